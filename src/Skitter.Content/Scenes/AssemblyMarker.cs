@@ -1,0 +1,1 @@
+namespace Skitter.Content; internal static class AssemblyMarker { }

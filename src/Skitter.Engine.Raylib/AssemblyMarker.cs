@@ -1,0 +1,1 @@
+namespace Skitter.Engine.Raylib; internal static class AssemblyMarker { }

@@ -1,0 +1,1 @@
+namespace Skitter.Game; internal static class AssemblyMarker { }
