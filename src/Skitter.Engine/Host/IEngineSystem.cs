@@ -1,0 +1,30 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// An engine service the host steps each frame (tweens, physics, cameras...). Each method is one
+/// stage of the frame; see <see cref="Behaviour"/> for the whole order. Get one with
+/// <see cref="EngineHost.GetSystem{T}"/>; it is made on first use and lives as long as its host.
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>Lower runs first within a stage.</summary>
+    int Order => 0;
+
+    /// <summary>Each fixed step, after the behaviours' FixedUpdate (fixed-step tweens).</summary>
+    void FixedStep() { }
+
+    /// <summary>Each fixed step, after the fixed-step routines: the physics step and its trigger calls.</summary>
+    void PhysicsStep() { }
+
+    /// <summary>Each frame after Update and routines (game-time and real-time tweens).</summary>
+    void Update() { }
+
+    /// <summary>Each frame after LateUpdate (cameras, visibility).</summary>
+    void LateUpdate() { }
+
+    /// <summary>After a scene's objects were destroyed.</summary>
+    void SceneUnloaded(Scene scene) { }
+
+    /// <summary>When the host shuts down.</summary>
+    void Shutdown() { }
+}

@@ -1,0 +1,7 @@
+namespace Skitter.Engine;
+
+/// <summary>Base of the shapes physics tests for contacts; a trigger reports enter and exit instead of blocking.</summary>
+public abstract class Collider : Behaviour
+{
+    public bool isTrigger;
+}
