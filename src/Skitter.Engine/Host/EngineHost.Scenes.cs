@@ -135,7 +135,7 @@ public sealed partial class EngineHost
         if (load is null) return;
         // Loading is simulated over a few frames so progress bars have something to show.
         load.framesLoaded++;
-        load.progress = Math.Min(0.9f, load.framesLoaded * 0.3f);
+        load.progress = load.immediate ? 0.9f : Math.Min(0.9f, load.framesLoaded * 0.3f);
         if (load.progress < 0.9f || !load.allowSceneActivation) return;
         pendingLoad = null;
         LoadSceneNow(load.buildIndex);

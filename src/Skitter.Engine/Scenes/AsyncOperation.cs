@@ -9,6 +9,7 @@ public sealed class AsyncOperation : IYieldInstruction
 {
     internal int buildIndex;
     internal int framesLoaded;
+    internal bool immediate;
 
     public float progress { get; internal set; }
 

@@ -19,7 +19,7 @@ public static class SceneManager
     public static Scene GetActiveScene() => Host.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
 
     /// <summary>Loads at the end of this frame.</summary>
-    public static void LoadScene(int buildIndex) => Host.QueueLoad(buildIndex, allowActivation: true);
+    public static void LoadScene(int buildIndex) => Host.QueueLoad(buildIndex, allowActivation: true).immediate = true;
 
     public static void LoadScene(string name) => LoadScene(Host.IndexOf(name));
 
