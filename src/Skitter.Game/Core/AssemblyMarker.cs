@@ -1,1 +1,0 @@
-namespace Skitter.Game; internal static class AssemblyMarker { }

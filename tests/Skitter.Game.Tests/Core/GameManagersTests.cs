@@ -1,0 +1,82 @@
+namespace Skitter.Game.Tests.Core;
+
+[Collection("Game statics")]
+public sealed class GameManagersTests : IDisposable
+{
+    readonly List<string> raised = [];
+    readonly EngineHost host;
+
+    sealed class Subscriber : Behaviour
+    {
+        public List<string>? log;
+
+        protected override void Awake()
+        {
+            GameManagers.onHome += () => log?.Add("home");
+            GameManagers.onLevelComplete += () => log?.Add("complete");
+            GameManagers.onLevelFail += () => log?.Add("fail");
+        }
+    }
+
+    public GameManagersTests()
+    {
+        host = new EngineHost(new EngineHostOptions
+        {
+            BuildList =
+            [
+                new SceneDefinition("Runner", _ =>
+                {
+                    new GameObject("managers").AddComponent<GameManagers>();
+                    new GameObject("subscriber").AddComponent<Subscriber>().log = raised;
+                }),
+            ],
+        });
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ASceneRaisesHomeExactlyOnceBeforeItsFirstFrame()
+    {
+        host.LoadSceneNow(0);
+        Assert.Equal(GameState.Home, GameManagers.gameState);
+        Assert.Empty(raised);
+        host.RunFrames(5);
+        Assert.Equal(["home"], raised);
+    }
+
+    [Fact]
+    public void EveryRequestRaisesItsEvent_LaterRequestsWin()
+    {
+        host.LoadSceneNow(0);
+        host.Step(0.016);
+        GameManagers.changeGameState!(GameState.Complete);
+        GameManagers.changeGameState!(GameState.Complete);
+        GameManagers.changeGameState!(GameState.Fail);
+        Assert.Equal(["home", "complete", "complete", "fail"], raised);
+        Assert.Equal(GameState.Fail, GameManagers.gameState);
+    }
+
+    [Fact]
+    public void AnUnknownStateIsStoredAndRaisesNothing()
+    {
+        host.LoadSceneNow(0);
+        host.Step(0.016);
+        GameManagers.changeGameState!((GameState)42);
+        Assert.Equal((GameState)42, GameManagers.gameState);
+        Assert.Equal(["home"], raised);
+    }
+
+    [Fact]
+    public void AReloadedSceneDoesNotCallTheOldScenesHandlers()
+    {
+        host.LoadSceneNow(0);
+        host.Step(0.016);
+        SceneManager.LoadScene(0);
+        host.Step(0.016);
+        raised.Clear();
+        host.Step(0.016);
+        GameManagers.changeGameState!(GameState.Complete);
+        Assert.Equal(["home", "complete"], raised);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Skitter.Game.Tests.Core;
+
+[Collection("Game statics")]
+public sealed class SingletonTests : IDisposable
+{
+    public sealed class Global : Singleton<Global>;
+
+    public sealed class Local : SingletonLocal<Local>
+    {
+        public int id;
+    }
+
+    readonly EngineHost host = new(new EngineHostOptions
+    {
+        BuildList =
+        [
+            new SceneDefinition("a", _ => new GameObject("local").AddComponent<Local>().id = 1),
+            new SceneDefinition("b", _ => new GameObject("local").AddComponent<Local>().id = 2),
+        ],
+    });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AfterAReload_InstanceIsTheNewScenesObject()
+    {
+        host.LoadSceneNow(0);
+        var first = Local.Instance;
+        host.LoadSceneNow(1);
+        Assert.False(first.IsAlive());
+        Assert.Equal(2, Local.Instance.id);
+    }
+
+    [Fact]
+    public void MissingInstancesAreMadeWithTheVariantsName()
+    {
+        host.CreateScene("empty");
+        Assert.Equal("Local", Local.Instance.gameObject.name);
+        Assert.Equal("(Singleton) " + typeof(Global).FullName, Global.Instance.gameObject.name);
+    }
+
+    [Fact]
+    public void DuplicateGlobalDestroysItsObject_DuplicateLocalStaysButIsNotReturned()
+    {
+        host.CreateScene("s");
+        var first = new GameObject("g1").AddComponent<Global>();
+        var second = new GameObject("g2").AddComponent<Global>();
+        host.Step(0.016);
+        Assert.Same(first, Global.Instance);
+        Assert.False(second.gameObject.IsAlive());
+
+        var l1 = new GameObject("l1").AddComponent<Local>();
+        var l2 = new GameObject("l2").AddComponent<Local>();
+        host.Step(0.016);
+        Assert.Same(l1, Local.Instance);
+        Assert.True(l2.IsAlive());
+    }
+}
