@@ -132,8 +132,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cone: a tube narrowing to a point.</summary>
-    public MeshBuilder AddCone(Vector3 baseCenter, Vector3 tip, float radius, Color color, int sides = 8) =>
-        AddTube(baseCenter, tip, radius, 0f, color, sides);
+    public MeshBuilder AddCone(Vector3 baseCenter, Vector3 tip, float radius, Color color, int sides = 8, bool cap = true) =>
+        AddTube(baseCenter, tip, radius, 0f, color, sides, cap);
 
     /// <summary>A triangle whose winding is chosen so its normal points along <paramref name="outward"/>.</summary>
     MeshBuilder AddFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)

@@ -1,1 +1,0 @@
-namespace Skitter.Content; internal static class AssemblyMarker { }
