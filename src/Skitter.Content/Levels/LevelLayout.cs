@@ -1,0 +1,13 @@
+namespace Skitter.Content.Levels;
+
+/// <summary>
+/// A runner level as a designer writes it: the track (control points and width), the objects along
+/// it, where the end point stands, and the level's fog and sky. See docs/levels.md for the file format.
+/// </summary>
+public sealed record LevelLayout(
+    string File,
+    IReadOnlyList<Vector3> TrackPoints,
+    float TrackWidth,
+    LevelEnvironment Environment,
+    TrackPosition EndPoint,
+    IReadOnlyList<LayoutObject> Objects);
