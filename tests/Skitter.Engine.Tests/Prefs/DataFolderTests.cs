@@ -53,4 +53,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(wanted, DataFolder.Path);
         Assert.True(Directory.Exists(wanted));
     }
+
+    [Fact]
+    public void Store_without_a_path_opens_prefs_db_in_the_data_folder()
+    {
+        DataFolder.Override = Path.Combine(temp.Path, "data");
+
+        using (var store = new SqlitePrefsStore())
+        {
+            store.Set("coins", 3);
+            Assert.Equal(Path.Combine(temp.Path, "data", "prefs.db"), store.FilePath);
+        }
+
+        using var again = new SqlitePrefsStore(temp.File("data/prefs.db"));
+        Assert.True(again.TryGet("coins", out int coins));
+        Assert.Equal(3, coins);
+    }
 }
