@@ -1,0 +1,19 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// Integer preferences by string key, behind <see cref="Prefs"/>. Keys are exact (case-sensitive) strings.
+/// A write is durable when <see cref="Set"/>, <see cref="Delete"/> or <see cref="DeleteAll"/> returns.
+/// Called from the game thread only; failures throw, and <see cref="Prefs"/> turns them into log lines.
+/// </summary>
+public interface IPrefsStore : IDisposable
+{
+    bool TryGet(string key, out int value);
+
+    void Set(string key, int value);
+
+    bool Has(string key);
+
+    void Delete(string key);
+
+    void DeleteAll();
+}

@@ -1,0 +1,37 @@
+namespace Skitter.Engine;
+
+/// <summary>Preferences in a dictionary, gone when the process ends: the default store and the one tests use.</summary>
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public bool TryGet(string key, out int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out value);
+    }
+
+    public void Set(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+    }
+
+    public bool Has(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    public void Delete(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values.Remove(key);
+    }
+
+    public void DeleteAll() => values.Clear();
+
+    public void Dispose()
+    {
+    }
+}

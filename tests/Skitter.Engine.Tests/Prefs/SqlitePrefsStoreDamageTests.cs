@@ -1,0 +1,208 @@
+using Microsoft.Data.Sqlite;
+
+namespace Skitter.Engine.Tests;
+
+[Collection("Engine statics")]
+public sealed class SqlitePrefsStoreDamageTests : IDisposable
+{
+    static readonly DateTime Moment = new(2026, 12, 23, 16, 5, 1);
+
+    readonly TempFolder temp = new();
+    readonly LogRecorder log = Log.Capture();
+
+    string Db => temp.File("prefs.db");
+
+    string MovedName => Db + ".damaged-20261223-160501";
+
+    public void Dispose()
+    {
+        log.Dispose();
+        temp.Dispose();
+    }
+
+    public static TheoryData<string, bool> Damages()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table" })
+        {
+            data.Add(damage, false);
+            data.Add(damage, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Damaged_or_foreign_file_is_moved_aside_and_a_fresh_store_starts(string damage, bool withCompanions)
+    {
+        WriteDamaged(damage);
+        byte[] original = File.ReadAllBytes(Db);
+        byte[] wal = Bytes(5000, seed: 1);
+        byte[] journal = Bytes(700, seed: 2);
+        if (withCompanions)
+        {
+            File.WriteAllBytes(Db + "-wal", wal);
+            File.WriteAllBytes(Db + "-journal", journal);
+            File.WriteAllBytes(Db + "-shm", Bytes(32768, seed: 3));
+        }
+
+        using (var store = new SqlitePrefsStore(Db, () => Moment))
+        {
+            Assert.Equal(MovedName, store.MovedAsidePath);
+            Assert.False(store.Has("key1"));
+            store.Set("coins", 5);
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(MovedName));
+        if (withCompanions)
+        {
+            Assert.Equal(wal, File.ReadAllBytes(MovedName + "-wal"));
+            Assert.Equal(journal, File.ReadAllBytes(MovedName + "-journal"));
+            Assert.True(File.Exists(MovedName + "-shm"));
+        }
+        string error = Assert.Single(log.Errors);
+        Assert.Contains($"'{Db}'", error);
+        Assert.Contains($"'{MovedName}'", error);
+
+        using var reopened = new SqlitePrefsStore(Db, () => Moment);
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.True(reopened.TryGet("coins", out int coins));
+        Assert.Equal(5, coins);
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Empty_file_is_initialised_in_place()
+    {
+        File.WriteAllBytes(Db, []);
+
+        using (var store = new SqlitePrefsStore(Db, () => Moment))
+        {
+            Assert.Null(store.MovedAsidePath);
+            store.Set("coins", 5);
+        }
+        using var reopened = new SqlitePrefsStore(Db, () => Moment);
+
+        Assert.True(reopened.TryGet("coins", out int coins));
+        Assert.Equal(5, coins);
+        Assert.Empty(log.Errors);
+        Assert.Empty(Directory.GetFiles(temp.Path, "*damaged*"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Log_next_to_an_empty_or_missing_database_is_kept_not_deleted(bool emptyDatabase)
+    {
+        // SQLite itself would delete this -wal; whatever it holds must stay for a person to look at.
+        if (emptyDatabase) File.WriteAllBytes(Db, []);
+        byte[] wal = Bytes(5000, seed: 4);
+        File.WriteAllBytes(Db + "-wal", wal);
+
+        using (var store = new SqlitePrefsStore(Db, () => Moment))
+        {
+            Assert.Equal(MovedName, store.MovedAsidePath);
+            store.Set("coins", 5);
+        }
+
+        Assert.Equal(wal, File.ReadAllBytes(MovedName + "-wal"));
+        Assert.Equal(emptyDatabase, File.Exists(MovedName));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains($"'{MovedName}'", error);
+    }
+
+    [Fact]
+    public void Second_damaged_file_in_the_same_second_gets_its_own_name()
+    {
+        File.WriteAllText(Db, "first");
+        new SqlitePrefsStore(Db, () => Moment).Dispose();
+        File.WriteAllText(Db, "second");
+
+        using var store = new SqlitePrefsStore(Db, () => Moment);
+
+        Assert.NotEqual(MovedName, store.MovedAsidePath);
+        Assert.StartsWith(MovedName, store.MovedAsidePath);
+        Assert.Equal("first", File.ReadAllText(MovedName));
+        Assert.Equal("second", File.ReadAllText(store.MovedAsidePath!));
+    }
+
+    [Fact]
+    public void Without_a_clock_the_name_carries_the_damaged_file_time()
+    {
+        File.WriteAllText(Db, "not a database");
+        File.SetLastWriteTime(Db, new DateTime(2025, 3, 4, 5, 6, 7));
+
+        using var store = new SqlitePrefsStore(Db);
+
+        Assert.Equal(Db + ".damaged-20250304-050607", store.MovedAsidePath);
+    }
+
+    void WriteDamaged(string damage)
+    {
+        switch (damage)
+        {
+            case "truncated mid-file":
+                byte[] whole = OurFile();
+                File.WriteAllBytes(Db, whole[..(whole.Length / 2 + 100)]);
+                break;
+            case "truncated in the header":
+                File.WriteAllBytes(Db, OurFile()[..50]);
+                break;
+            case "pages zeroed mid-file":
+                // Length and first page intact: only a full check of the pages finds this.
+                byte[] file = OurFile();
+                Array.Clear(file, file.Length / 2, 8192);
+                File.WriteAllBytes(Db, file);
+                break;
+            case "ours without its table":
+                OurFile();
+                Sql("DROP TABLE prefs; CREATE TABLE other (key TEXT)");
+                break;
+            case "zero-filled":
+                File.WriteAllBytes(Db, new byte[8192]);
+                break;
+            case "random bytes":
+                File.WriteAllBytes(Db, Bytes(8192, seed: 5));
+                break;
+            case "text file":
+                File.WriteAllText(Db, "coins=5\nlevel=3\n");
+                break;
+            case "foreign database":
+                Sql("CREATE TABLE scores (name TEXT, score INTEGER); INSERT INTO scores VALUES ('key1', 1)");
+                break;
+            case "foreign database with a prefs table":
+                Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('key1', 1)");
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    }
+
+    // Our own file with many keys, closed cleanly; returns its bytes.
+    byte[] OurFile()
+    {
+        if (!File.Exists(Db))
+        {
+            using var store = new SqlitePrefsStore(Db);
+            store.Set("key1", 1);
+            for (int i = 0; i < 500; i++) store.Set("padding" + i + new string('-', 40), i);
+        }
+        return File.ReadAllBytes(Db);
+    }
+
+    void Sql(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Db, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static byte[] Bytes(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new System.Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}
