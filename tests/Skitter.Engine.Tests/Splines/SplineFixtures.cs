@@ -29,12 +29,23 @@ internal static class SplineFixtures
         new(new Vector3(0f, 0f, 25f)),
     ];
 
+    /// <summary>A flat, wide S (bends of radius well over 5) that a track ribbon can follow without folding.</summary>
+    public static SplinePoint[] GentleS() =>
+    [
+        new(new Vector3(0f, 0f, 0f)),
+        new(new Vector3(3f, 0f, 8f)),
+        new(new Vector3(0f, 0f, 16f)),
+        new(new Vector3(-3f, 0f, 24f)),
+        new(new Vector3(0f, 0f, 32f)),
+    ];
+
     public static SplinePoint[] Straight(float length = 20f) => [new(Vector3.Zero), new(new Vector3(0f, 0f, length))];
 
     public static SplinePoint[] Named(string name) => name switch
     {
         "quarter" => QuarterCircle(),
         "s" => SCurve(),
+        "gentle" => GentleS(),
         "straight" => Straight(),
         _ => throw new ArgumentException(name, nameof(name)),
     };
