@@ -20,9 +20,29 @@ static class Program
         };
         root.SetAction(result =>
         {
-            Log.Info($"scene {result.GetValue(scene)} screenshot {result.GetValue(screenshot)} frames {result.GetValue(frames)}");
-            return 0;
+            OpenSave(result.GetValue(dataDir), result.GetValue(resetSave));
+            try
+            {
+                Log.Info($"scene {result.GetValue(scene)} screenshot {result.GetValue(screenshot)} frames {result.GetValue(frames)}");
+                return 0;
+            }
+            finally
+            {
+                Prefs.Store.Dispose();
+            }
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>Opens the preference file in the data folder; the real clock names a damaged file moved aside.</summary>
+    static void OpenSave(string? dataDir, bool reset)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDir)) DataFolder.Override = Path.GetFullPath(dataDir);
+        Prefs.Open(() => DateTime.Now);
+        if (reset)
+        {
+            Prefs.DeleteAll();
+            Log.Info("saved preferences were reset");
+        }
     }
 }
