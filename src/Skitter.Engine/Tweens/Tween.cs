@@ -12,6 +12,7 @@ public abstract partial class Tween
 
     /// <summary>Which list of the engine holds the tween; the engine moves it when its clock changes.</summary>
     internal byte home;
+    internal TweenEngine? engine;
 
     readonly float duration;
     float delay, delayElapsed, loopElapsed;
@@ -85,7 +86,9 @@ public abstract partial class Tween
 
     public Tween SetUpdate(TweenUpdate update)
     {
+        if (updateType == update) return this;
         updateType = update;
+        engine?.ClockChanged();
         return this;
     }
 

@@ -13,6 +13,7 @@ public sealed class TweenEngine : IEngineSystem
     readonly List<Tween> pending = [];
     readonly List<Tween> frame = new(256);
     readonly List<Tween> fixedStep = new(64);
+    bool clockChanged;
 
     /// <summary>Tweens not yet killed (completed ones kept with auto-kill off included).</summary>
     public int Count => CountActive(pending) + CountActive(frame) + CountActive(fixedStep);
@@ -27,6 +28,12 @@ public sealed class TweenEngine : IEngineSystem
     /// <summary>Called by the host each frame after Update and routines: steps game-time and real-time tweens.</summary>
     public void Update()
     {
+        if (clockChanged)
+        {
+            // Without a fixed step this frame (time scale 0), a tween leaving the fixed clock would wait forever.
+            clockChanged = false;
+            Walk(fixedStep, FixedHome, step: false);
+        }
         Distribute();
         Walk(frame, FrameHome);
     }
@@ -42,6 +49,7 @@ public sealed class TweenEngine : IEngineSystem
 
     internal void Add(Tween tween)
     {
+        tween.engine = this;
         tween.home = PendingHome;
         pending.Add(tween);
     }
@@ -82,8 +90,10 @@ public sealed class TweenEngine : IEngineSystem
         pending.Clear();
     }
 
-    /// <summary>Steps the list and drops dead or moved tweens in the same pass.</summary>
-    void Walk(List<Tween> list, byte home)
+    internal void ClockChanged() => clockChanged = true;
+
+    /// <summary>Steps the list (unless told not to) and drops dead or moved tweens in the same pass.</summary>
+    void Walk(List<Tween> list, byte home, bool step = true)
     {
         bool fixedList = home == FixedHome;
         float gameDelta = Time.deltaTime;
@@ -102,7 +112,7 @@ public sealed class TweenEngine : IEngineSystem
                 pending.Add(t);
                 continue;
             }
-            t.Step(fixedList || t.updateType == TweenUpdate.Normal ? gameDelta : realDelta);
+            if (step) t.Step(fixedList || t.updateType == TweenUpdate.Normal ? gameDelta : realDelta);
             if (t.home == home && t.state != TweenState.Killed) list[write++] = t;
         }
         if (write < list.Count) list.RemoveRange(write, list.Count - write);
