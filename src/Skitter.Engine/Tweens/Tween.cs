@@ -88,7 +88,8 @@ public abstract partial class Tween
     {
         if (updateType == update) return this;
         updateType = update;
-        engine?.ClockChanged();
+        // The frame walk moves misplaced tweens itself; the fixed list may not be walked this frame.
+        if (home == TweenEngine.FixedHome) engine?.ClockChanged();
         return this;
     }
 

@@ -7,7 +7,7 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class TweenEngine : IEngineSystem
 {
-    const byte PendingHome = 0, FrameHome = 1, FixedHome = 2;
+    internal const byte PendingHome = 0, FrameHome = 1, FixedHome = 2;
 
     // New tweens wait here until the next stage, so a walk never sees its list grow.
     readonly List<Tween> pending = [];
