@@ -1,0 +1,127 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// A designer-made set of named tweens on an object (pops, hits, spins, panels sliding in and out). Entries
+/// marked auto-play start when it is enabled; game code replays the others by id with <see cref="Restart"/>
+/// or <see cref="Play"/>. Disabling pauses its tweens; destroying kills them.
+/// </summary>
+public sealed class TweenAnimation : Behaviour
+{
+    public List<TweenAnimationEntry> entries = [];
+
+    protected internal override void OnEnable()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].autoPlay) Launch(entries[i]);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        for (int i = 0; i < entries.Count; i++) entries[i].tween?.Pause();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            entries[i].tween?.Kill();
+            entries[i].tween = null;
+        }
+    }
+
+    /// <summary>Replays the entries named <paramref name="id"/> from their start; an unknown id does nothing.</summary>
+    public void Restart(string id)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].id == id) Launch(entries[i]);
+        }
+    }
+
+    public void RestartAll()
+    {
+        for (int i = 0; i < entries.Count; i++) Launch(entries[i]);
+    }
+
+    /// <summary>Resumes the entries named <paramref name="id"/> if paused, or starts them if not running.</summary>
+    public void Play(string id)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.id != id) continue;
+            if (entry.tween is { IsActive: true, IsComplete: false } running) running.Play();
+            else Launch(entry);
+        }
+    }
+
+    public void Pause(string id)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].id == id) entries[i].tween?.Pause();
+        }
+    }
+
+    /// <summary>Stops the entries named <paramref name="id"/>, jumping to their end with <paramref name="complete"/>.</summary>
+    public void Kill(string id, bool complete = false)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.id != id) continue;
+            entry.tween?.Kill(complete);
+            entry.tween = null;
+        }
+    }
+
+    /// <summary>The live tween of the first entry named <paramref name="id"/> (to hang a completion callback on), or null.</summary>
+    public Tween? GetTween(string id)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].id == id && entries[i].tween is { IsActive: true } tween) return tween;
+        }
+        return null;
+    }
+
+    public bool IsPlaying(string id) => GetTween(id) is { IsPlaying: true };
+
+    void Launch(TweenAnimationEntry entry)
+    {
+        entry.tween?.Kill();
+        entry.tween = null;
+        var t = entry.target ?? transform;
+        if (!t.IsAlive()) return;
+        if (!entry.hasOrigin)
+        {
+            entry.origin = Read(t, entry.kind);
+            entry.hasOrigin = true;
+        }
+        var tween = Make(t, entry);
+        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative);
+        tween.From(entry.useFrom ? entry.from : entry.origin);
+        entry.tween = tween;
+    }
+
+    static ValueTween<Vector3, Vector3Ops> Make(Transform t, TweenAnimationEntry entry) => entry.kind switch
+    {
+        TweenAnimationKind.LocalMove => TransformTweens.LocalMove(t, entry.to, entry.duration),
+        TweenAnimationKind.Scale => TransformTweens.Scale(t, entry.to, entry.duration),
+        TweenAnimationKind.Rotate => TransformTweens.Euler(t, entry.to, entry.duration, local: false),
+        TweenAnimationKind.LocalRotate => TransformTweens.Euler(t, entry.to, entry.duration, local: true),
+        TweenAnimationKind.PunchScale => TransformTweens.Punch(t, entry.to, entry.duration, 10),
+        _ => TransformTweens.Move(t, entry.to, entry.duration),
+    };
+
+    static Vector3 Read(Transform t, TweenAnimationKind kind) => kind switch
+    {
+        TweenAnimationKind.LocalMove => t.localPosition,
+        TweenAnimationKind.Scale or TweenAnimationKind.PunchScale => t.localScale,
+        TweenAnimationKind.Rotate => t.eulerAngles,
+        TweenAnimationKind.LocalRotate => t.localEulerAngles,
+        _ => t.position,
+    };
+}
