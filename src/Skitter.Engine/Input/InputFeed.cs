@@ -1,0 +1,43 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// The writing side of <see cref="Input"/>: the backend (or <see cref="ScriptedInput"/> in tests) calls
+/// these before each <see cref="EngineHost.Step"/> with the state the devices are in for that frame.
+/// Positions are screen pixels with the origin at the BOTTOM-left, so a backend whose window origin is
+/// top-left passes <c>(x, Screen.height - y)</c>. Anything not fed keeps its last value.
+/// </summary>
+public static class InputFeed
+{
+    /// <summary>The mouse pointer position.</summary>
+    public static void Pointer(Vector2 position) => Input.FeedPointer(position);
+
+    /// <summary>The pointer position and whether the primary button is held.</summary>
+    public static void Pointer(Vector2 position, bool primaryHeld)
+    {
+        Input.FeedPointer(position);
+        Input.FeedButton(0, primaryHeld);
+    }
+
+    /// <summary>Whether mouse button 0 (primary), 1 or 2 is held.</summary>
+    public static void MouseButton(int button, bool held) => Input.FeedButton(button, held);
+
+    /// <summary>Whether one key is held.</summary>
+    public static void Key(KeyCode key, bool held) => Input.FeedKey(key, held);
+
+    /// <summary>
+    /// Every finger down this frame. A finger missing that was down last frame ends this frame
+    /// (phase Canceled instead of Ended when <paramref name="canceled"/>). Feed once per frame.
+    /// </summary>
+    public static void Touches(ReadOnlySpan<TouchPoint> down, bool canceled = false) => Input.FeedTouches(down, canceled);
+
+    /// <summary>Lifts every key, button and finger (focus lost).</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var key in Enum.GetValues<KeyCode>())
+        {
+            if (key != KeyCode.None) Input.FeedKey(key, false);
+        }
+        for (int b = 0; b < 3; b++) Input.FeedButton(b, false);
+        Input.FeedTouches([], canceled: true);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Skitter.Engine;
+
+/// <summary>Weight and slant of a <see cref="Text"/>.</summary>
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

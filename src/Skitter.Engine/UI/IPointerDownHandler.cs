@@ -1,0 +1,7 @@
+namespace Skitter.Engine;
+
+/// <summary>A pointer went down on this object (or a graphic below it that has no handler of its own). Called by the <see cref="EventSystem"/> in the frame's system update, after behaviours' Update.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Skitter.Engine;
+
+/// <summary>The pointer that went down on this object was released (anywhere), or a drag took it over. Called by the <see cref="EventSystem"/> in the frame's system update, after behaviours' Update.</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
