@@ -36,6 +36,7 @@ public sealed partial class EngineHost : IDisposable
         BuildList = options.BuildList;
         Time.Reset();
         Random.InitState(options.RandomSeed);
+        Screen.Reset();
         SceneManager.ClearEvents();
         keepScene = new Scene("DontDestroyOnLoad", -1);
         Starting?.Invoke();

@@ -6,7 +6,8 @@ public static partial class Input
 
     /// <summary>
     /// A virtual axis in [-1, 1]: the value last set with <see cref="SetAxis"/> (an on-screen stick sets
-    /// it each frame), plus for "Horizontal" and "Vertical" the arrow keys and A/D, W/S. Unknown names read 0.
+    /// it each frame); for "Horizontal" and "Vertical", while that value is 0 (no drag or stick in use),
+    /// the arrow keys and A/D, W/S stand in. Unknown names read 0.
     /// Values are not smoothed, so this equals <see cref="GetAxisRaw"/>.
     /// </summary>
     public static float GetAxis(string axisName) => GetAxisRaw(axisName);
@@ -14,7 +15,8 @@ public static partial class Input
     public static float GetAxisRaw(string axisName)
     {
         axes.TryGetValue(axisName, out float value);
-        value += axisName switch
+        if (value != 0f) return value;
+        value = axisName switch
         {
             "Horizontal" => KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D),
             "Vertical" => KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W),
