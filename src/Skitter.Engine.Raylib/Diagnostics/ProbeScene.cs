@@ -87,12 +87,22 @@ internal sealed class ProbeScene : IDisposable
         var bar = canvas.ToScreen(new Vector2(108, 1660), new Vector2(864, 56));
         UiPainter.Bar(bar, 0.65f, new RlColor(15, 20, 35, 220), new RlColor(90, 220, 120, 255));
 
+        // Fills: radial from twelve o'clock, vertical from the bottom, horizontal from the right.
+        var backing = new RlColor(255, 255, 255, 60);
         var ring = canvas.ToScreen(new Vector2(860, 1380), new Vector2(160, 160));
-        UiPainter.Image(null, ring, new RlColor(255, 255, 255, 60), ImageFill.Full);
+        UiPainter.Image(null, ring, backing, ImageFill.Full);
         UiPainter.Image(null, ring, new RlColor(255, 140, 60, 230), ImageFill.Radial(0.7f));
+        var column = canvas.ToScreen(new Vector2(60, 1300), new Vector2(60, 240));
+        UiPainter.Image(null, column, backing, ImageFill.Full);
+        UiPainter.Image(null, column, new RlColor(90, 200, 255, 230), ImageFill.Vertical(0.4f));
+        var strip = canvas.ToScreen(new Vector2(150, 1300), new Vector2(300, 40));
+        UiPainter.Image(null, strip, backing, ImageFill.Full);
+        UiPainter.Image(null, strip, new RlColor(240, 90, 200, 230), ImageFill.Horizontal(0.3f, FillOrigin.Right));
 
-        var button = canvas.ToScreen(new Vector2(290, 120), new Vector2(500, 150));
-        ui.Button(button, canvas.ToPixels(40), new RlColor(70, 190, 90, 255), "PLAY", canvas.ToPixels(80), White, pressed: false);
+        var play = canvas.ToScreen(new Vector2(100, 120), new Vector2(420, 150));
+        ui.Button(play, canvas.ToPixels(40), new RlColor(70, 190, 90, 255), "PLAY", canvas.ToPixels(80), White, pressed: false);
+        var shop = canvas.ToScreen(new Vector2(560, 120), new Vector2(420, 150));
+        ui.Button(shop, canvas.ToPixels(40), new RlColor(70, 190, 90, 255), "SHOP", canvas.ToPixels(80), White, pressed: true);
     }
 
     public void Dispose()
