@@ -68,6 +68,7 @@ public sealed class WindowSettingsFileTests : IDisposable
         WindowSettingsFile.Save(SettingsPath, new WindowSettings(540, 960, false));
 
         Assert.True(log.HasError(SettingsPath));
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
     }
 
     public void Dispose()

@@ -48,6 +48,19 @@ public static class WindowSettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write window settings {path}: {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; the next save overwrites it.
         }
     }
 
