@@ -1,1 +1,0 @@
-namespace Skitter.Engine.Raylib; internal static class AssemblyMarker { }
