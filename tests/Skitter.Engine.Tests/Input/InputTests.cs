@@ -112,11 +112,11 @@ public sealed class InputTests : IDisposable
     [InlineData("Steer", 3f, null, 1f)]
     [InlineData("Horizontal", null, KeyCode.LeftArrow, -1f)]
     [InlineData("Horizontal", null, KeyCode.D, 1f)]
-    [InlineData("Horizontal", 0.5f, KeyCode.RightArrow, 1f)]
-    [InlineData("Horizontal", 0.5f, KeyCode.A, -0.5f)]
+    [InlineData("Horizontal", 0.5f, KeyCode.A, 0.5f)] // a drag in progress wins over the keys
+    [InlineData("Horizontal", 0f, KeyCode.A, -1f)]
     [InlineData("Vertical", null, KeyCode.W, 1f)]
     [InlineData("Vertical", null, KeyCode.LeftArrow, 0f)]
-    public void Axes_ReadSetValuesPlusTheirKeys(string axis, float? set, KeyCode? held, float expected)
+    public void Axes_ReadSetValuesOrTheirKeys(string axis, float? set, KeyCode? held, float expected)
     {
         if (set is { } value) Input.SetAxis(axis, value);
         if (held is { } key) InputFeed.Key(key, true);
