@@ -1,0 +1,63 @@
+/// <summary>The gameplay screen's level bar: four steps of 0.25 move the spider up a level; running out moves it down.</summary>
+public partial class SpiderHandler
+{
+    /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s, then checks for a level change.</summary>
+    public void UpdateBar(float value)
+    {
+        var ui = RefrenceManager.Instance.uiManager;
+        var bar = ui.IsAlive() ? ui.progressionBar : null;
+        if (!bar.IsAlive())
+        {
+            Log.Error("SpiderHandler.UpdateBar: the screen controller has no level bar");
+            return;
+        }
+        float target = bar.fillAmount + value;
+        Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
+            .SetTarget(bar)
+            .OnComplete(OnCompleteCheckProgression);
+        ui!.barSprite?.Restart("Rotate");
+    }
+
+    void OnCompleteCheckProgression()
+    {
+        var ui = RefrenceManager.Instance.uiManager;
+        var bar = ui.IsAlive() ? ui.progressionBar : null;
+        if (!bar.IsAlive()) return;
+        float f = bar.fillAmount;
+        if (f >= 0.99f)
+        {
+            bar.fillAmount = 0f;
+            UpdateCharacter(currentLevelCount);
+            SpinSpider();
+            SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.upGradeClip, 1f);
+            ViberationManager.Instance?.MediumVibrate();
+        }
+        else if (f <= 0f && currentLevelCount >= 1)
+        {
+            int previous = currentLevelCount;
+            currentLevelCount--;
+            if (currentLevelCount == 0)
+            {
+                SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.hurdleClip, 1f);
+                ViberationManager.Instance?.MediumVibrate();
+                Fail();
+            }
+            else
+            {
+                UpdateCharacter(previous - 2);
+                bar.fillAmount = 0.99f;
+            }
+        }
+        else if (f <= 0f)
+        {
+            Fail();
+        }
+    }
+
+    void Fail()
+    {
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+        currentInsect?.SetActive(false);
+        Log.Info("fail");
+    }
+}

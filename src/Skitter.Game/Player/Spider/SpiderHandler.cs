@@ -1,0 +1,99 @@
+/// <summary>
+/// The player spider's character level: which model it wears, the level label above it, the level bar
+/// of the gameplay screen that moves it up or down one level, and its feedback animations and effects.
+/// Level changes are announced through <see cref="onCHaracterUpgrade"/>.
+/// </summary>
+public partial class SpiderHandler : Behaviour
+{
+    public static event Action<SpiderLevel>? onCHaracterUpgrade;
+
+    public Animator? currentAnimator;
+    public TweenAnimation? popUpCharacter;
+    public TweenAnimation? shakeCharacter;
+    public TweenAnimation? spinCharacter;
+    public int currentLevelCount;
+    public SpiderLevel currentSpiderLevel;
+    public GameObject? currentInsect;
+    public Transform? insectHolder;
+    public ParticleEffect? eatParticle;
+    public ParticleEffect? endPointeatParticle;
+    public ParticleEffect? deathParticle;
+    public ParticleEffect? food;
+    public ParticleEffect? booster;
+    public ParticleEffect? upGrade;
+    public GameObject? shieldParticle;
+    public GameObject? inDoor;
+    public GameObject? outDoor;
+    public GameObject? levelCanvus;
+    public TextMesh? levelText;
+    public TweenAnimation? levelContainer;
+    public SPiderCanvusData? sPiderCanvusDataSheet;
+    public Transform? popPoint;
+
+    public GameObject? PlayerInsect => currentInsect;
+
+    protected override void Start() => GameManagers.onGameplay += OnGameStrat;
+
+    protected override void OnDestroy() => onCHaracterUpgrade = null;
+
+    void OnGameStrat() => currentAnimator?.SetTrigger("Walk");
+
+    /// <summary>Puts on the model of <paramref name="spiderLevel"/> and announces it.</summary>
+    public void UpdateCharacter(int spiderLevel)
+    {
+        if (currentInsect.IsAlive()) Destroy(currentInsect);
+        var manager = SpiderUpgradeManager.instance;
+        currentInsect = manager.IsAlive() && insectHolder.IsAlive() ? manager.UpGradeSpider(spiderLevel, insectHolder) : null;
+        currentAnimator = currentInsect?.GetComponentInChildren<Animator>(true);
+        var label = currentInsect?.GetComponentInChildren<HealthUIHandler>(true);
+        if (label.IsAlive()) label.gameObject.SetActive(false);
+        currentLevelCount = spiderLevel + 1;
+        currentSpiderLevel = (SpiderLevel)spiderLevel;
+        if (GameManagers.gameState == GameState.Gameplay) currentAnimator?.SetTrigger("Walk");
+        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+        SetLevelCanvus(currentLevelCount);
+    }
+
+    void SetLevelCanvus(int number)
+    {
+        levelContainer?.Restart("Pop");
+        var positions = sPiderCanvusDataSheet?.canvasPosition;
+        if (levelCanvus.IsAlive() && positions is { Count: > 0 })
+        {
+            levelCanvus.transform.localPosition = positions[Math.Clamp(number - 1, 0, positions.Count - 1)];
+        }
+        if (levelText.IsAlive()) levelText.text = TwoDigits(number);
+    }
+
+    internal static string TwoDigits(int n) => n <= 9 && n >= 0 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void PopSpider() => spinCharacter?.Restart("Pop");
+
+    public void HitSpider() => shakeCharacter?.Restart("Hit");
+
+    public void SpinSpider() => popUpCharacter?.Restart("Spin");
+
+    public void UpGradeParticle() => upGrade?.Play();
+
+    public void ApplySHield()
+    {
+        shieldParticle?.SetActive(true);
+        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+    }
+
+    public void ResetApplySHield()
+    {
+        shieldParticle?.SetActive(false);
+        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+    }
+
+    public void ResetSpecialBooster()
+    {
+        shieldParticle?.SetActive(false);
+        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+    }
+
+    public void ApplySpecialBooster() => onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+
+    public void DisableLevelCanvus(bool toggel) => levelCanvus?.SetActive(toggel);
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+
+/// <summary>
+/// Drives the screens of a runner-type scene from the level events: home, gameplay, complete, fail and
+/// the free-play end screen. Exactly one screen is shown at a time (<see cref="ActivePanel"/>). Starts
+/// the game on the player's tap, shows the level number and reports level results to analytics.
+/// </summary>
+public partial class UIHandler : Behaviour
+{
+    public Mode Gamemode;
+    public GameObject? homePanel;
+    public GameObject? gamplayPanel;
+    public GameObject? competePanel;
+    public GameObject? levelFailPanel;
+    public GameObject? freePlayPanel;
+    public GameObject? progressionPanel;
+    public TweenAnimation? outAnimation;
+    public TweenAnimation? inAnimation;
+    public Text? levelCounter;
+    public Image? progressionBar;
+    public TweenAnimation? barSprite;
+    public float delaySpeed = 1f;
+    public GameObject? hand;
+    public int levelNo;
+    public float delay = 1f;
+    public bool haveProgressionSystem;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+
+    /// <summary>1 once the tutorial hand was shown.</summary>
+    public static int TutorialPlayed
+    {
+        get => Prefs.GetInt("TutorialPlayed");
+        set => Prefs.SetInt("TutorialPlayed", value);
+    }
+
+    protected override void Awake()
+    {
+        GameManagers.onLevelComplete += OnLevelComplete;
+        GameManagers.onGameplay += Gameplay;
+        GameManagers.onLevelFail += LevelFail;
+        GameManagers.onHome += Home;
+        GameManagers.onFreePlay += FreePlay;
+    }
+
+    protected override void Start()
+    {
+        if (CurrencyManager.Instance.CanDoTransaction(30) && TutorialPlayed == 0)
+        {
+            TutorialPlayed = 1;
+            hand?.SetActive(true);
+        }
+    }
+
+    public void DisableHand() => hand?.SetActive(false);
+
+    /// <summary>Shows exactly the named screens and hides the others.</summary>
+    public void ActivePanel(bool freeplay, bool gameplay, bool home, bool complete, bool fail)
+    {
+        gamplayPanel?.SetActive(gameplay);
+        homePanel?.SetActive(home);
+        competePanel?.SetActive(complete);
+        levelFailPanel?.SetActive(fail);
+        freePlayPanel?.SetActive(freeplay);
+    }
+
+    void Home() => ActivePanel(false, false, true, false, false);
+
+    /// <summary>Bound to the home screen's play area.</summary>
+    public void TapToPlay() => GameManagers.changeGameState?.Invoke(GameState.Gameplay);
+
+    void Gameplay()
+    {
+        levelNo = DataBase.GetLevel(DataBase.GetScene()) + 1;
+        if (levelCounter.IsAlive()) levelCounter.text = "Level " + levelNo.ToString("00", CultureInfo.InvariantCulture);
+        ActivePanel(false, true, false, false, false);
+    }
+
+    void OnLevelComplete() => StartCoroutine(CompleteRoutine());
+
+    void LevelFail() => StartCoroutine(FailRoutine());
+
+    void FreePlay() => StartCoroutine(FreePlayRoutine());
+
+    IEnumerator CompleteRoutine()
+    {
+        yield return OneSecond;
+        yield return OneSecond;
+        ActivePanel(false, false, false, true, false);
+        progressionPanel?.SetActive(true);
+        if (haveProgressionSystem) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.progression, 1f);
+        outAnimation?.Restart("out");
+        ViberationManager.Instance?.MediumVibrate();
+        yield return new WaitForSeconds(delaySpeed);
+        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.complete, 1f);
+        ViberationManager.Instance?.MediumVibrate();
+        Analytics.LogEvent("Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
+    }
+
+    IEnumerator FailRoutine()
+    {
+        yield return OneSecond;
+        yield return new WaitForSeconds(delay);
+        ActivePanel(false, false, false, false, true);
+        ViberationManager.Instance?.MediumVibrate();
+        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.fail, 1f);
+        Analytics.LogEvent("Level_Failed_" + levelNo.ToString(CultureInfo.InvariantCulture));
+    }
+
+    IEnumerator FreePlayRoutine()
+    {
+        yield return new WaitForSeconds(delay);
+        ActivePanel(true, false, false, false, false);
+        RefrenceManager.Instance.playerShifting?.DisableFreePlay();
+        ViberationManager.Instance?.MediumVibrate();
+        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.fail, 1f);
+    }
+}
