@@ -44,12 +44,42 @@ internal static class Narrowphase
         return true;
     }
 
-    /// <summary>A sphere or capsule against a box.</summary>
+    /// <summary>
+    /// A sphere or capsule against a box. While the core segment stays outside the box, its nearest point
+    /// decides (a sphere there); once the core is inside, the way out is the shallowest of the box axes and
+    /// the segment-cross-edge axes, so a capsule through a box leaves sideways rather than along itself.
+    /// </summary>
     static bool SweptBox(in WorldShape s, in WorldShape box, out Vector3 normal, out float depth)
     {
-        var point = s.p0;
-        if (s.p0 != s.p1) point = DeepestPointOnSegment(s.p0, s.p1, box);
-        return SphereBox(point, s.radius, box, out normal, out depth);
+        var point = s.p0 == s.p1 ? s.p0 : DeepestPointOnSegment(s.p0, s.p1, box);
+        if (s.p0 == s.p1 || SignedDistance(point, box) > 0f) return SphereBox(point, s.radius, box, out normal, out depth);
+        SegmentInsideBox(s, box, out normal, out depth);
+        return true;
+    }
+
+    static void SegmentInsideBox(in WorldShape s, in WorldShape box, out Vector3 normal, out float depth)
+    {
+        var u = s.p1 - s.p0;
+        Span<Vector3> axes = [box.axisX, box.axisY, box.axisZ, Vector3.Cross(u, box.axisX), Vector3.Cross(u, box.axisY), Vector3.Cross(u, box.axisZ)];
+        float least = float.MaxValue;
+        normal = box.axisY;
+        for (int i = 0; i < axes.Length; i++)
+        {
+            float lengthSquared = axes[i].LengthSquared();
+            if (lengthSquared < 1e-8f) continue;
+            var axis = i < 3 ? axes[i] : axes[i] / MathF.Sqrt(lengthSquared);
+            float a0 = Vector3.Dot(s.p0, axis), a1 = Vector3.Dot(s.p1, axis);
+            float low = MathF.Min(a0, a1) - s.radius, high = MathF.Max(a0, a1) + s.radius;
+            float c = Vector3.Dot(box.center, axis), e = Project(box, axis);
+            float up = c + e - low, down = high - (c - e);
+            float overlap = MathF.Min(up, down);
+            if (i < 3 ? overlap < least : overlap < least * 0.95f - 1e-4f)
+            {
+                least = overlap;
+                normal = up <= down ? axis : -axis;
+            }
+        }
+        depth = least;
     }
 
     static bool SphereBox(Vector3 point, float radius, in WorldShape box, out Vector3 normal, out float depth)
