@@ -1,4 +1,5 @@
-namespace Skitter.Engine.Tests.Physics;
+// Not named after the folder: a namespace called Physics would hide the Physics class.
+namespace Skitter.Engine.Tests.PhysicsTests;
 
 /// <summary>Small scene-building helpers for the physics tests.</summary>
 internal static class PhysicsFixture

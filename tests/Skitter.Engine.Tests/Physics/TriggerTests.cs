@@ -1,6 +1,6 @@
-using static Skitter.Engine.Tests.Physics.PhysicsFixture;
+using static Skitter.Engine.Tests.PhysicsTests.PhysicsFixture;
 
-namespace Skitter.Engine.Tests.Physics;
+namespace Skitter.Engine.Tests.PhysicsTests;
 
 [Collection("Engine statics")]
 public sealed class TriggerTests : IDisposable
