@@ -98,13 +98,13 @@ public sealed partial class PhysicsWorld
                         {
                             long cell = SpatialHash.Key(x, y, z);
                             for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e)) Visit(a, staticGrid.ItemOf(e), stamp);
-                            for (int e = dynamicGrid.First(cell); e >= 0; e = dynamicGrid.Next(e)) Visit(a, dynamicGrid.ItemOf(e), stamp);
+                            // Joining the cell hands back the movers already in it: one hash look-up for both.
+                            for (int e = dynamicGrid.Push(cell, a.slot); e >= 0; e = dynamicGrid.Next(e)) Visit(a, dynamicGrid.ItemOf(e), stamp);
                         }
                     }
                 }
                 for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
                 for (int i = 0; i < largeDynamics.Count; i++) Consider(a, largeDynamics[i]);
-                dynamicGrid.Insert(a.slot, range);
             }
             processed.Add(a);
         }

@@ -56,34 +56,37 @@ internal sealed class SpatialHash
 
     public void Insert(int item, in CellRange range)
     {
+        for (int x = range.x0; x <= range.x1; x++)
+        {
+            for (int y = range.y0; y <= range.y1; y++)
+            {
+                for (int z = range.z0; z <= range.z1; z++) Push(Key(x, y, z), item);
+            }
+        }
+    }
+
+    /// <summary>Lists <paramref name="item"/> in one cell; returns the entry that headed the cell before (-1 if it was empty).</summary>
+    public int Push(long cell, int item)
+    {
         if (item >= firstOfItem.Length)
         {
             int old = firstOfItem.Length;
             Array.Resize(ref firstOfItem, Math.Max(64, Math.Max(item + 1, old * 2)));
             Array.Fill(firstOfItem, -1, old, firstOfItem.Length - old);
         }
-        for (int x = range.x0; x <= range.x1; x++)
-        {
-            for (int y = range.y0; y <= range.y1; y++)
-            {
-                for (int z = range.z0; z <= range.z1; z++)
-                {
-                    long cell = Key(x, y, z);
-                    int e = NewEntry();
-                    ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, cell, out bool existed);
-                    if (!existed) head = -1;
-                    ref var entry = ref entries[e];
-                    entry.item = item;
-                    entry.cell = cell;
-                    entry.previousInCell = -1;
-                    entry.nextInCell = head;
-                    if (head >= 0) entries[head].previousInCell = e;
-                    head = e;
-                    entry.nextOfItem = firstOfItem[item];
-                    firstOfItem[item] = e;
-                }
-            }
-        }
+        int e = NewEntry();
+        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, cell, out bool existed);
+        int previous = existed ? head : -1;
+        ref var entry = ref entries[e];
+        entry.item = item;
+        entry.cell = cell;
+        entry.previousInCell = -1;
+        entry.nextInCell = previous;
+        if (previous >= 0) entries[previous].previousInCell = e;
+        head = e;
+        entry.nextOfItem = firstOfItem[item];
+        firstOfItem[item] = e;
+        return previous;
     }
 
     public void Remove(int item)
