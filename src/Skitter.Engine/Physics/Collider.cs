@@ -1,7 +1,104 @@
 namespace Skitter.Engine;
 
-/// <summary>Base of the shapes physics tests for contacts; a trigger reports enter and exit instead of blocking.</summary>
+/// <summary>
+/// Base of the shapes physics tests for contacts; a trigger reports enter and exit instead of blocking.
+/// A collider joins its host's <see cref="PhysicsWorld"/> in OnEnable and leaves it in OnDisable (so also
+/// when its object is deactivated or destroyed); the pairs it was in get their exit call at the next
+/// physics step. Its world shape follows the transform (position, rotation, lossy scale) and is rebuilt
+/// whenever the transform or a shape property changed, when the step or a query reads it.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
+
+    internal PhysicsWorld? world;
+    internal int slot = -1;
+    internal int pairId;
+    internal Rigidbody? body;
+    internal bool inStaticGrid, isLargeStatic;
+    internal WorldShape shape;
+    internal int shapeStamp, gridStamp;
+    Matrix4x4 shapeMatrix;
+    int shapeVersion, builtVersion = -1;
+
+    /// <summary>World axis-aligned bounds of the shape, as it is now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            ref readonly var s = ref Shape;
+            return Bounds.FromMinMax(s.min, s.max);
+        }
+    }
+
+    /// <summary>
+    /// The nearest enabled <see cref="Rigidbody"/> on this object or a parent. While registered this is the
+    /// world's cached answer, refreshed whenever a collider or body joins or leaves.
+    /// </summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (world is not null)
+            {
+                world.SyncRegistry();
+                return body;
+            }
+            return FindBody();
+        }
+    }
+
+    /// <summary>The world shape, rebuilt first if the transform or a shape property changed.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            if (builtVersion != shapeVersion || m != shapeMatrix)
+            {
+                shape = BuildShape(m);
+                shapeMatrix = m;
+                builtVersion = shapeVersion;
+                shapeStamp++;
+            }
+            return ref shape;
+        }
+    }
+
+    /// <summary>Shape properties call this when they change.</summary>
+    private protected void ShapeChanged() => shapeVersion++;
+
+    private protected abstract WorldShape BuildShape(in Matrix4x4 m);
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Rigidbody rb && rb.world is not null) return rb;
+            }
+        }
+        return null;
+    }
+
+    protected internal sealed override void OnEnable() => EngineHost.Current?.GetSystem<PhysicsWorld>().AddCollider(this);
+
+    protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>World direction and length of one local axis of <paramref name="m"/> (a row, in the row-vector convention).</summary>
+    private protected static Vector3 Axis(in Matrix4x4 m, int axis, out float scale)
+    {
+        var row = axis switch
+        {
+            0 => new Vector3(m.M11, m.M12, m.M13),
+            1 => new Vector3(m.M21, m.M22, m.M23),
+            _ => new Vector3(m.M31, m.M32, m.M33),
+        };
+        scale = row.Length();
+        if (scale > 1e-12f) return row / scale;
+        // A flattened axis still needs a direction for the box tests.
+        return axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+    }
 }

@@ -1,0 +1,66 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// A capsule collider: a cylinder with half-sphere ends along local axis <see cref="direction"/>
+/// (0 = X, 1 = Y, 2 = Z); <see cref="height"/> is end to end, caps included.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    Vector3 centerField;
+    float radiusField = 0.5f;
+    float heightField = 2f;
+    int directionField = 1;
+
+    public Vector3 center
+    {
+        get => centerField;
+        set
+        {
+            centerField = value;
+            ShapeChanged();
+        }
+    }
+
+    public float radius
+    {
+        get => radiusField;
+        set
+        {
+            radiusField = value;
+            ShapeChanged();
+        }
+    }
+
+    public float height
+    {
+        get => heightField;
+        set
+        {
+            heightField = value;
+            ShapeChanged();
+        }
+    }
+
+    public int direction
+    {
+        get => directionField;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 2);
+            directionField = value;
+            ShapeChanged();
+        }
+    }
+
+    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    {
+        var along = Axis(m, directionField, out float axisScale);
+        Axis(m, (directionField + 1) % 3, out float s1);
+        Axis(m, (directionField + 2) % 3, out float s2);
+        float r = MathF.Abs(radiusField) * MathF.Max(s1, s2);
+        float half = MathF.Max(0f, MathF.Abs(heightField) * axisScale * 0.5f - r);
+        var c = Vector3.Transform(centerField, m);
+        return WorldShape.Swept(ShapeKind.Capsule, c - along * half, c + along * half, r);
+    }
+}

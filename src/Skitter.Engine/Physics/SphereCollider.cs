@@ -1,0 +1,37 @@
+namespace Skitter.Engine;
+
+/// <summary>A sphere collider; its world radius follows the largest axis of the transform's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    Vector3 centerField;
+    float radiusField = 0.5f;
+
+    public Vector3 center
+    {
+        get => centerField;
+        set
+        {
+            centerField = value;
+            ShapeChanged();
+        }
+    }
+
+    public float radius
+    {
+        get => radiusField;
+        set
+        {
+            radiusField = value;
+            ShapeChanged();
+        }
+    }
+
+    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    {
+        Axis(m, 0, out float sx);
+        Axis(m, 1, out float sy);
+        Axis(m, 2, out float sz);
+        var c = Vector3.Transform(centerField, m);
+        return WorldShape.Swept(ShapeKind.Sphere, c, c, MathF.Abs(radiusField) * MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+}

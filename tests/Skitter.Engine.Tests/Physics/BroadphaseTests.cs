@@ -1,0 +1,159 @@
+using static Skitter.Engine.Tests.PhysicsTests.PhysicsFixture;
+
+namespace Skitter.Engine.Tests.PhysicsTests;
+
+[Collection("Engine statics")]
+public sealed class BroadphaseTests
+{
+    /// <summary>Appends "self enter/exit other" for its object to a shared list.</summary>
+    sealed class Recorder : Behaviour
+    {
+        public List<string>? events;
+
+        protected internal override void OnTriggerEnter(Collider other) => events!.Add($"{name} enter {other.name}");
+
+        protected internal override void OnTriggerExit(Collider other) => events!.Add($"{name} exit {other.name}");
+    }
+
+    static Collider RandomCollider(string name, float spread, float largest)
+    {
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(
+            new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread) * 0.3f, Random.Range(-spread, spread)),
+            Quat.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), 0f));
+        go.transform.localScale = new Vector3(Random.Range(0.5f, 1.5f));
+        Collider c;
+        switch (Random.Range(0, 3))
+        {
+            case 0:
+                c = go.AddComponent<BoxCollider>();
+                ((BoxCollider)c).size = new Vector3(Random.Range(0.2f, largest), Random.Range(0.2f, largest), Random.Range(0.2f, largest));
+                break;
+            case 1:
+                c = go.AddComponent<SphereCollider>();
+                ((SphereCollider)c).radius = Random.Range(0.1f, largest * 0.5f);
+                break;
+            default:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.radius = Random.Range(0.1f, largest * 0.25f);
+                capsule.height = Random.Range(0.2f, largest);
+                capsule.direction = Random.Range(0, 3);
+                c = capsule;
+                break;
+        }
+        c.isTrigger = Random.value < 0.5f;
+        return c;
+    }
+
+    /// <summary>A seeded scene of static and moving colliders, including some too big for the grid; every event, step by step.</summary>
+    static List<string> Run(float cellSize, bool allPairs)
+    {
+        var events = new List<string>();
+        using var host = new EngineHost();
+        host.CreateScene("broadphase");
+        var world = host.GetSystem<PhysicsWorld>();
+        world.cellSize = cellSize;
+        world.allPairs = allPairs;
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 160; i++)
+        {
+            var c = RandomCollider("static" + i, 15f, 3f);
+            c.gameObject.AddComponent<Recorder>().events = events;
+        }
+        for (int i = 0; i < 3; i++) RandomCollider("huge" + i, 10f, 60f).isTrigger = true;
+        for (int i = 0; i < 160; i++)
+        {
+            var c = RandomCollider("mover" + i, 15f, i < 3 ? 25f : 3f);
+            c.gameObject.AddComponent<Recorder>().events = events;
+            movers.Add(Kinematic(c));
+        }
+
+        var stepEvents = new List<string>();
+        for (int step = 0; step < 12; step++)
+        {
+            foreach (var rb in movers)
+            {
+                rb.MovePosition(rb.position + new Vector3(Random.Range(-2f, 2f), Random.Range(-0.5f, 0.5f), Random.Range(-2f, 2f)));
+            }
+            events.Clear();
+            world.Step(0.02f);
+            // Within a step the order of discovery is the strategy's own; the set is what must agree.
+            events.Sort(StringComparer.Ordinal);
+            stepEvents.Add($"step {step}");
+            stepEvents.AddRange(events);
+        }
+        return stepEvents;
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void TheGrid_FindsExactlyThePairsThatTestingEveryPairFinds(float cellSize)
+    {
+        var brute = Run(cellSize, allPairs: true);
+        var grid = Run(cellSize, allPairs: false);
+
+        Assert.True(brute.Count(e => e.Contains(" exit ", StringComparison.Ordinal)) > 50, "the scene has plenty of traffic");
+        Assert.Equal(brute, grid);
+    }
+
+    [Fact]
+    public void AStaticColliderMovedOrResized_IsFoundWhereItIsNow()
+    {
+        using var host = new EngineHost();
+        host.CreateScene("moved static");
+        var zone = Box("zone", new Vector3(50f, 0f, 0f), Vector3.One, trigger: true);
+        var zoneLog = Log(zone);
+        Kinematic(Sphere("ball", Vector3.Zero, 0.5f));
+        host.RunFrames(3, Step);
+
+        zone.transform.position = new Vector3(0.5f, 0f, 0f);
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter ball"], zoneLog.calls);
+
+        zone.transform.position = new Vector3(3f, 0f, 0f);
+        host.RunFrames(2, Step);
+        zone.size = new Vector3(6f, 1f, 1f);
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter ball", "exit ball", "enter ball"], zoneLog.calls);
+    }
+
+    [Fact]
+    public void SteadyStateSteps_AndQueries_AllocateNothing()
+    {
+        using var host = new EngineHost();
+        host.CreateScene("allocations");
+        var world = host.GetSystem<PhysicsWorld>();
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 200; i++)
+        {
+            Box("static" + i, new Vector3(i % 20 * 2f, 0f, i / 20 * 2f), Vector3.One, trigger: i % 2 == 0);
+            movers.Add(Kinematic(Sphere("mover" + i, new Vector3(i % 20 * 2f, 0f, i / 20 * 2f), 0.4f, trigger: true)));
+        }
+        Box("floor", new Vector3(20f, -3f, 10f), new Vector3(40f, 1f, 20f));
+        var faller = Sphere("faller", new Vector3(3f, -2f, 3f), 0.5f).gameObject.AddComponent<Rigidbody>();
+        var found = new List<Collider>();
+        var hits = new List<RaycastHit>();
+
+        void Frame(int k)
+        {
+            // Back and forth between neighbouring boxes: every pair exits and a new one enters each step.
+            var offset = new Vector3(k % 2 == 0 ? 0f : 1.2f, 0f, 0f);
+            for (int i = 0; i < movers.Count; i++) movers[i].MovePosition(new Vector3(i % 20 * 2f, 0f, i / 20 * 2f) + offset);
+            world.Step(0.02f);
+            Physics.Raycast(new Vector3(-5f, 0f, 0f), Vec3.right, out _);
+            Physics.RaycastAll(new Vector3(-5f, 0f, 0f), Vec3.right, hits);
+            Physics.OverlapSphere(new Vector3(10f, 0f, 10f), 3f, found);
+        }
+
+        for (int k = 0; k < 30; k++) Frame(k);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 30; k++) Frame(k);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(world.TriggerPairCount > 100);
+        Assert.Equal(-2f, faller.position.Y, 2);
+    }
+}
