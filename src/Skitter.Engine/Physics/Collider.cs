@@ -4,4 +4,7 @@ namespace Skitter.Engine;
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
+
+    /// <summary>The shape's world AABB, for navigation's obstacle pass; default (zero size) means not known yet.</summary>
+    internal virtual Bounds GetWorldBounds() => default;
 }
