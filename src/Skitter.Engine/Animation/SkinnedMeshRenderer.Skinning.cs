@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Skitter.Engine;
 
 public sealed partial class SkinnedMeshRenderer
@@ -94,24 +96,78 @@ public sealed partial class SkinnedMeshRenderer
             return BoundsOf(positions);
         }
 
-        var matrices = skin;
+        var rows = SkinRows();
         bool withNormals = normals.Length == n;
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
+        var lo = Vector128.Create(float.MaxValue);
+        var hi = Vector128.Create(float.MinValue);
         for (int i = 0; i < n; i++)
         {
             ref readonly var w = ref weights[i];
-            var m = matrices[w.boneIndex0] * w.weight0;
-            if (w.weight1 != 0f) m += matrices[w.boneIndex1] * w.weight1;
-            if (w.weight2 != 0f) m += matrices[w.boneIndex2] * w.weight2;
-            if (w.weight3 != 0f) m += matrices[w.boneIndex3] * w.weight3;
-            var p = Vector3.Transform(src[i], m);
-            positions[i] = p;
-            lo = Vector3.Min(lo, p);
-            hi = Vector3.Max(hi, p);
-            if (withNormals) normals[i] = Vector3.TransformNormal(srcNormals[i], m).Normalized();
+            // Blend the bones' rows, then apply them: p' = x * r0 + y * r1 + z * r2 + r3.
+            ref readonly var a = ref rows[w.boneIndex0];
+            var weight = Vector128.Create(w.weight0);
+            var r0 = a.r0 * weight;
+            var r1 = a.r1 * weight;
+            var r2 = a.r2 * weight;
+            var r3 = a.r3 * weight;
+            if (w.weight1 != 0f) Accumulate(ref r0, ref r1, ref r2, ref r3, rows[w.boneIndex1], w.weight1);
+            if (w.weight2 != 0f) Accumulate(ref r0, ref r1, ref r2, ref r3, rows[w.boneIndex2], w.weight2);
+            if (w.weight3 != 0f) Accumulate(ref r0, ref r1, ref r2, ref r3, rows[w.boneIndex3], w.weight3);
+            var v = src[i];
+            var p = r0 * v.X + r1 * v.Y + r2 * v.Z + r3;
+            positions[i] = p.AsVector3();
+            lo = Vector128.Min(lo, p);
+            hi = Vector128.Max(hi, p);
+            if (withNormals)
+            {
+                var s = srcNormals[i];
+                var normal = (r0 * s.X + r1 * s.Y + r2 * s.Z).AsVector3();
+                float lengthSquared = normal.X * normal.X + normal.Y * normal.Y + normal.Z * normal.Z;
+                normals[i] = lengthSquared > 1e-12f ? normal * InverseSqrt(lengthSquared) : Vector3.Zero;
+            }
         }
-        return Bounds.FromMinMax(lo, hi);
+        return Bounds.FromMinMax(lo.AsVector3(), hi.AsVector3());
+    }
+
+    /// <summary>1 / sqrt(x): the hardware estimate refined by one Newton step (1e-5 relative or better), much cheaper than sqrt and divide.</summary>
+    static float InverseSqrt(float x)
+    {
+        float y = MathF.ReciprocalSqrtEstimate(x);
+        return y * (1.5f - 0.5f * x * y * y);
+    }
+
+    struct Rows
+    {
+        public Vector128<float> r0, r1, r2, r3;
+    }
+
+    Rows[] rowBuffer = [];
+
+    /// <summary>The skin matrices as SIMD rows (row vectors: a point is a weighted sum of rows).</summary>
+    Rows[] SkinRows()
+    {
+        if (rowBuffer.Length != skin.Length) rowBuffer = new Rows[skin.Length];
+        for (int b = 0; b < skin.Length; b++)
+        {
+            ref readonly var m = ref skin[b];
+            rowBuffer[b] = new Rows
+            {
+                r0 = Vector128.Create(m.M11, m.M12, m.M13, m.M14),
+                r1 = Vector128.Create(m.M21, m.M22, m.M23, m.M24),
+                r2 = Vector128.Create(m.M31, m.M32, m.M33, m.M34),
+                r3 = Vector128.Create(m.M41, m.M42, m.M43, m.M44),
+            };
+        }
+        return rowBuffer;
+    }
+
+    static void Accumulate(ref Vector128<float> r0, ref Vector128<float> r1, ref Vector128<float> r2, ref Vector128<float> r3, in Rows b, float weight)
+    {
+        var w = Vector128.Create(weight);
+        r0 += b.r0 * w;
+        r1 += b.r1 * w;
+        r2 += b.r2 * w;
+        r3 += b.r3 * w;
     }
 
     /// <summary>Checks once per binding that every weighted index names a bone, so the loop needs no checks.</summary>
