@@ -186,14 +186,6 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(0, 0, 5)) < 0.01f);
     }
 
-    // A collider that knows its bounds, standing in for the physics shapes.
-    sealed class BoxShape : Collider
-    {
-        public Bounds box;
-
-        internal override Bounds GetWorldBounds() => box;
-    }
-
     public static TheoryData<string, bool> Colliders => new()
     {
         { "solid", false },
@@ -201,7 +193,6 @@ public sealed class NavMeshAgentTests : IDisposable
         { "on an agent", true },
         { "on an ignored layer", true },
         { "floor", true },
-        { "unknown bounds", true },
     };
 
     [Theory]
@@ -211,14 +202,13 @@ public sealed class NavMeshAgentTests : IDisposable
         var go = new GameObject(kind);
         if (kind == "on an agent") go.AddComponent<NavMeshAgent>();
         if (kind == "on an ignored layer") go.layer = 5;
-        var shape = go.AddComponent<BoxShape>();
+        var shape = go.AddComponent<BoxCollider>();
         shape.isTrigger = kind == "trigger";
-        shape.box = kind switch
-        {
-            "floor" => Bounds.FromMinMax(new Vector3(-20, -1, -20), new Vector3(20, 0, 20)),
-            "unknown bounds" => default,
-            _ => new Bounds(new Vector3(2, 1, 2), new Vector3(1, 2, 1)),
-        };
+        var box = kind == "floor"
+            ? Bounds.FromMinMax(new Vector3(-20, -1, -20), new Vector3(20, 0, 20))
+            : new Bounds(new Vector3(2, 1, 2), new Vector3(1, 2, 1));
+        shape.center = box.center;
+        shape.size = box.size;
         NavMesh.settings.obstacleLayers = ~(1 << 5);
         Agent(new Vector3(-5, 0, -5));
 

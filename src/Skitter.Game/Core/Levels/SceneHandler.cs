@@ -1,0 +1,47 @@
+/// <summary>
+/// Decides which scene follows a level and starts loading it: scene 2 after a completed skin
+/// progression, scene 3 once enough scene starts have passed ("BounceLevel"), else nothing.
+/// </summary>
+public class SceneHandler : Behaviour
+{
+    public bool updateScene;
+    public int raceLevelOffSet = 5;
+
+    public static int BounceLevel
+    {
+        get => Prefs.GetInt("BounceLevel");
+        set => Prefs.SetInt("BounceLevel", value);
+    }
+
+    protected override void Awake() => BounceLevel++;
+
+    public void UpdateSceneStatus() => updateScene = true;
+
+    /// <summary>Bound to a button of the screens.</summary>
+    public void ReloadScene()
+    {
+        if (updateScene)
+        {
+            BlockFreePlay();
+            ReloadSceneThroughIndex(2);
+        }
+        else if (BounceLevel >= raceLevelOffSet)
+        {
+            BlockFreePlay();
+            ReloadSceneThroughIndex(3);
+            BounceLevel = 0;
+        }
+    }
+
+    public void ReloadSceneThroughIndex(int index)
+    {
+        SceneManager.LoadSceneAsync(index);
+        ViberationManager.Instance?.MediumVibrate();
+    }
+
+    static void BlockFreePlay()
+    {
+        var shifting = RefrenceManager.Instance.playerShifting;
+        if (shifting.IsAlive()) shifting.isPlayerInBounceLeve = true;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+
+/// <summary>
+/// The coin balance of the scene: shown on the coin label, saved under "savedcoins" when the scene ends
+/// or a payment is made, spent on upgrades, and counted per level (<see cref="CollectedCoins"/>). On the
+/// first launch the starting balance is the number authored on the coin label.
+/// </summary>
+public partial class CurrencyManager : SingletonLocal<CurrencyManager>
+{
+    public SceneHandler? sceneHandler;
+    public int Coins;
+    public Text? coinText;
+    public TweenAnimation? coinTextAnim;
+    public Text? collectCoinText;
+    public Color orignalColor = Color.white;
+    public int CollectedCoins;
+    public int CollectedFood;
+    public bool updateScene;
+
+    Coroutine? colourReset;
+
+    public static int SavedCoins
+    {
+        get => Prefs.GetInt("savedcoins");
+        set => Prefs.SetInt("savedcoins", value);
+    }
+
+    public static int InitialCash
+    {
+        get => Prefs.GetInt("InitialCash");
+        set => Prefs.SetInt("InitialCash", value);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AwakeBurst();
+        TakeStartingBalance();
+        GameManagers.onLevelComplete += UpdateCollectCoinText;
+    }
+
+    protected override void OnDestroy()
+    {
+        SaveCoins();
+        GameManagers.onLevelComplete -= UpdateCollectCoinText;
+    }
+
+    void TakeStartingBalance()
+    {
+        if (SavedCoins != 0 || InitialCash != 0)
+        {
+            Coins = SavedCoins;
+            UpdateText(Coins);
+            return;
+        }
+        InitialCash = 1;
+        var authored = coinText.IsAlive() ? coinText.text.Trim() : "";
+        if (!int.TryParse(authored, NumberStyles.Integer, CultureInfo.InvariantCulture, out Coins))
+        {
+            Log.Error($"CurrencyManager: the coin label's authored text '{authored}' is not a whole number; starting at 0");
+            Coins = 0;
+        }
+        SavedCoins = Coins;
+    }
+
+    public void CollectCoin(int value, bool saveCurrentCoins)
+    {
+        Coins += value;
+        if (saveCurrentCoins) CollectedCoins += value;
+        ReplayLabelAnimation();
+        UpdateText(Coins);
+    }
+
+    public bool CanDoTransaction(int amount) => Coins >= amount;
+
+    /// <summary>Takes a payment (callers check <see cref="CanDoTransaction"/> first), saves, and flashes the label red.</summary>
+    public void DeductCoins(int price)
+    {
+        Coins -= price;
+        UpdateText(Coins);
+        ReplayLabelAnimation();
+        SaveCoins();
+        if (coinText.IsAlive()) coinText.color = new Color(1f, 0f, 0f, 1f);
+        if (colourReset is null || colourReset.isDone) colourReset = StartCoroutine(ResetColour());
+    }
+
+    IEnumerator ResetColour()
+    {
+        yield return new WaitForSeconds(0.15f);
+        if (coinText.IsAlive()) coinText.color = orignalColor;
+    }
+
+    public void SaveCoins() => SavedCoins = Coins;
+
+    public void TestAddCash(int amount) => CollectCoin(amount, true);
+
+    public void CollectFood(int value) => CollectedFood += value;
+
+    public int GetCollectedCoins() => CollectedCoins;
+
+    public int GetCollectedFood() => CollectedFood;
+
+    /// <summary>The label's form: the plain number below 1000, else thousands with two decimals and "K".</summary>
+    public static string Format(int amount) =>
+        amount < 1000 ? amount.ToString(CultureInfo.InvariantCulture) : (amount / 1000f).ToString("F2", CultureInfo.InvariantCulture) + "K";
+
+    void UpdateText(int amount)
+    {
+        if (coinText.IsAlive()) coinText.text = Format(amount);
+    }
+
+    void ReplayLabelAnimation() => coinTextAnim?.Restart("Pop");
+
+    void UpdateCollectCoinText()
+    {
+        Log.Info("Collected Coin" + CollectedCoins.ToString(CultureInfo.InvariantCulture));
+        if (collectCoinText.IsAlive()) collectCoinText.text = CollectedCoins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Kills every tween, then loads scene 2 after a completed skin progression, else scene 1.</summary>
+    public void RestartScene()
+    {
+        Tweens.KillAll();
+        if (sceneHandler.IsAlive()) sceneHandler.ReloadSceneThroughIndex(updateScene ? 2 : 1);
+        else SceneManager.LoadSceneAsync(updateScene ? 2 : 1);
+    }
+}
