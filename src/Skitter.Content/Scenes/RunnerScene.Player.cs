@@ -1,0 +1,74 @@
+using Skitter.Content.Models;
+
+namespace Skitter.Content.Scenes;
+
+public static partial class RunnerScene
+{
+    /// <summary>What the player's set-up hands to the rest of the scene.</summary>
+    sealed record PlayerParts(SplineFollower Follower, SpiderController Controller, SpiderHandler Handler, Transform LookAhead);
+
+    /// <summary>
+    /// The follower carries the spider along the track; the spider slides sideways in its local x; its model
+    /// is put on by the character upgrade at start.
+    /// </summary>
+    static PlayerParts Player(RefrenceManager registry)
+    {
+        var followerObject = new GameObject("Player Follower");
+        var follower = followerObject.AddComponent<SplineFollower>();
+        follower.followSpeed = 0f;
+        var lookAhead = new GameObject("Look Ahead", followerObject.transform);
+        lookAhead.transform.localPosition = new Vector3(0f, 0.5f, 6f);
+
+        var spider = new GameObject("Spider", followerObject.transform);
+        spider.tag = "Player";
+        spider.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        var box = spider.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.4f, 0f);
+        box.size = new Vector3(0.9f, 0.8f, 1.2f);
+        var body = spider.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var holder = new GameObject("Insect Holder", spider.transform);
+        var handler = spider.AddComponent<SpiderHandler>();
+        handler.insectHolder = holder.transform;
+        handler.sPiderCanvusDataSheet = SpiderPrefabs.LabelPositions;
+        handler.popPoint = new GameObject("Pop Point", spider.transform).transform;
+        handler.popPoint.localPosition = new Vector3(0f, 1.6f, 0f);
+
+        var label = new GameObject("Level Label", spider.transform);
+        label.transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "01";
+        text.fontSize = 44;
+        text.color = Color.white;
+        text.outline = true;
+        handler.levelCanvus = label;
+        handler.levelText = text;
+
+        var spin = new GameObject("Spin", spider.transform).AddComponent<TweenAnimation>();
+        spin.entries.Add(new TweenAnimationEntry { id = "Spin", kind = TweenAnimationKind.LocalRotate, target = holder.transform, to = new Vector3(0f, 360f, 0f), duration = 0.5f, ease = Ease.OutBack, autoPlay = false, relative = true });
+        spin.entries.Add(new TweenAnimationEntry { id = "Pop", kind = TweenAnimationKind.PunchScale, target = holder.transform, to = new Vector3(0.25f, 0.25f, 0.25f), duration = 0.3f, autoPlay = false });
+        spin.entries.Add(new TweenAnimationEntry { id = "Hit", kind = TweenAnimationKind.PunchScale, target = holder.transform, to = new Vector3(-0.2f, 0.15f, -0.2f), duration = 0.25f, autoPlay = false });
+        handler.popUpCharacter = spin;
+        handler.spinCharacter = spin;
+        handler.shakeCharacter = spin;
+
+        var controller = spider.AddComponent<SpiderController>();
+        var runner = new Movement { name = "Runner Movement", moveSpeed = 6f };
+        runner.movementRange.from = 0f;
+        controller.spiderBehaviours = [runner];
+        controller.spiderHandler = handler;
+        controller.splineMove = follower;
+        controller.minClamp = 2.4f;
+        controller.maxClamp = 2.4f;
+        controller.spiderHealthSystem = new VORLANDT.HealthSystem.HealthSystem { m_MaxHealth = 100f, m_Health = 100f };
+
+        var shifting = new GameObject("Player Shifting").AddComponent<PlayerShifting>();
+        shifting.spiderController = controller;
+        registry.spiderController = controller;
+        registry.spiderHandler = handler;
+        registry.playerShifting = shifting;
+        return new PlayerParts(follower, controller, handler, lookAhead.transform);
+    }
+}

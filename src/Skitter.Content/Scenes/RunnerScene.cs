@@ -1,0 +1,99 @@
+using Skitter.Content.Levels;
+using Skitter.Content.Models;
+
+namespace Skitter.Content.Scenes;
+
+/// <summary>
+/// The runner scene: the managers, the level chosen by the saved counter, the player's spider on its
+/// follower, the camera rig and the five screens. Every designer value of the scene is set here.
+/// </summary>
+public static partial class RunnerScene
+{
+    public const string Name = "Runner";
+
+    /// <summary>The coin label's authored number: the starting balance on a first launch.</summary>
+    public const int StartingCoins = 250;
+
+    public static void Build(Scene scene)
+    {
+        GameContent.Register();
+        Environment();
+        var managers = new GameObject("Managers");
+        managers.AddComponent<GameManagers>();
+        var registry = managers.AddComponent<RefrenceManager>();
+        var vibration = managers.AddComponent<ViberationManager>();
+        vibration.canVibrate = true;
+        var sceneHandler = managers.AddComponent<SceneHandler>();
+        sceneHandler.raceLevelOffSet = 1_000_000; // no bonus scene is built yet
+        Sound(managers);
+        Upgrades();
+
+        var levelRoot = new GameObject("Level");
+        var player = Player(registry);
+        var levelHandler = managers.AddComponent<LevelHandler>();
+        levelHandler.resourceLocation = RunnerLevels.ResourcePrefix;
+        levelHandler.levels = Levels(levelRoot, player.Follower);
+        registry.levelHandler = levelHandler;
+
+        var camera = Cameras(player);
+        registry.mainCam = camera;
+        player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
+
+        var screens = Screens(registry, sceneHandler);
+        registry.uiManager = screens.Handler;
+
+        var currency = managers.AddComponent<CurrencyManager>();
+        currency.sceneHandler = sceneHandler;
+        currency.coinText = screens.CoinLabel;
+        currency.orignalColor = Palette.Gold;
+        currency.collectCoinText = screens.CollectedLabel;
+        var icons = managers.AddComponent<IconsAnimator>();
+        icons.parentCanvasPanel = screens.IconLayer;
+        icons.coinIcon = CoinIconTemplate();
+        icons.coinIconRef = screens.CoinIcon;
+        icons.MainspawnPos = screens.IconStart;
+        icons.mainCamera = camera;
+    }
+
+    static void Environment()
+    {
+        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.color = new Color(1f, 0.97f, 0.9f);
+        QualitySettings.shadows = ShadowQuality.All;
+    }
+
+    static void Upgrades()
+    {
+        var upgrades = new GameObject("Upgrades");
+        var models = upgrades.AddComponent<SpiderUpgradeManager>();
+        models.profiles = SpiderPrefabs.Sheet;
+        var character = new GameObject("CharacterUpgrade", upgrades.transform).AddComponent<CharacterUpgrade>();
+        character.currIndexCount = 0;
+        var speed = new GameObject("MoveSpeedUpgrade", upgrades.transform).AddComponent<MoveSpeedUpgrade>();
+        speed.moveSpeedSheet = GameContent.SpeedSheet;
+        speed.currIndexCount = 0;
+    }
+
+    static LevelInfo[] Levels(GameObject root, SplineFollower follower)
+    {
+        var levels = new LevelInfo[RunnerLevels.Count];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var env = RunnerLevels.Environment(i);
+            levels[i] = new LevelInfo
+            {
+                TrackData = root,
+                splineMove = follower,
+                fogColor = env.FogColor,
+                fogStartValue = env.FogStart,
+                fogEndValue = env.FogEnd,
+                skyboxMaterial = new SkyMaterial { name = $"sky {i}", topColor = env.SkyTop, horizonColor = Color.Lerp(env.SkyTop, env.SkyBottom, 0.7f), bottomColor = env.SkyBottom },
+            };
+        }
+        return levels;
+    }
+}
