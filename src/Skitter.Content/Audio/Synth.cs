@@ -143,8 +143,9 @@ public static class Synth
     }
 
     /// <summary>
-    /// Leaves quiet samples alone and bends louder ones smoothly towards ±1 (tanh above
-    /// <paramref name="knee"/>), so peaks are rounded instead of clipped.
+    /// Leaves quiet samples alone and bends louder ones smoothly towards ±1 above
+    /// <paramref name="knee"/>, so peaks are rounded instead of clipped. The curve never flattens, so
+    /// louder stays louder.
     /// </summary>
     public static float[] SoftLimit(float[] buffer, float knee = 0.6f)
     {
@@ -154,7 +155,9 @@ public static class Synth
             var x = buffer[i];
             var a = Math.Abs(x);
             if (a <= knee) continue;
-            buffer[i] = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), x);
+            // u / (1 + u) leaves the knee at slope 1 and approaches 1 slowly, unlike tanh.
+            var u = (a - knee) / room;
+            buffer[i] = MathF.CopySign(knee + room * u / (1 + u), x);
         }
         return buffer;
     }
@@ -186,10 +189,10 @@ public static class Synth
     public static float[] Finish(float[] buffer, float peak = 0.85f, double fadeInSeconds = 0.002, double fadeOutSeconds = 0.015)
     {
         HighPass(buffer, 25);
+        Fade(buffer, fadeInSeconds, fadeOutSeconds);
         Normalise(buffer, 1f);
         SoftLimit(buffer, 0.7f);
-        Normalise(buffer, Math.Min(peak, 0.95f));
-        return Fade(buffer, fadeInSeconds, fadeOutSeconds);
+        return Normalise(buffer, Math.Min(peak, 0.95f));
     }
 
     public static float Peak(ReadOnlySpan<float> buffer)
