@@ -9,9 +9,9 @@ static class EffectClips
 
     public static float[] Hurdle()
     {
-        var b = Synth.Silence(0.4);
-        Synth.Mix(b, Synth.Tone(0.3, Waveform.Sine, t => Sweep.Exponential(150, 55, t, 0.12), Strike(0.002, 0.07)), 0, 0.9);
-        Synth.Mix(b, Synth.Struck(0.4, [new(420, 0.5, 0.09), new(1130, 0.35, 0.06), new(1710, 0.25, 0.05), new(2460, 0.15, 0.035)]), 0, 1.0);
+        var b = Synth.Silence(0.35);
+        Synth.Mix(b, Synth.Tone(0.3, Waveform.Sine, t => Sweep.Exponential(150, 55, t, 0.12), Strike(0.002, 0.07)), 0, 0.7);
+        Synth.Mix(b, Synth.Struck(0.35, [new(420, 0.5, 0.09), new(1130, 0.35, 0.06), new(1710, 0.25, 0.05), new(2460, 0.15, 0.035)]), 0, 1.4);
         Synth.Mix(b, Synth.NoiseBurst(0.05, 11, Strike(0.001, 0.01), Fixed(2500)), 0, 0.5);
         return Synth.Finish(b, 0.85f);
     }
