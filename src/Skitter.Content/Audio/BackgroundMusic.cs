@@ -52,7 +52,23 @@ static class BackgroundMusic
             Add(song, Cached(leads, (note, length), k => Lead(k.Item1, k.Item2 * Beat)), bar, beat, 0.24);
         Synth.Normalise(song, 1f);
         Synth.SoftLimit(song, 0.7f);
-        return Synth.Normalise(song, 0.85f);
+        Synth.Normalise(song, 0.85f);
+        return StartAtAQuietSample(song);
+    }
+
+    // Tails from the last bar ring over the loop point, so the first play would start on a step from
+    // silence. Rotating the loop to the quietest sample of the few milliseconds before the downbeat
+    // keeps it seamless and lets the first play start near zero too.
+    static float[] StartAtAQuietSample(float[] song)
+    {
+        var best = 0;
+        for (var i = song.Length - Synth.Samples(0.012); i < song.Length; i++)
+            if (Math.Abs(song[i]) < Math.Abs(song[best])) best = i;
+        if (best == 0) return song;
+        var rotated = new float[song.Length];
+        Array.Copy(song, best, rotated, 0, song.Length - best);
+        Array.Copy(song, 0, rotated, song.Length - best, best);
+        return rotated;
     }
 
     static void Drums(float[] song, int bar)

@@ -18,6 +18,9 @@ public sealed class BackgroundMusicTests
     }
 
     [Fact]
+    public void TheFirstPlayStartsNearSilence() => Assert.InRange(music[0], -0.01f, 0.01f);
+
+    [Fact]
     public void TheLevelAroundTheLoopPointMatchesTheSameSpotMidway()
     {
         // The tune is two halves over the same chords, so the middle is the loop point's twin: tails
