@@ -112,7 +112,8 @@ static class EffectClips
             t => Envelope.Adsr(t, 0.005, 0.03, 0.8, 0.06, length));
         Synth.LowPass(b, 4000);
         Synth.Mix(b, Synth.NoiseBurst(length, 81, t => Envelope.Swell(t, length, 0.15), null, Fixed(3000)), 0, 0.15);
-        return Synth.Finish(b, 0.6f);
+        // A held square is dense: a lower peak keeps it level with the other effects.
+        return Synth.Finish(b, 0.45f);
     }
 
     public static float[] EndPointEnemy()
