@@ -10,41 +10,44 @@ public static class SoundBank
     public const int SampleRate = Synth.SampleRate;
     public const int Channels = 1;
 
-    static readonly Dictionary<string, Func<float[]>> recipes = new()
-    {
-        [nameof(hurdleClip)] = EffectClips.Hurdle,
-        [nameof(foodClip)] = EffectClips.Food,
-        [nameof(enemyEatClip)] = EffectClips.EnemyEat,
-        [nameof(coinCollectionClip)] = EffectClips.Coin,
-        [nameof(buttonClickClip)] = EffectClips.ButtonClick,
-        [nameof(upGradeClip)] = EffectClips.UpGrade,
-        [nameof(highLevelClip)] = EffectClips.HighLevel,
-        [nameof(jumpClip)] = EffectClips.Jump,
-        [nameof(boosterClip)] = EffectClips.Booster,
-        [nameof(SpeedUpGradeClip)] = EffectClips.SpeedUpGrade,
-        [nameof(endPointEnemyClip)] = EffectClips.EndPointEnemy,
-        [nameof(bossFight)] = EffectClips.BossFight,
-        [nameof(complete)] = EffectClips.Complete,
-        [nameof(fail)] = EffectClips.Fail,
-        [nameof(progression)] = EffectClips.Progression,
-        [nameof(inDoor)] = EffectClips.InDoor,
-        [nameof(nextButton)] = EffectClips.NextButton,
-        [nameof(humainEat)] = EffectClips.HumainEat,
-        [nameof(bossEat)] = EffectClips.BossEat,
-        [nameof(position)] = EffectClips.Position,
-        [nameof(hurt)] = EffectClips.Hurt,
-        [nameof(sowrdBreak)] = EffectClips.SwordBreak,
-        [nameof(swordHit)] = EffectClips.SwordHit,
-        [nameof(swordPick)] = EffectClips.SwordPick,
-        [nameof(swordGate)] = EffectClips.SwordGate,
-        [nameof(enemySword)] = EffectClips.EnemySword,
-        [nameof(backgroundMusic)] = BackgroundMusic.Build,
-    };
+    // In the order the game lists them; Names keeps it.
+    static readonly (string Name, Func<float[]> Build)[] clips =
+    [
+        (nameof(hurdleClip), EffectClips.Hurdle),
+        (nameof(foodClip), EffectClips.Food),
+        (nameof(enemyEatClip), EffectClips.EnemyEat),
+        (nameof(coinCollectionClip), EffectClips.Coin),
+        (nameof(buttonClickClip), EffectClips.ButtonClick),
+        (nameof(upGradeClip), EffectClips.UpGrade),
+        (nameof(highLevelClip), EffectClips.HighLevel),
+        (nameof(jumpClip), EffectClips.Jump),
+        (nameof(boosterClip), EffectClips.Booster),
+        (nameof(SpeedUpGradeClip), EffectClips.SpeedUpGrade),
+        (nameof(endPointEnemyClip), EffectClips.EndPointEnemy),
+        (nameof(bossFight), EffectClips.BossFight),
+        (nameof(complete), EffectClips.Complete),
+        (nameof(fail), EffectClips.Fail),
+        (nameof(progression), EffectClips.Progression),
+        (nameof(inDoor), EffectClips.InDoor),
+        (nameof(nextButton), EffectClips.NextButton),
+        (nameof(humainEat), EffectClips.HumainEat),
+        (nameof(bossEat), EffectClips.BossEat),
+        (nameof(position), EffectClips.Position),
+        (nameof(hurt), EffectClips.Hurt),
+        (nameof(sowrdBreak), EffectClips.SwordBreak),
+        (nameof(swordHit), EffectClips.SwordHit),
+        (nameof(swordPick), EffectClips.SwordPick),
+        (nameof(swordGate), EffectClips.SwordGate),
+        (nameof(enemySword), EffectClips.EnemySword),
+        (nameof(backgroundMusic), BackgroundMusic.Build),
+    ];
+
+    static readonly Dictionary<string, Func<float[]>> recipes = clips.ToDictionary(c => c.Name, c => c.Build);
 
     static readonly Dictionary<string, float[]> cache = [];
 
     /// <summary>Every clip name, as the game's components refer to them.</summary>
-    public static IReadOnlyList<string> Names { get; } = [.. recipes.Keys];
+    public static IReadOnlyList<string> Names { get; } = [.. clips.Select(c => c.Name)];
 
     /// <summary>The samples of clip <paramref name="name"/>, built the first time and cached.</summary>
     public static float[] Get(string name)
