@@ -2,7 +2,7 @@ using Corvanta.Pooler;
 
 namespace Corvanta.ParticleSystem;
 
-/// <summary>One particle pool as the designers set it up: its type, template and size; the manager fills the run-time part.</summary>
+/// <summary>One particle pool as the designers set it up: its type, template and size; the manager fills in the run-time fields.</summary>
 public class ParticleDataHolder : DataAsset
 {
     /// <summary>A label for the designers only.</summary>

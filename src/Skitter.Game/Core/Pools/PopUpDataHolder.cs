@@ -2,7 +2,7 @@ using Corvanta.Pooler;
 
 namespace Corvanta.PopupSystem;
 
-/// <summary>One popup pool as the designers set it up: its type, template and size; the manager fills the run-time part.</summary>
+/// <summary>One popup pool as the designers set it up: its type, template and size; the manager fills in the run-time fields.</summary>
 public class PopUpDataHolder : DataAsset
 {
     /// <summary>A label for the designers only.</summary>
