@@ -26,7 +26,17 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector2 DeltaPos;
     public bool IsInside;
 
-    public void OnPointerDown(PointerEventData eventData) => IsInside = true;
+    /// <summary>
+    /// The area's pointer-down arrives after this frame's Update already ran, so the press step is
+    /// taken here; otherwise the drag would be measured from a stale reference point.
+    /// </summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        IsInside = true;
+        TouchnHold = true;
+        TouchUp = false;
+        Ini_Pos = new Vector3(eventData.position, 0f);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => IsInside = false;
 
