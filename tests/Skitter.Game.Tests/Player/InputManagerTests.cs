@@ -51,7 +51,7 @@ public sealed class InputManagerTests : IDisposable
         input.InvertX = invertX;
         DragBy(dx);
         Assert.Equal(expected, Published, 4);
-        Assert.Equal(expected, input.Dir.X, 4);
+        Assert.Equal(expected, input.m_Dir.X, 4);
     }
 
     [Fact]
@@ -65,12 +65,17 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(0.1f, Published, 4);
     }
 
-    [Fact]
-    public void OnRelease_TheDirectionDecaysByOneMinusDtTimesDesensitivity_ThenDropsToZero()
+    // Inverted or not, the published value decays towards 0 without changing sign.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnRelease_TheDirectionDecaysByOneMinusDtTimesDesensitivity_ThenDropsToZero(bool invertX)
     {
+        input.InvertX = invertX;
         input.Desensitivity = 10f;
+        float sign = invertX ? -1f : 1f;
         DragBy(540f);
-        Assert.Equal(0.5f, Published, 4);
+        Assert.Equal(0.5f * sign, Published, 4);
         float expected = 0.5f;
         pointer.Release(host);
         var seen = new List<float> { Published };
@@ -82,7 +87,7 @@ public sealed class InputManagerTests : IDisposable
         foreach (float v in seen)
         {
             expected *= 1f - Dt * 10f;
-            Assert.Equal(expected < 0.01f ? 0f : expected, v, 4);
+            Assert.Equal(expected < 0.01f ? 0f : expected * sign, v, 4);
             if (expected < 0.01f) expected = 0f;
         }
         Assert.Equal(0f, seen[^1]);
