@@ -165,6 +165,16 @@ public static class EffectsContent
         return pooled;
     }
 
+    /// <summary>A particle effect of <paramref name="look"/> on a new child of <paramref name="owner"/> (an object's own effect, not pooled).</summary>
+    public static ParticleEffect AddEffect(Transform owner, ParticleType look, string name)
+    {
+        var holder = new GameObject(name, owner);
+        holder.transform.localRotation = Quat.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var effect = holder.AddComponent<ParticleEffect>();
+        Configure(effect, look);
+        return effect;
+    }
+
     static void Configure(ParticleEffect e, ParticleType type)
     {
         // Bursts by default: emitted once on play, nothing looping.

@@ -1,3 +1,4 @@
+using Skitter.Content.Effects;
 using Skitter.Content.Levels;
 using Skitter.Content.Models;
 
@@ -47,6 +48,8 @@ public static partial class RunnerScene
         currency.coinText = screens.CoinLabel;
         currency.orignalColor = Palette.Gold;
         currency.collectCoinText = screens.CollectedLabel;
+        EffectsContent.CreatePopupManager();
+        EffectsContent.CreateParticleManager();
         var icons = managers.AddComponent<IconsAnimator>();
         icons.parentCanvasPanel = screens.IconLayer;
         icons.coinIcon = CoinIconTemplate();
