@@ -51,7 +51,7 @@ public sealed class RunnerLevelsTests
 
     [Theory]
     [MemberData(nameof(Shipped))]
-    public void AShippedLevelsDecorationsStandBesideTheTrackOnBothSides_NoMoreThan20MetresApart(int index)
+    public void AShippedLevelsDecorationsStandBesideTheTrackOnBothSides_AtMost20MetresFromOneToTheNext(int index)
     {
         var layout = RunnerLevels.Layout(index);
         var level = LevelBuilder.Build(layout);
