@@ -32,7 +32,7 @@ public static partial class RunnerScene
         var levelRoot = new GameObject("Level");
         var player = Player(registry);
         var levelHandler = managers.AddComponent<LevelHandler>();
-        levelHandler.resourceLocation = RunnerLevels.ResourcePrefix;
+        levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower);
         registry.levelHandler = levelHandler;
 
@@ -81,12 +81,28 @@ public static partial class RunnerScene
         speed.currIndexCount = 0;
     }
 
+    static readonly LevelEnvironment FallbackEnvironment = new(Color.FromHex("#CFE8FF"), 30f, 140f, Color.FromHex("#4FA3FF"), Color.FromHex("#FFE9CC"), Color.FromHex("#7BC86C"));
+
+    // A broken layout must not take the scene down: its entry gets a plain sky and the load logs the fault.
+    static LevelEnvironment EnvironmentOf(int index)
+    {
+        try
+        {
+            return RunnerLevels.Environment(index);
+        }
+        catch (LevelLayoutException e)
+        {
+            Log.Error(e.Message);
+            return FallbackEnvironment;
+        }
+    }
+
     static LevelInfo[] Levels(GameObject root, SplineFollower follower)
     {
         var levels = new LevelInfo[RunnerLevels.Count];
         for (int i = 0; i < levels.Length; i++)
         {
-            var env = RunnerLevels.Environment(i);
+            var env = EnvironmentOf(i);
             levels[i] = new LevelInfo
             {
                 TrackData = root,
