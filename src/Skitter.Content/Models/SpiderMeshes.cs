@@ -122,7 +122,7 @@ public static class SpiderMeshes
 
         // Abdomen with its pattern painted into the vertex colours.
         var abdomenCentre = new Vector3(0f, 0.42f, -0.45f);
-        b.AddSphere(abdomenCentre, 0.42f, body, rings: 6, segments: 8, scale: new Vector3(1f, 0.85f, 1.15f),
+        b.AddSphere(abdomenCentre, 0.42f, body, rings: 6, segments: 10, scale: new Vector3(1f, 0.85f, 1.15f),
             paint: unit => Pattern(look.Marking, unit) ? accent : body);
         // Thorax and head.
         b.AddSphere(new Vector3(0f, 0.35f, 0.1f), 0.25f, dark, rings: 4, segments: 6, scale: new Vector3(1f, 0.8f, 1.1f));
