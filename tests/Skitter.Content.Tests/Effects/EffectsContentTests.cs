@@ -4,7 +4,7 @@ using Skitter.Content.Effects;
 
 namespace Skitter.Content.Tests.Effects;
 
-[Collection("Engine host")]
+[Collection("Engine statics")]
 public sealed class EffectsContentTests : IDisposable
 {
     readonly EngineHost host = new();

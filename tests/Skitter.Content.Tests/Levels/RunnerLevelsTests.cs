@@ -2,7 +2,7 @@ using Skitter.Content.Levels;
 
 namespace Skitter.Content.Tests.Levels;
 
-[Collection("Level statics")]
+[Collection("Engine statics")]
 public sealed class RunnerLevelsTests
 {
     public static TheoryData<int> Shipped => [.. Enumerable.Range(0, RunnerLevels.Count)];
