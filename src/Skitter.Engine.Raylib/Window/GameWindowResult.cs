@@ -1,0 +1,7 @@
+namespace Skitter.Engine.Raylib;
+
+/// <summary>How a <see cref="GameWindow.Run"/> went: frames drawn, the real seconds they took, the last frame's figures.</summary>
+public readonly record struct GameWindowResult(int Frames, double Seconds, int Width, int Height, RenderStats LastFrame)
+{
+    public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+}
