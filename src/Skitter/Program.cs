@@ -81,7 +81,7 @@ static class Program
             var s = run.LastFrame;
             Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
                 $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
-                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices");
+                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
         }
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");

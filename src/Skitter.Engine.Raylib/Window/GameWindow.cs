@@ -15,6 +15,9 @@ public static class GameWindow
     /// <summary>Frame cap while <see cref="Application.targetFrameRate"/> is left unset (-1 or 0).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>Frames before allocations are counted: caches, uploads and first-use paths settle.</summary>
+    public const int WarmUpFrames = 30;
+
     /// <summary>Throws <see cref="WindowUnavailableException"/> when no window opens.</summary>
     public static GameWindowResult Run(GameWindowOptions options)
     {
@@ -45,6 +48,7 @@ public static class GameWindow
         int frames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
+        long allocatedAtWarm = 0;
         while (options.Frames is not int limit || frames < limit)
         {
             if (window.ShouldClose || Application.quitRequested)
@@ -64,6 +68,8 @@ public static class GameWindow
             host.Step(delta);
             audio.Update();
 
+            if (frames == WarmUpFrames)
+                allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             bool capture = options.ScreenshotPath is not null && options.Frames is int n && frames == n - 1;
             target.BeginFrame(capture);
             renderer.Render(target.Width, target.Height);
@@ -71,6 +77,9 @@ public static class GameWindow
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        double bytesPerFrame = frames > WarmUpFrames
+            ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - WarmUpFrames)
+            : 0;
 
         if (options.ScreenshotPath is { } path)
         {
@@ -79,7 +88,7 @@ public static class GameWindow
             if (!target.SavePng(path))
                 throw new IOException($"Could not write the screenshot {path}.");
         }
-        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame);
+        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame);
     }
 
     static void SetScreen(WindowHost window)
