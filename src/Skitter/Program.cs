@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 using Skitter.Content;
 using Skitter.Engine;
 using Skitter.Engine.Raylib;
@@ -61,6 +62,9 @@ static class Program
 
     static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir)
     {
+        // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         bool measuring = screenshot is not null || benchFrames is not null;
         int? limit = benchFrames ?? (screenshot is not null ? Math.Max(1, frames) : null);
         var options = new GameWindowOptions
@@ -86,6 +90,12 @@ static class Program
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");
         return 0;
+    }
+
+    static void Quit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     /// <summary>An index into the build list, or a scene's name; -1 when neither.</summary>
