@@ -3,8 +3,9 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content;
 
 /// <summary>
-/// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene. Later
-/// indices hold the scenes that follow a finished skin progression and the bonus modes.
+/// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene. The scenes
+/// that follow a finished skin progression and the bonus modes take the next indices as they are
+/// written; the renderer demo stays reachable as the last entry (and by its name).
 /// </summary>
 public static class BuildList
 {
@@ -12,5 +13,17 @@ public static class BuildList
     [
         new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
+        DemoScene.Definition,
     ];
+
+    /// <summary>The build index of the scene named <paramref name="name"/> (any case), or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Scenes.Count; i++)
+        {
+            if (string.Equals(Scenes[i].Name, name, StringComparison.OrdinalIgnoreCase))
+                return i;
+        }
+        return -1;
+    }
 }

@@ -1,38 +1,115 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
+using Skitter.Content;
 using Skitter.Engine;
+using Skitter.Engine.Raylib;
 
 namespace Skitter;
 
 /// <summary>The executable: parses the command line and runs the window or one of the tools.</summary>
 static class Program
 {
+    /// <summary>Exit code when no window can be opened (no display, no OpenGL).</summary>
+    const int NoWindow = 2;
+
     static int Main(string[] args)
     {
-        var scene = new Option<int>("--scene") { Description = "build index of the scene to start on", DefaultValueFactory = _ => 0 };
+        var scene = new Option<string>("--scene") { Description = "build index or name of the scene to start on (the renderer demo: \"demo\")", DefaultValueFactory = _ => "0" };
         var screenshot = new Option<string?>("--screenshot") { Description = "render --frames frames, write this PNG and exit" };
         var frames = new Option<int>("--frames") { Description = "frames to render before the screenshot", DefaultValueFactory = _ => 60 };
         var dataDir = new Option<string?>("--data-dir") { Description = "folder for saves and settings (default: the user data folder)" };
         var resetSave = new Option<bool>("--reset-save") { Description = "delete every saved preference before starting" };
+        var benchRender = new Option<bool>("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
 
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.")
         {
-            scene, screenshot, frames, dataDir, resetSave,
+            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames,
         };
         root.SetAction(result =>
         {
-            OpenSave(result.GetValue(dataDir), result.GetValue(resetSave));
             try
             {
-                Log.Info($"scene {result.GetValue(scene)} screenshot {result.GetValue(screenshot)} frames {result.GetValue(frames)}");
-                return 0;
+                if (result.GetValue(benchRender))
+                {
+                    RenderBench.Run();
+                    return 0;
+                }
+                int index = SceneIndex(result.GetValue(scene) ?? "0");
+                if (index < 0)
+                {
+                    Console.Error.WriteLine($"skitter: there is no scene \"{result.GetValue(scene)}\"; scenes: {SceneNames()}.");
+                    return 1;
+                }
+                OpenSave(result.GetValue(dataDir), result.GetValue(resetSave));
+                try
+                {
+                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir));
+                }
+                finally
+                {
+                    Prefs.Store.Dispose();
+                }
             }
-            finally
+            catch (WindowUnavailableException e)
             {
-                Prefs.Store.Dispose();
+                Console.Error.WriteLine("skitter: " + e.Message);
+                return NoWindow;
             }
         });
         return root.Parse(args).Invoke();
     }
+
+    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir)
+    {
+        // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        bool measuring = screenshot is not null || benchFrames is not null;
+        int? limit = benchFrames ?? (screenshot is not null ? Math.Max(1, frames) : null);
+        var options = new GameWindowOptions
+        {
+            BuildList = BuildList.Scenes,
+            SceneIndex = sceneIndex,
+            // Measured runs keep the default size, so screenshots and figures compare across machines.
+            Window = new WindowOptions { DataFolder = measuring ? null : WindowFolder(dataDir), VSync = !measuring },
+            Frames = limit,
+            ScreenshotPath = screenshot,
+            FixedStep = measuring ? 1.0 / 60.0 : null,
+            Uncapped = measuring,
+            Mute = measuring,
+        };
+        var run = GameWindow.Run(options);
+        if (measuring)
+        {
+            var s = run.LastFrame;
+            Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
+                $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
+                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
+        }
+        if (screenshot is not null)
+            Log.Info($"wrote {Path.GetFullPath(screenshot)}");
+        return 0;
+    }
+
+    static void Quit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    /// <summary>An index into the build list, or a scene's name; -1 when neither.</summary>
+    static int SceneIndex(string value)
+    {
+        if (int.TryParse(value, out int index))
+            return index >= 0 && index < BuildList.Scenes.Count ? index : -1;
+        return BuildList.IndexOf(value);
+    }
+
+    static string SceneNames() => string.Join(", ", BuildList.Scenes.Select((s, i) => $"{i} {s.Name}"));
+
+    static string WindowFolder(string? dataDir) =>
+        string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Path : Path.GetFullPath(dataDir);
 
     /// <summary>Opens the preference file in the data folder; the real clock names a damaged file moved aside.</summary>
     static void OpenSave(string? dataDir, bool reset)

@@ -53,7 +53,7 @@ public sealed unsafe class AudioOutput : IDisposable
     public SoundClip LoadClip(ReadOnlySpan<short> samples, int sampleRate, int channels) =>
         Add(WavEncoder.Encode(samples, sampleRate, channels), samples.Length / channels, sampleRate);
 
-    public void PlayOneShot(SoundClip clip, float volume = 1f) => clip.Play(volume);
+    public void PlayOneShot(SoundClip clip, float volume = 1f, float pitch = 1f) => clip.Play(volume, pitch);
 
     /// <summary>Loops <paramref name="clip"/> as the one music stream, replacing any playing.</summary>
     public void PlayMusic(SoundClip clip, float volume = 1f)
@@ -100,6 +100,19 @@ public sealed unsafe class AudioOutput : IDisposable
         NativeMemory.Free(musicData);
         musicData = null;
         music = default;
+    }
+
+    /// <summary>Holds the music where it is; <see cref="ResumeMusic"/> goes on from there.</summary>
+    public void PauseMusic()
+    {
+        if (musicData != null)
+            PauseMusicStream(music);
+    }
+
+    public void ResumeMusic()
+    {
+        if (musicData != null)
+            ResumeMusicStream(music);
     }
 
     /// <summary>Once per frame: refills the music stream's buffers.</summary>

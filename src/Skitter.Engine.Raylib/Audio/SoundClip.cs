@@ -35,7 +35,7 @@ public sealed unsafe class SoundClip : IDisposable
 
     internal byte[] Wav { get; }
 
-    internal void Play(float volume)
+    internal void Play(float volume, float pitch = 1f)
     {
         if (voices.Length == 0 || IsDisposed)
             return;
@@ -52,6 +52,7 @@ public sealed unsafe class SoundClip : IDisposable
         }
         nextVoice = (pick + 1) % voices.Length;
         SetSoundVolume(voices[pick], Math.Clamp(volume, 0f, 1f));
+        SetSoundPitch(voices[pick], pitch > 0f ? pitch : 1f);
         PlaySound(voices[pick]);
     }
 
@@ -59,6 +60,18 @@ public sealed unsafe class SoundClip : IDisposable
     {
         foreach (var v in voices)
             StopSound(v);
+    }
+
+    internal void PauseAll()
+    {
+        foreach (var v in voices)
+            PauseSound(v);
+    }
+
+    internal void ResumeAll()
+    {
+        foreach (var v in voices)
+            ResumeSound(v);
     }
 
     public void Dispose()

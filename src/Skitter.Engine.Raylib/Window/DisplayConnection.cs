@@ -20,7 +20,7 @@ internal sealed partial class DisplayConnection : IDisposable
             return new DisplayConnection(IntPtr.Zero);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
-            throw new InvalidOperationException("Cannot open a window: DISPLAY is not set. " + Hint);
+            throw new WindowUnavailableException("Cannot open a window: DISPLAY is not set. " + Hint);
         try
         {
             // A virtual server that is resetting refuses connections for a moment.
@@ -30,13 +30,13 @@ internal sealed partial class DisplayConnection : IDisposable
                 if (d != IntPtr.Zero)
                     return new DisplayConnection(d);
                 if (attempt == 4)
-                    throw new InvalidOperationException($"Cannot open a window: the X display \"{name}\" does not answer. " + Hint);
+                    throw new WindowUnavailableException($"Cannot open a window: the X display \"{name}\" does not answer. " + Hint);
                 Thread.Sleep(100);
             }
         }
         catch (DllNotFoundException)
         {
-            throw new InvalidOperationException("Cannot open a window: libX11.so.6 is missing (install libx11-6).");
+            throw new WindowUnavailableException("Cannot open a window: libX11.so.6 is missing (install libx11-6).");
         }
     }
 

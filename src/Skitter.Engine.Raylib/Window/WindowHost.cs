@@ -38,7 +38,7 @@ public sealed class WindowHost : IDisposable
             InitWindow(windowedWidth, windowedHeight, options.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException(
+            throw new WindowUnavailableException(
                 "Could not open a window with OpenGL 3.3; raylib's warnings above say why. " +
                 "Without a screen, run under a virtual one: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
         }

@@ -38,12 +38,23 @@ public sealed class TrackMesh : Behaviour
         stripeLength = stripeLength,
     };
 
-    protected internal override void Awake() => Rebuild();
+    protected internal override void Awake()
+    {
+        Rebuild();
+        ShowOnFilter();
+    }
 
     protected internal override void Start()
     {
-        // Fields set after AddComponent land between Awake and Start.
+        // Fields set after AddComponent land between Awake and Start, and so may the filter.
         if (!SameOptions(options, builtWith) || spline != builtFrom) Rebuild();
+        ShowOnFilter();
+    }
+
+    void ShowOnFilter()
+    {
+        var filter = GetComponent<MeshFilter>();
+        if (filter is not null) filter.sharedMesh = mesh;
     }
 
     /// <summary>Builds the mesh from the current fields and spline now.</summary>

@@ -111,6 +111,28 @@ public sealed class TrackMeshTests : IDisposable
         Assert.Equal(20f, track.mesh.bounds.size.Z, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mesh_filter_on_the_object_draws_the_track_whether_added_before_or_after(bool filterFirst)
+    {
+        var go = new GameObject("track");
+        go.AddComponent<SplineComputer>().SetPoints(Straight(10f));
+        MeshFilter filter;
+        if (filterFirst)
+        {
+            filter = go.AddComponent<MeshFilter>();
+            go.AddComponent<TrackMesh>();
+        }
+        else
+        {
+            go.AddComponent<TrackMesh>();
+            filter = go.AddComponent<MeshFilter>();
+        }
+        host.Step(1.0 / 60.0);
+        Assert.Same(go.GetComponent<TrackMesh>()!.mesh, filter.sharedMesh);
+    }
+
     [Fact]
     public void WithoutASpline_TheMeshIsEmpty()
     {

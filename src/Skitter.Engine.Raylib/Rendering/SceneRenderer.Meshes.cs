@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+
+namespace Skitter.Engine.Raylib;
+
+public sealed partial class SceneRenderer
+{
+    static readonly Comparison<TransparentDraw> BackToFront = TransparentDraw.BackToFront;
+
+    readonly Dictionary<(Mesh, Material?), MeshGroup> groups = [];
+    readonly List<MeshGroup> liveGroups = [];
+    readonly List<(Mesh, Material?)> staleGroups = [];
+    readonly List<TransparentDraw> transparent = [];
+    RenderStats stats;
+
+    void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices)
+    {
+        var frustum = Frustum.FromViewProjection(matrices.ViewProjection);
+        int mask = camera.cullingMask;
+        bool blobs = QualitySettings.shadows != ShadowQuality.Disable;
+        shadows.Clear();
+        int renderers = 0;
+
+        foreach (var renderer in registry.Renderers.AsSpan())
+        {
+            if (!renderer.isActiveAndEnabled || (mask & (1 << (renderer.gameObject.layer & 31))) == 0)
+                continue;
+            var mesh = renderer.mesh;
+            if (mesh is null || mesh.vertexCount == 0 || !frustum.Intersects(renderer.bounds))
+                continue;
+            var gpu = meshes.Get(mesh);
+            if (gpu is null)
+                continue;
+            renderers++;
+            var t = renderer.transform;
+            var world = t.localToWorldMatrix;
+            var material = renderer.sharedMaterial;
+            if (blobs && renderer.castsBlobShadow)
+                AddBlobShadow(renderer, t);
+
+            if (material is { transparent: true })
+            {
+                float depth = Vector3.Dot(renderer.bounds.center - matrices.Position, matrices.Forward);
+                transparent.Add(new TransparentDraw(gpu, world, SceneLook.Surface(material), depth));
+                continue;
+            }
+            var key = (mesh, material);
+            if (!groups.TryGetValue(key, out var group))
+            {
+                group = new MeshGroup();
+                groups.Add(key, group);
+            }
+            if (group.Count == 0)
+            {
+                group.Begin(gpu, SceneLook.Surface(material), frame);
+                liveGroups.Add(group);
+            }
+            group.Add(world);
+        }
+
+        foreach (var group in liveGroups)
+        {
+            var gpuMesh = group.Gpu!;
+            int vertices = gpuMesh.VertexCount * group.Count;
+            if (group.Count >= InstancingThreshold)
+            {
+                gpuMesh.DrawInstanced(shader, group.Worlds, group.Surface);
+                stats = stats with { DrawCalls = stats.DrawCalls + 1, InstancedCalls = stats.InstancedCalls + 1 };
+            }
+            else
+            {
+                foreach (ref readonly var world in group.Worlds)
+                    gpuMesh.Draw(shader, world, group.Surface);
+                stats = stats with { DrawCalls = stats.DrawCalls + group.Count };
+            }
+            stats = stats with { Vertices = stats.Vertices + vertices };
+            group.Clear();
+        }
+        liveGroups.Clear();
+
+        // Shadows lie on the ground under everything opaque and under the see-through meshes.
+        shadows.Draw(shader);
+
+        var queued = CollectionsMarshal.AsSpan(transparent);
+        queued.Sort(BackToFront);
+        foreach (ref readonly var draw in queued)
+        {
+            draw.Gpu.Draw(shader, draw.World, draw.Surface);
+            stats = stats with { DrawCalls = stats.DrawCalls + 1, Vertices = stats.Vertices + draw.Gpu.VertexCount };
+        }
+        transparent.Clear();
+        stats = stats with { Renderers = renderers };
+    }
+
+    /// <summary>
+    /// Without raycasts against the ground, a shadow lies at the height of the renderer's root object (a
+    /// character's root stands on the track or the ground) right below the renderer's own position, so a
+    /// body bobbing above its root still casts onto the floor. Its radius follows the object's scale.
+    /// </summary>
+    void AddBlobShadow(MeshRenderer renderer, Transform t)
+    {
+        var at = t.position;
+        at.Y = t.root.position.Y;
+        var scale = t.lossyScale;
+        shadows.Add(at, renderer.blobShadowRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+    }
+
+    void DropStaleGroups()
+    {
+        foreach (var (key, group) in groups)
+        {
+            if (frame - group.LastUsed > meshes.FramesToKeep)
+                staleGroups.Add(key);
+        }
+        foreach (var key in staleGroups)
+            groups.Remove(key);
+        staleGroups.Clear();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Skitter.Engine.Raylib;
+
+/// <summary>
+/// The game in its window: owns the <see cref="WindowHost"/> and the <see cref="EngineHost"/>. Each frame
+/// it sets <see cref="Screen"/> to the window's size, feeds the input, steps the host by the real time
+/// that passed (or a fixed step), keeps music streaming, and draws through <see cref="SceneRenderer"/>.
+/// Focus changes reach the game as OnApplicationPause. It stops when the window is closed, when the game
+/// calls <see cref="Application.Quit"/>, or after the frames asked for; preferences are written as they
+/// change, so nothing is left to save then.
+/// </summary>
+public static class GameWindow
+{
+    /// <summary>Frame cap while <see cref="Application.targetFrameRate"/> is left unset (-1 or 0).</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Frames before allocations are counted: caches, uploads and first-use paths settle.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>Throws <see cref="WindowUnavailableException"/> when no window opens.</summary>
+    public static GameWindowResult Run(GameWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.SceneIndex < 0 || options.SceneIndex >= options.BuildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(options), $"Scene {options.SceneIndex} is not in the build list (0..{options.BuildList.Count - 1}).");
+
+        using var window = new WindowHost(options.Window);
+        using var renderer = new SceneRenderer();
+        using var target = new FrameTarget();
+        using var audio = options.Mute ? AudioOutput.Silent() : AudioOutput.Open();
+        var mixer = new RaylibAudioMixer(audio);
+        var input = new InputPump();
+
+        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList });
+        AudioSystem.mixer = mixer;
+        window.PauseChanged += paused =>
+        {
+            // Keys held while focus leaves would otherwise stay down.
+            if (paused)
+                InputFeed.ReleaseAll();
+            host.SetApplicationPaused(paused);
+        };
+        SetScreen(window);
+        host.LoadSceneNow(options.SceneIndex);
+
+        int appliedCap = int.MinValue;
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long allocatedAtWarm = 0;
+        while (options.Frames is not int limit || frames < limit)
+        {
+            if (window.ShouldClose || Application.quitRequested)
+                break;
+            window.Update();
+            appliedCap = ApplyFrameCap(appliedCap, options.Uncapped);
+
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = options.FixedStep ?? now - last;
+            last = now;
+
+            SetScreen(window);
+            input.Feed(window.Height);
+            // A host start puts a recording mixer in place; the game hears ours.
+            if (!ReferenceEquals(AudioSystem.mixer, mixer))
+                AudioSystem.mixer = mixer;
+            host.Step(delta);
+            audio.Update();
+
+            if (frames == WarmUpFrames)
+                allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            bool capture = options.ScreenshotPath is not null && options.Frames is int n && frames == n - 1;
+            target.BeginFrame(capture);
+            renderer.Render(target.Width, target.Height);
+            target.EndFrame();
+            frames++;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        double bytesPerFrame = frames > WarmUpFrames
+            ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - WarmUpFrames)
+            : 0;
+
+        if (options.ScreenshotPath is { } path)
+        {
+            if (frames != options.Frames)
+                throw new IOException($"The window closed after {frames} frames, before the screenshot frame.");
+            if (!target.SavePng(path))
+                throw new IOException($"Could not write the screenshot {path}.");
+        }
+        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame);
+    }
+
+    static void SetScreen(WindowHost window)
+    {
+        Screen.width = window.Width;
+        Screen.height = window.Height;
+    }
+
+    static int ApplyFrameCap(int applied, bool uncapped)
+    {
+        int wanted = uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        if (wanted != applied)
+            SetTargetFPS(wanted);
+        return wanted;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Skitter.Engine.Raylib;
+
+/// <summary>What <see cref="GameWindow.Run"/> runs and for how long.</summary>
+public sealed record GameWindowOptions
+{
+    public IReadOnlyList<SceneDefinition> BuildList { get; init; } = [];
+
+    /// <summary>Build index of the first scene.</summary>
+    public int SceneIndex { get; init; }
+
+    public WindowOptions Window { get; init; } = new();
+
+    /// <summary>Frames to run before returning; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Writes the last frame (of <see cref="Frames"/>) to this PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds fed to every Step instead of the real time that passed (repeatable screenshots, benchmarks).</summary>
+    public double? FixedStep { get; init; }
+
+    /// <summary>Draws as fast as it can instead of at <see cref="Application.targetFrameRate"/>.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Never opens the audio device.</summary>
+    public bool Mute { get; init; }
+}

@@ -1,0 +1,56 @@
+using Skitter.Content;
+
+namespace Skitter.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("skitter-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void The_demo_scene_renders_a_window_sized_picture_with_a_sky_above_the_ground()
+    {
+        Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
+        string png = Path.Combine(folder, "demo.png");
+        int demo = BuildList.IndexOf(DemoScene.Name);
+
+        var (code, output) = SkitterProcess.Run(window: true, TimeSpan.FromSeconds(60),
+            "--scene", demo.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--frames", "30", "--data-dir", folder);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var image = PngImage.Read(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 7)
+        {
+            for (int x = 0; x < image.Width; x += 7)
+                colours.Add(image.Rgb(x, y));
+        }
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the frame is (nearly) flat");
+        // Just above the horizon (under the title panel) the sky is blue; a flipped or empty capture is not.
+        int sky = image.Rgb(270, 200);
+        Assert.True((sky & 0xFF) > (sky >> 16 & 0xFF), $"expected a blue sky at (270, 200), got #{sky:X6}");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_on_one_line_and_exits_with_2()
+    {
+        var (code, output) = SkitterProcess.Run(window: false, TimeSpan.FromSeconds(30),
+            "--screenshot", Path.Combine(folder, "none.png"), "--frames", "1", "--data-dir", folder);
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "none.png")));
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "many")]
+    public void A_bad_command_line_fails_with_the_usage(params string[] args)
+    {
+        var (code, output) = SkitterProcess.Run(window: false, TimeSpan.FromSeconds(30), args);
+        Assert.NotEqual(0, code);
+        Assert.Contains("--screenshot", output, StringComparison.Ordinal);
+    }
+}
