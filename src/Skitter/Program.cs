@@ -21,10 +21,12 @@ static class Program
         var resetSave = new Option<bool>("--reset-save") { Description = "delete every saved preference before starting" };
         var benchRender = new Option<bool>("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+        var tapAt = new Option<int[]>("--tap-at") { Description = "tap the middle of the screen on these frames (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
+        var prefs = new Option<string[]>("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.")
         {
-            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames,
+            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs,
         };
         root.SetAction(result =>
         {
@@ -44,7 +46,9 @@ static class Program
                 OpenSave(result.GetValue(dataDir), result.GetValue(resetSave));
                 try
                 {
-                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir));
+                    if (!SetPrefs(result.GetValue(prefs) ?? [])) return 1;
+                    var taps = new HashSet<int>(result.GetValue(tapAt) ?? []);
+                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps);
                 }
                 finally
                 {
@@ -60,7 +64,7 @@ static class Program
         return root.Parse(args).Invoke();
     }
 
-    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir)
+    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, HashSet<int> taps)
     {
         // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -78,6 +82,7 @@ static class Program
             FixedStep = measuring ? 1.0 / 60.0 : null,
             Uncapped = measuring,
             Mute = measuring,
+            Script = taps.Count == 0 ? null : frame => Tap(taps, frame),
         };
         var run = GameWindow.Run(options);
         if (measuring)
@@ -90,6 +95,29 @@ static class Program
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");
         return 0;
+    }
+
+    /// <summary>A press at the middle of the screen on a tap frame, released on the next.</summary>
+    static void Tap(HashSet<int> taps, int frame)
+    {
+        var middle = new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f);
+        if (taps.Contains(frame)) InputFeed.Pointer(middle, true);
+        else if (taps.Contains(frame - 1)) InputFeed.Pointer(middle, false);
+    }
+
+    static bool SetPrefs(string[] pairs)
+    {
+        foreach (var pair in pairs)
+        {
+            int eq = pair.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0 || !int.TryParse(pair[(eq + 1)..], out int value))
+            {
+                Console.Error.WriteLine($"skitter: --pref takes KEY=INTEGER, not \"{pair}\"");
+                return false;
+            }
+            Prefs.SetInt(pair[..eq], value);
+        }
+        return true;
     }
 
     static void Quit(PosixSignalContext context)

@@ -27,8 +27,8 @@ public static partial class RunnerScene
             rig.Map(state, shot);
             return shot;
         }
-        Shot("Home", new Vector3(0f, 3.2f, -5.5f), 55f, 0.05f);
-        Shot("GamePlay", new Vector3(0f, 7.5f, -9f), 62f, 0.12f);
+        Shot("Home", new Vector3(0f, 4.2f, -8f), 55f, 0.05f);
+        Shot("GamePlay", new Vector3(0f, 8f, -10.5f), 60f, 0.12f);
         Shot("Fight", new Vector3(5f, 6f, -6f), 60f, 0.2f);
         Shot("EndPointCam", new Vector3(4.5f, 6f, -7.5f), 60f, 0.25f);
         Shot("FreePlay", new Vector3(0f, 12f, -11f), 60f, 0.2f);

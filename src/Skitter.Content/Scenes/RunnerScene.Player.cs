@@ -41,7 +41,8 @@ public static partial class RunnerScene
         label.transform.localPosition = new Vector3(0f, 1.4f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.text = "01";
-        text.fontSize = 44;
+        text.fontSize = 40;
+        text.characterSize = 0.012f;
         text.color = Color.white;
         text.outline = true;
         handler.levelCanvus = label;

@@ -52,10 +52,10 @@ public static partial class RunnerScene
         var play = Ui.Label(panel.transform, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), new Vector2(0f, -560f), 90);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
-        var hand = UIFactory.CreateImage("Tutorial Hand", panel.transform, new Vector2(200f, 200f), Color.white, Ui.HandSprite, new Vector2(0f, -330f));
+        var hand = UIFactory.CreateImage("Tutorial Hand", panel.transform, new Vector2(170f, 170f), Color.white, Ui.HandSprite, new Vector2(0f, -810f));
         hand.raycastTarget = false;
         hand.gameObject.AddComponent<UiSwipe>();
-        Ui.Label(hand, "Hint", "drag to steer", new Vector2(500f, 70f), new Vector2(0f, -140f), 44);
+        Ui.Label(hand, "Hint", "drag to steer", new Vector2(500f, 70f), new Vector2(0f, 120f), 44);
         hand.gameObject.SetActive(false);
         ui.hand = hand.gameObject;
         return panel;

@@ -62,6 +62,7 @@ public static class GameWindow
 
             SetScreen(window);
             input.Feed(window.Height);
+            options.Script?.Invoke(frames);
             // A host start puts a recording mixer in place; the game hears ours.
             if (!ReferenceEquals(AudioSystem.mixer, mixer))
                 AudioSystem.mixer = mixer;

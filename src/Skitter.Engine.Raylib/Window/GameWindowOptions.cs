@@ -24,4 +24,7 @@ public sealed record GameWindowOptions
 
     /// <summary>Never opens the audio device.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Called each frame with the frame number after the real input was fed: scripted input for screenshots.</summary>
+    public Action<int>? Script { get; init; }
 }
