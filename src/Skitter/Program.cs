@@ -28,6 +28,17 @@ static class Program
         {
             scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs,
         };
+        var lintFiles = new Argument<string[]>("files") { Description = "layout files to check (default: every shipped level)", Arity = ArgumentArity.ZeroOrMore };
+        var lint = new Command("lint", "check level layouts; prints one line per problem and exits 1 when there is any") { lintFiles };
+        lint.SetAction(result =>
+        {
+            var files = result.GetValue(lintFiles) ?? [];
+            var problems = files.Length == 0 ? Skitter.Content.Levels.LevelLint.CheckShipped() : Skitter.Content.Levels.LevelLint.CheckFiles(files);
+            foreach (var problem in problems) Console.WriteLine(problem);
+            return problems.Count == 0 ? 0 : 1;
+        });
+        root.Subcommands.Add(lint);
+
         root.SetAction(result =>
         {
             try

@@ -53,7 +53,8 @@ public static class RunnerLevels
         });
     }
 
-    static string Text(int index)
+    /// <summary>The text of a shipped layout.</summary>
+    public static string Text(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
