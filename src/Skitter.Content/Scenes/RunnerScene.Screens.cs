@@ -30,6 +30,16 @@ public static partial class RunnerScene
         coin.raycastTarget = false;
         var coins = Ui.Label(counter, "Coins", StartingCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(210f, 100f), new Vector2(45f, 0f), 60, Palette.Gold);
 
+        var toggle = UIFactory.Create("Sound Switch", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 100f), new Vector2(0f, 1f));
+        var toggleImage = toggle.gameObject.AddComponent<Image>();
+        toggleImage.sprite = Ui.Pill;
+        var toggleButton = toggle.gameObject.AddComponent<Button>();
+        toggleButton.targetGraphic = toggleImage;
+        var soundSwitch = toggle.gameObject.AddComponent<SoundSwitch>();
+        soundSwitch.background = toggleImage;
+        soundSwitch.label = Ui.Label(toggle, "Label", "SOUND ON", new Vector2(280f, 90f), Vector2.Zero, 44);
+        toggleButton.onClick.AddListener(soundSwitch.Toggle);
+
         var iconLayer = UIFactory.CreateStretched("Flying Icons", canvas);
         var iconStart = UIFactory.CreateCentered("Icon Start", iconLayer, new Vector2(10f, 10f), new Vector2(0f, -200f));
         return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);

@@ -31,6 +31,24 @@ public sealed class RunnerSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheSoundSwitchSilencesEffectsButNotTheMusic()
+    {
+        host.LoadSceneNow(1);
+        host.RunFrames(3);
+        var sound = SoundHandler.Instance;
+        // The switch sits in the top-left corner, above the home screen's play area.
+        pointer.Tap(host, new Vector2(95, 905));
+        host.RunFrames(2);
+        Assert.False(sound.effectSource!.enabled);
+        Assert.False(sound.backgroundState);
+        Assert.True(sound.bgSoundSource!.isPlaying);
+        Assert.Equal(GameState.Home, GameManagers.gameState);
+        pointer.Tap(host, new Vector2(95, 905));
+        host.RunFrames(2);
+        Assert.True(sound.effectSource.enabled);
+    }
+
+    [Fact]
     public void ATapStartsTheRun_TheSpiderRidesToTheEnd_AndTheNextStartBuildsTheNextLevel()
     {
         using var log = Log.Capture();
