@@ -31,6 +31,20 @@ public sealed class RunnerSceneTests : IDisposable
     }
 
     [Fact]
+    public void SteadyRunningFramesAllocateNothing()
+    {
+        host.LoadSceneNow(1);
+        host.RunFrames(3);
+        pointer.Tap(host, new Vector2(270, 480));
+        host.RunFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.Equal(GameState.Gameplay, GameManagers.gameState);
+        Assert.Equal(0, perFrame);
+    }
+
+    [Fact]
     public void TheSoundSwitchSilencesEffectsButNotTheMusic()
     {
         host.LoadSceneNow(1);
