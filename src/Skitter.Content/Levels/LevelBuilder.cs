@@ -1,0 +1,130 @@
+namespace Skitter.Content.Levels;
+
+/// <summary>
+/// Turns a <see cref="LevelLayout"/> into a template level: a root named after the file holding the level's
+/// <see cref="LevelEnvironmentInfo"/>, a "Track" (spline and drawn ribbon), a "Ground" under it all and the
+/// layout's objects under "Objects", with a finish gate at the end point unless the layout places one. Works
+/// without a running host; prefab, field and position faults are <see cref="LevelLayoutException"/>s.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float TrackThickness = 0.25f;
+
+    /// <summary>Ground beyond the track's outermost points on every side, past where the fog hides it.</summary>
+    public const float GroundMargin = 60f;
+
+    const float GroundCell = 12f;
+    const float StripeLength = 3f;
+    static readonly Color trackColor = Color.FromHex("#FFF4DA");
+    static readonly Color stripeColor = Color.FromHex("#FFD2A6");
+    static readonly Material trackMaterial = new("Track", Color.white);
+    static readonly Material groundMaterial = new("Ground", Color.white);
+
+    public static GameObject Build(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var root = GameObject.Template(Path.GetFileNameWithoutExtension(layout.File));
+        root.AddComponent<LevelEnvironmentInfo>().Set(layout.Environment);
+
+        var spline = BuildTrack(layout, root.transform);
+        double length = spline.length;
+        BuildGround(spline, layout.Environment.Ground, root.transform);
+
+        var objects = new GameObject("Objects", root.transform);
+        var context = new LevelPrefabContext(layout.TrackWidth);
+        bool placesFinish = false;
+        foreach (var o in layout.Objects)
+        {
+            var prefab = LevelPrefabs.Find(o.Prefab)
+                ?? throw new LevelLayoutException(layout.File, o.Place, $"unknown prefab \"{o.Prefab}\" (known: {string.Join(", ", LevelPrefabs.Names)})");
+            double percent = Percent(o.At, length, layout.File, o.Place);
+            float reach = layout.TrackWidth * 0.5f + (prefab.IsDecoration ? LevelPrefabs.DecorationMargin : 0f);
+            if (MathF.Abs(o.Offset) > reach)
+            {
+                string rule = prefab.IsDecoration
+                    ? $"half the track width, {layout.TrackWidth * 0.5f} m, plus {LevelPrefabs.DecorationMargin} m beside it"
+                    : $"half the track width";
+                throw new LevelLayoutException(layout.File, o.Place,
+                    $"offset {o.Offset} m is off the track: a {o.Prefab} stands at most {reach} m from the middle ({rule})");
+            }
+            var go = prefab.Build(context);
+            LayoutFields.Apply(go, o, layout.File);
+            Place(go, spline.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
+            placesFinish |= o.Prefab == LevelPrefabs.GameEnd;
+        }
+        if (!placesFinish)
+        {
+            double end = Percent(layout.EndPoint, length, layout.File, "endPoint");
+            var finish = LevelPrefabs.Find(LevelPrefabs.GameEnd)!.Build(context);
+            Place(finish, spline.Evaluate(end), 0f, 0f, 0f, objects.transform);
+        }
+        return root;
+    }
+
+    static SplineComputer BuildTrack(LevelLayout layout, Transform parent)
+    {
+        var track = new GameObject("Track", parent);
+        var spline = track.AddComponent<SplineComputer>();
+        spline.type = SplineType.CatmullRom;
+        spline.SetPoints([.. layout.TrackPoints.Select(p => new SplinePoint(p))]);
+
+        var surface = track.AddComponent<TrackMesh>();
+        surface.spline = spline;
+        surface.width = layout.TrackWidth;
+        surface.color = trackColor;
+        surface.stripeColor = stripeColor;
+        surface.stripeLength = StripeLength;
+        surface.thickness = TrackThickness;
+        // Templates get no Awake, where the track would build itself.
+        surface.Rebuild();
+        track.AddComponent<MeshFilter>().sharedMesh = surface.mesh;
+        track.AddComponent<MeshRenderer>().sharedMaterial = trackMaterial;
+        return spline;
+    }
+
+    /// <summary>A flat checker of two close shades, just under the track's lowest point.</summary>
+    static void BuildGround(SplineComputer spline, Color color, Transform parent)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        int samples = Math.Max(2, (int)Math.Ceiling(spline.length / 2.0));
+        for (int i = 0; i <= samples; i++)
+        {
+            var p = spline.EvaluatePosition((double)i / samples);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        float y = min.Y - 0.05f;
+        float x0 = min.X - GroundMargin, z0 = min.Z - GroundMargin;
+        int columns = (int)MathF.Ceiling((max.X + GroundMargin - x0) / GroundCell);
+        int rows = (int)MathF.Ceiling((max.Z + GroundMargin - z0) / GroundCell);
+        var shade = color * 0.92f;
+        shade.a = color.a;
+        var b = new MeshBuilder();
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                float xa = x0 + c * GroundCell, xb = xa + GroundCell, za = z0 + r * GroundCell, zb = za + GroundCell;
+                b.AddQuad(new Vector3(xa, y, za), new Vector3(xa, y, zb), new Vector3(xb, y, zb), new Vector3(xb, y, za), ((r + c) & 1) == 0 ? color : shade);
+            }
+        }
+        var ground = new GameObject("Ground", parent);
+        ground.AddComponent<MeshFilter>().sharedMesh = b.Build("ground");
+        ground.AddComponent<MeshRenderer>().sharedMaterial = groundMaterial;
+    }
+
+    static double Percent(TrackPosition at, double length, string file, string place)
+    {
+        if (!at.IsPercent && at.Value > length)
+            throw new LevelLayoutException(file, place, $"{at.Value} m is beyond the end of the track ({length:0.#} m long)");
+        return Math.Clamp(at.ToPercent(length), 0.0, 1.0);
+    }
+
+    static void Place(GameObject go, SplineSample s, float offset, float height, float rotation, Transform parent)
+    {
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = s.position + s.right * offset + s.up * height;
+        go.transform.localRotation = s.rotation * Quat.AngleAxis(rotation, Vector3.UnitY);
+    }
+}

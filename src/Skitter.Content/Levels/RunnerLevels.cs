@@ -1,0 +1,73 @@
+namespace Skitter.Content.Levels;
+
+/// <summary>
+/// The runner levels shipped in this assembly as Levels/Runner/level0.json, level1.json, ...: their layouts,
+/// and their built templates registered with <see cref="Resources"/> at "Levels/Runner/0", "Levels/Runner/1", ...
+/// for the level handler to load.
+/// </summary>
+public static class RunnerLevels
+{
+    public const string ResourceFolder = "Levels/Runner/";
+
+    static readonly Lazy<int> count = new(CountFiles);
+
+    /// <summary>How many levels ship: level0.json onwards, up to the first missing number.</summary>
+    public static int Count => count.Value;
+
+    /// <summary>The name a level's file is known by, in error messages too.</summary>
+    public static string File(int index) => $"{ResourceFolder}level{index}.json";
+
+    /// <summary>The layout of level <paramref name="index"/>; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
+    public static LevelLayout Layout(int index) => LevelLayoutParser.Parse(Text(index), File(index));
+
+    public static LevelEnvironment Environment(int index) => Layout(index).Environment;
+
+    /// <summary>Registers every level's template factory, in index order.</summary>
+    public static void Register()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            int index = i;
+            RegisterLayout(ResourceFolder + index, File(index), () => Text(index));
+        }
+    }
+
+    /// <summary>
+    /// Registers a factory at <paramref name="path"/> that builds the layout read from <paramref name="text"/>.
+    /// A layout that fails to read or build logs its fault as an error and loads as null, so the game carries on.
+    /// </summary>
+    public static void RegisterLayout(string path, string file, Func<string> text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Resources.Register(path, () =>
+        {
+            try
+            {
+                return LevelBuilder.Build(LevelLayoutParser.Parse(text(), file));
+            }
+            catch (LevelLayoutException e)
+            {
+                Log.Error(e.Message);
+                return null!;
+            }
+        });
+    }
+
+    static string Text(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+        using var stream = typeof(RunnerLevels).Assembly.GetManifestResourceStream(File(index))
+            ?? throw new InvalidOperationException($"{File(index)} is not embedded");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    static int CountFiles()
+    {
+        var names = typeof(RunnerLevels).Assembly.GetManifestResourceNames().ToHashSet(StringComparer.Ordinal);
+        int n = 0;
+        while (names.Contains(File(n))) n++;
+        return n;
+    }
+}

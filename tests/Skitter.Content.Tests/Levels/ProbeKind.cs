@@ -1,0 +1,7 @@
+namespace Skitter.Content.Tests.Levels;
+
+public enum ProbeKind
+{
+    Slow,
+    Fast,
+}
