@@ -80,14 +80,19 @@ internal sealed class RunnerRig : IDisposable
     }
 
     /// <summary>A trigger box at <paramref name="position"/> carrying <typeparamref name="T"/>, created in the running scene.</summary>
-    public T Place<T>(Vector3 position, Vector3? size = null) where T : Behaviour, new()
+    public T Place<T>(Vector3 position, Vector3? size = null, Action<T>? set = null) where T : Behaviour, new()
     {
         var go = new GameObject(typeof(T).Name);
+        // Inactive while its fields are set, as content sets them before the object wakes.
+        go.SetActive(false);
         go.transform.position = position;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = size ?? new Vector3(1f);
-        return go.AddComponent<T>();
+        var component = go.AddComponent<T>();
+        set?.Invoke(component);
+        go.SetActive(true);
+        return component;
     }
 
     /// <summary>Moves the spider to <paramref name="position"/> and lets physics report the contacts.</summary>
