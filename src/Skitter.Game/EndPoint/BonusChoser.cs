@@ -69,5 +69,8 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
         {
             foreach (var entry in sweep.entries) sweep.Pause(entry.id);
         }
+        // A sweep of the box's layout position is a tween on its rectangle.
+        var box = GetComponent<RectTransform>();
+        if (box.IsAlive()) Tweens.Kill(box);
     }
 }
