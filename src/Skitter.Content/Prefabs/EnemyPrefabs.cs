@@ -27,6 +27,9 @@ public static class EnemyPrefabs
         [Color.FromHex("#FF5A5F"), Color.FromHex("#FF9F1C"), Color.FromHex("#FFD23F"), Color.FromHex("#3DDC84"), Color.FromHex("#3D8BFF"), Color.FromHex("#9B5CFF"), Color.FromHex("#FF6FD8")];
 
     const float StepLength = 3f;
+
+    // Food models are built about 0.6 m across; shown a little larger so they read from the track.
+    const float FoodScale = 1.4f;
     static readonly Material vertexColours = new("Enemy props", Color.white);
     static readonly Dictionary<string, Func<GameObject>> builders = BuildTable();
     static bool registered;
@@ -102,13 +105,12 @@ public static class EnemyPrefabs
     {
         var root = GameObject.Template(FoodPrefix + type);
         var model = new GameObject("Model", root.transform);
-        Draw(model, EnemyMeshes.Food(type));
+        var mesh = EnemyMeshes.Food(type);
+        model.transform.localScale = new Vector3(FoodScale);
+        Draw(model, mesh);
         var spin = root.AddComponent<TweenAnimation>();
         spin.entries.Add(new TweenAnimationEntry { id = "Spin", kind = TweenAnimationKind.LocalRotate, target = model.transform, to = new Vector3(0f, 360f, 0f), duration = 3f, ease = Ease.Linear, loops = -1, relative = true });
-        var sphere = root.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.center = new Vector3(0f, 0.4f, 0f);
-        sphere.radius = 0.5f;
+        Trigger(root, mesh.bounds.center * FoodScale, mesh.bounds.size * FoodScale);
         var food = root.AddComponent<Food>();
         food.collectableType = type;
         food.cashAmount = type switch
