@@ -16,6 +16,7 @@ public static class GameContent
         if (registered) return;
         registered = true;
         RunnerLevels.Register();
+        Prefabs.EnemyPrefabs.Register();
     }
 
     /// <summary>Follow speeds along the track per speed level.</summary>

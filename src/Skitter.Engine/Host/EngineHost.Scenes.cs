@@ -149,7 +149,7 @@ public sealed partial class EngineHost
         scenes.Remove(scene);
         scene.isLoaded = false;
         if (ActiveScene == scene) ActiveScene = scenes.Count > 0 ? scenes[^1] : null;
-        foreach (var s in systems) s.SceneUnloaded(scene);
+        foreach (var s in systemWalk) s.SceneUnloaded(scene);
         SceneManager.RaiseUnloaded(scene);
     }
 

@@ -16,6 +16,10 @@ public sealed partial class EngineHost : IDisposable
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
     readonly List<IEngineSystem> systems = [];
+
+    // What the frame walks: replaced, not changed, when a system is made, so a system first used inside
+    // another's callback (a tween started from a trigger) joins from the next walk on.
+    IEngineSystem[] systemWalk = [];
     readonly Dictionary<Type, IEngineSystem> systemsByType = [];
     readonly HashSet<Behaviour> everyBehaviour = [];
     double fixedAccumulator;
@@ -52,6 +56,7 @@ public sealed partial class EngineHost : IDisposable
         systemsByType[typeof(T)] = made;
         systems.Add(made);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systemWalk = [.. systems];
         return made;
     }
 
@@ -84,10 +89,10 @@ public sealed partial class EngineHost : IDisposable
 
         Walk(updaters, static b => b.Update());
         Routines.RunFrame();
-        foreach (var s in systems) s.Update();
+        foreach (var s in systemWalk) s.Update();
         RunDelayedCalls();
         Walk(lateUpdaters, static b => b.LateUpdate());
-        foreach (var s in systems) s.LateUpdate();
+        foreach (var s in systemWalk) s.LateUpdate();
 
         DestroyQueued();
         RunSceneOperations();
@@ -112,9 +117,9 @@ public sealed partial class EngineHost : IDisposable
             try
             {
                 Walk(fixedUpdaters, static b => b.FixedUpdate());
-                foreach (var s in systems) s.FixedStep();
+                foreach (var s in systemWalk) s.FixedStep();
                 Routines.RunFixed();
-                foreach (var s in systems) s.PhysicsStep();
+                foreach (var s in systemWalk) s.PhysicsStep();
             }
             finally
             {
@@ -215,7 +220,7 @@ public sealed partial class EngineHost : IDisposable
         disposed = true;
         foreach (var scene in LoadedScenes.ToArray()) DestroySceneObjects(scene);
         Routines.StopEverything();
-        foreach (var s in systems) s.Shutdown();
+        foreach (var s in systemWalk) s.Shutdown();
         delayed.Clear();
         fixedUpdaters.Clear();
         updaters.Clear();

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+/// <summary>
+/// A crowd-level gate that takes <see cref="substractCount"/> more crowd spiders before it breaks, shrinking
+/// its parent along Z at each hit (each hit a larger share, since the step is taken before the count drops).
+/// The crowd spiders are not built yet: their contact with the gate is to call <see cref="HitGate"/> and
+/// then kill the spider.
+/// </summary>
+public class HurdleGate : Behaviour
+{
+    public TextMesh? gateSubText;
+    public TweenAnimation? textAnimation;
+    public float substractCount;
+    public float decreValu;
+
+    protected override void Start()
+    {
+        if (gateSubText.IsAlive()) gateSubText.text = "-" + substractCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One crowd spider against the gate: shrink, sound, count down, and break at 0.</summary>
+    public void HitGate()
+    {
+        var parent = transform.parent;
+        // A count already at 0 has no step to take (1 / 0); the gate just breaks.
+        if (parent is not null && parent.localScale.Z >= 0f && substractCount > 0f)
+        {
+            decreValu = 1f / substractCount;
+            Tweens.To(() => parent.localScale.Z, z =>
+            {
+                if (parent.IsAlive()) parent.localScale = parent.localScale with { Z = z };
+            }, -decreValu, 0.2f).SetRelative().SetTarget(parent);
+        }
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.hurt, 1f);
+        substractCount -= 1f;
+        textAnimation?.RestartAll();
+        if (gateSubText.IsAlive()) gateSubText.text = substractCount.ToString(CultureInfo.InvariantCulture);
+        if (substractCount <= 0f) Destroy(gameObject);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+
+/// <summary>
+/// A cutter that throws the runner spider to <see cref="centerPoint"/>, spins it, and fails the level
+/// 1 + <see cref="DelayInDead"/> seconds after contact. Under a shield the spider passes and the cutter
+/// stays armed.
+/// </summary>
+public class CuttFail : Behaviour
+{
+    public float DelayInDead;
+    public GameObject? centerPoint;
+    public Vector3 rotation;
+    public SpiderController? spiderController;
+    public bool isSpiderDead;
+    public bool isShield;
+
+    protected override void Awake() => spiderController = RefrenceManager.Instance.spiderController;
+
+    protected override void OnEnable()
+    {
+        isShield = ShieldBoost.isShieldRunning;
+        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
+        ShieldBoost.onShieldBoostExit += OnShieldExit;
+    }
+
+    protected override void OnDisable()
+    {
+        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
+        ShieldBoost.onShieldBoostExit -= OnShieldExit;
+    }
+
+    void OnShieldEnter() => isShield = true;
+
+    void OnShieldExit() => isShield = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isShield || isSpiderDead || other.GetComponent<SpiderHandler>() is null) return;
+        // The registry may have been filled after this cutter was made.
+        if (!spiderController.IsAlive()) spiderController = RefrenceManager.Instance.spiderController;
+        if (!spiderController.IsAlive()) return;
+        isSpiderDead = true;
+        StartCoroutine(Throw(spiderController));
+    }
+
+    IEnumerator Throw(SpiderController spider)
+    {
+        spider.StopController();
+        if (spider.Collider.IsAlive()) spider.Collider.enabled = false;
+        var body = spider.Rigidbody;
+        if (body.IsAlive()) body.constraints = RigidbodyConstraints.None;
+
+        var t = spider.transform;
+        var offset = centerPoint.IsAlive() ? centerPoint.transform.localPosition : Vector3.Zero;
+        t.DoLocalJump(offset, 3f, 1, 0.5f).SetRelative();
+        t.DoRotate(rotation, 0.5f).SetRelative();
+
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(DelayInDead);
+
+        if (body.IsAlive())
+        {
+            body.isKinematic = false;
+            // The runner's body carries no gravity; without it the spider would hang in the air.
+            body.useGravity = true;
+        }
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.hurdleClip, 1f);
+        ViberationManager.Instance?.HardVibrate();
+        isSpiderDead = true;
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+    }
+}

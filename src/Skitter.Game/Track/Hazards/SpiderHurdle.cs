@@ -1,0 +1,47 @@
+/// <summary>
+/// An obstacle that kills the runner spider and fails the level, unless a shield runs: then it breaks and
+/// the spider runs on. It costs neither swords nor health.
+/// </summary>
+public class SpiderHurdle : Behaviour
+{
+    public bool isSpiderDead;
+    public bool isShield;
+
+    protected override void OnEnable()
+    {
+        // Enabled while a shield already runs: its enter event has gone out.
+        isShield = ShieldBoost.isShieldRunning;
+        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
+        ShieldBoost.onShieldBoostExit += OnShieldExit;
+    }
+
+    protected override void OnDisable()
+    {
+        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
+        ShieldBoost.onShieldBoostExit -= OnShieldExit;
+    }
+
+    void OnShieldEnter() => isShield = true;
+
+    void OnShieldExit() => isShield = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isSpiderDead) return;
+        var handler = other.GetComponent<SpiderHandler>();
+        if (handler is null) return;
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.hurdleClip, 1f);
+        ViberationManager.Instance?.HardVibrate();
+        if (isShield)
+        {
+            handler.shieldParticle?.SetActive(true);
+            gameObject.SetActive(false);
+            return;
+        }
+        isSpiderDead = true;
+        handler.deathParticle?.Play();
+        handler.currentInsect?.SetActive(false);
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+    }
+}

@@ -1,0 +1,70 @@
+/// <summary>
+/// The runner's sword ring: the one owner other components reach through <see cref="Singleton{T}.Instance"/>
+/// to add, remove and count swords. Its container turns about its own up axis from the level's home
+/// state on, and is hidden at the end point and in free play.
+/// </summary>
+public class SwordHandler : Singleton<SwordHandler>
+{
+    public GameObject? swordContainer;
+    public SwordGenerator? swordGenerator;
+    public float rotationSpeed;
+    public bool canRotate;
+    public Quaternion initialLocalRotation = Quaternion.Identity;
+
+    public int totalSword => swordGenerator.IsAlive() ? swordGenerator.currentSword : 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!gameObject.IsAlive() || Instance != this) return;
+        GameManagers.onHome += OnHome;
+        GameManagers.onFreePlay += OnEndPointReached;
+        PlayerShifting.OnPlayerInFreePlay += OnPlayerInFreePlay;
+    }
+
+    protected override void Start()
+    {
+        if (swordContainer.IsAlive()) initialLocalRotation = swordContainer.transform.rotation;
+    }
+
+    protected override void Update()
+    {
+        if (!canRotate || !swordContainer.IsAlive()) return;
+        var container = swordContainer.transform;
+        container.rotation = initialLocalRotation * Quat.AngleAxis(rotationSpeed * Time.deltaTime, Vector3.UnitY);
+        initialLocalRotation = container.rotation;
+    }
+
+    /// <summary>Grows the ring by <paramref name="count"/>; 0 or less changes nothing.</summary>
+    public void AddSwords(int count)
+    {
+        if (count <= 0 || !HasGenerator()) return;
+        // One rebuild ends where adding one at a time would, without respawning the ring count times.
+        swordGenerator!.GenerateSwords(swordGenerator.swords.Count + count);
+        swordGenerator.currentSword = swordGenerator.swords.Count;
+    }
+
+    /// <summary>Shrinks the ring by <paramref name="count"/>, stopping at an empty ring.</summary>
+    public void RemoveSwords(int count)
+    {
+        if (!HasGenerator()) return;
+        for (int i = 0; i < count && swordGenerator!.swords.Count > 0; i++) swordGenerator.RemoveSword();
+    }
+
+    /// <summary>Hides the ring; its count stays as it was.</summary>
+    public void OnEndPointReached() => swordContainer?.SetActive(false);
+
+    void OnHome() => canRotate = true;
+
+    // Free play hides the ring through onFreePlay; the switch itself needs nothing here.
+    void OnPlayerInFreePlay()
+    {
+    }
+
+    bool HasGenerator()
+    {
+        if (swordGenerator.IsAlive()) return true;
+        Log.Error("SwordHandler: no sword generator is assigned");
+        return false;
+    }
+}

@@ -1,0 +1,89 @@
+using Skitter.Game.Tests.Track.Enemies;
+
+namespace Skitter.Game.Tests.EndPoint;
+
+[Collection("Game statics")]
+public sealed class MultiplierBarTests : IDisposable
+{
+    readonly RunnerRig rig = new();
+    BonusChoser needle = null!;
+    TriggerArea2D needleArea = null!;
+
+    public void Dispose() => rig.Dispose();
+
+    /// <summary>Segments ×2, ×3, ×4 side by side, 100 px each from x = 0; the needle starts left of them.</summary>
+    void Build(int collected)
+    {
+        rig.coins.CollectCoin(collected, true);
+        var kinds = new[] { BonusMultiplier.Two, BonusMultiplier.Tree, BonusMultiplier.Four };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var go = new GameObject("segment" + kinds[i]);
+            var area = go.AddComponent<TriggerArea2D>();
+            area.center = new Vector2(50f + i * 100f, 0f);
+            area.size = new Vector2(96f, 20f);
+            go.AddComponent<BarMultipliers>().bonusMultiplier = kinds[i];
+        }
+        var n = new GameObject("needle");
+        n.SetActive(false);
+        needleArea = n.AddComponent<TriggerArea2D>();
+        needleArea.center = new Vector2(-50f, 0f);
+        needleArea.size = new Vector2(4f, 40f);
+        needleArea.isTrigger = false;
+        needleArea.kinematicBody = true;
+        needle = n.AddComponent<BonusChoser>();
+        needle.multiplierText = new GameObject("reward").AddComponent<Text>();
+        needle.claim = new GameObject("claim").AddComponent<Button>();
+        n.SetActive(true);
+        rig.host.RunFrames(1, RunnerRig.Step);
+    }
+
+    void NeedleTo(float x)
+    {
+        needleArea.center = new Vector2(x, 0f);
+        rig.host.RunFrames(1, RunnerRig.Step);
+    }
+
+    [Theory]
+    [InlineData(50f, 80, 10)]
+    [InlineData(150f, 120, 20)]
+    [InlineData(250f, 160, 30)]
+    public void TheSegmentUnderTheNeedleSetsTheRewardAndTheClaimPaysIt(float x, int reward, int icons)
+    {
+        Build(collected: 40);
+        NeedleTo(x);
+
+        Assert.Equal($"REWARD: {reward}", needle.multiplierText!.text);
+        Assert.Equal((reward, icons), (needle.value, needle.cashSpawnCount));
+
+        needle.claim!.onClick.Invoke();
+        needle.claim.onClick.Invoke();
+        NeedleTo(x + 100f);
+
+        Assert.Equal(40 + reward, rig.coins.CollectedCoins);
+        Assert.False(needle.claim.interactable);
+        Assert.False(needleArea.enabled);
+        Assert.Equal(reward, needle.value);
+    }
+
+    [Fact]
+    public void AClaimBeforeTheNeedleTouchesASegmentPaysNothing()
+    {
+        Build(collected: 40);
+
+        needle.claim!.onClick.Invoke();
+
+        Assert.Equal(40, rig.coins.CollectedCoins);
+    }
+
+    [Fact]
+    public void LeavingTheBarKeepsTheLastSegmentEntered()
+    {
+        Build(collected: 10);
+        NeedleTo(150f);
+        NeedleTo(400f);
+
+        Assert.Equal(30, needle.value);
+        Assert.Same(needle, BonusChoser.Instance);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Skitter.Game.Tests.Track.Enemies;
+
+[Collection("Game statics")]
+public sealed class WalkerTests : IDisposable
+{
+    RunnerRig rig = null!;
+
+    public void Dispose() => rig.Dispose();
+
+    AI Walker(Vector3 at, int health = 100)
+    {
+        var walker = rig.Place<AI>(at, set: w =>
+        {
+            w.Health = health;
+            w.duration = 0.2f;
+            w.popvalue = 0.3f;
+            w.visual = new GameObject("model", w.transform);
+        });
+        rig.host.RunFrames(1, RunnerRig.Step);
+        return walker;
+    }
+
+    SpwanManager Spawner(int entries)
+    {
+        var go = new GameObject("spawner");
+        go.SetActive(false);
+        var spawner = go.AddComponent<SpwanManager>();
+        spawner.spiderData = [.. Enumerable.Range(0, entries).Select(_ => new SpawnSpider())];
+        go.SetActive(true);
+        return spawner;
+    }
+
+    // With no sword the level fails and the walker stays; with one the sword is spent and the walker dies.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void TouchingTheSpiderFailsTheLevelWithoutSwordsAndCostsOneSwordOtherwise(int swords, bool fails)
+    {
+        rig = new RunnerRig(swordCount: swords);
+        var spawner = Spawner(3);
+        var walker = Walker(new Vector3(0f, 0f, 4f));
+
+        rig.MoveSpider(new Vector3(0f, 0f, 4f));
+
+        Assert.Equal(fails ? [GameState.Fail] : [], rig.states);
+        Assert.Equal(fails, walker.IsAlive());
+        Assert.Equal(Math.Max(0, swords - 1), rig.swords.totalSword);
+        Assert.Equal(fails ? 4 : 3, spawner.totalEenmy);
+        if (fails) Assert.False(walker.GetComponent<Collider>()!.enabled);
+    }
+
+    [Fact]
+    public void TwoSwordsInOneStepKillTheWalkerOnceAndCostOneSword()
+    {
+        rig = new RunnerRig(swordCount: 3);
+        var spawner = Spawner(3);
+        var walker = Walker(new Vector3(5f, 0f, 0f));
+        var swords = new[] { new Vector3(5f, 0f, -6f), new Vector3(5.2f, 0f, -6f) }.Select(p =>
+        {
+            var go = new GameObject("sword");
+            go.transform.position = p;
+            go.AddComponent<BoxCollider>().size = new Vector3(0.3f);
+            var b = go.AddComponent<Rigidbody>();
+            b.isKinematic = true;
+            b.useGravity = false;
+            go.AddComponent<Sword>();
+            return b;
+        }).ToArray();
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        swords[0].MovePosition(new Vector3(5f, 0f, 0f));
+        swords[1].MovePosition(new Vector3(5.2f, 0f, 0f));
+        rig.host.RunFrames(3, RunnerRig.Step);
+
+        Assert.False(walker.IsAlive());
+        Assert.Equal(3, spawner.totalEenmy);
+        Assert.Equal(2, rig.swords.totalSword);
+    }
+
+    [Fact]
+    public void HitsDuringOnePopCostHealthEachButPayOneCoin()
+    {
+        rig = new RunnerRig();
+        var walker = Walker(new Vector3(0f, 0f, 30f), health: 100);
+
+        walker.Damage(10f, Vector3.Zero);
+        walker.Damage(10f, Vector3.Zero);
+        int coinsDuringPop = rig.coins.CollectedCoins;
+        rig.host.RunFor(0.5, RunnerRig.Step);
+        walker.Damage(10f, Vector3.Zero);
+
+        Assert.Equal(1, coinsDuringPop);
+        Assert.Equal(2, rig.coins.CollectedCoins);
+        Assert.Equal(70f, walker.aiHealthSystem.m_Health);
+    }
+
+    [Fact]
+    public void TheKillingHitDestroysTheWalkerAndCountsItOnce()
+    {
+        rig = new RunnerRig();
+        var spawner = Spawner(2);
+        var walker = Walker(new Vector3(0f, 0f, 30f), health: 20);
+
+        walker.Damage(20f, Vector3.Zero);
+        walker.Damage(20f, Vector3.Zero);
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        Assert.False(walker.IsAlive());
+        Assert.Equal(2, spawner.totalEenmy);
+        Assert.Equal(1, rig.coins.CollectedCoins);
+    }
+}
