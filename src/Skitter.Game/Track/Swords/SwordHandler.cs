@@ -48,7 +48,8 @@ public class SwordHandler : Singleton<SwordHandler>
     public void RemoveSwords(int count)
     {
         if (!HasGenerator()) return;
-        for (int i = 0; i < count && swordGenerator!.swords.Count > 0; i++) swordGenerator.RemoveSword();
+        int n = Math.Min(count, swordGenerator!.swords.Count);
+        for (int i = 0; i < n; i++) swordGenerator.RemoveSword();
     }
 
     /// <summary>Hides the ring; its count stays as it was.</summary>
