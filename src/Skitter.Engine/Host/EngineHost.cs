@@ -15,7 +15,8 @@ public sealed partial class EngineHost : IDisposable
     readonly BehaviourList lateUpdaters = new(2);
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
-    readonly List<IEngineSystem> systems = [];
+    // Replaced, not changed, when a system is made: one made inside a walk (a pool first used in a trigger call) joins the next walk.
+    IEngineSystem[] systems = [];
     readonly Dictionary<Type, IEngineSystem> systemsByType = [];
     readonly HashSet<Behaviour> everyBehaviour = [];
     double fixedAccumulator;
@@ -50,8 +51,7 @@ public sealed partial class EngineHost : IDisposable
         if (systemsByType.TryGetValue(typeof(T), out var known)) return (T)known;
         var made = new T();
         systemsByType[typeof(T)] = made;
-        systems.Add(made);
-        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systems = [.. systems.Append(made).OrderBy(static s => s.Order)];
         return made;
     }
 
