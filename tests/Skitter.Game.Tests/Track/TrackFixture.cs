@@ -47,6 +47,7 @@ internal static class TrackFixture
         var effect = new GameObject(name, parent).AddComponent<ParticleEffect>();
         effect.playOnAwake = false;
         effect.loop = false;
+        effect.Stop(); // its OnEnable already queued a play on awake
         return effect;
     }
 
