@@ -3,8 +3,8 @@ namespace Skitter.Content.Models;
 /// <summary>
 /// The low-poly parts of a procedural spider, in the spider's local space (+Z forward, +Y up, unit
 /// size): the body (abdomen, thorax, head, eyes, pattern, extras) as one mesh and one shared leg
-/// segment mesh. About 150 to 300 vertices for the body and 12 per leg segment keep a spider near 400 drawn
-/// vertices in all.
+/// segment meshes. About 190 to 280 vertices for the body and 4 to 6 per leg segment keep a spider under 400
+/// drawn vertices in all.
 /// </summary>
 public static class SpiderMeshes
 {
@@ -23,15 +23,94 @@ public static class SpiderMeshes
         }
     }
 
-    /// <summary>A thigh: a tapered prism along +X of length 1, coloured white so the material colour tints it.</summary>
-    public static Mesh UpperLeg => upperLeg ??= new MeshBuilder()
-        .AddTube(Vector3.Zero, new Vector3(1f, 0f, 0f), 0.07f, 0.05f, Color.white, sides: 3, caps: false)
-        .Build("spider upper leg");
+    /// <summary>A thigh: a tapered three-sided prism along +X of length 1, white so the material colour tints it.</summary>
+    public static Mesh UpperLeg => upperLeg ??= Segment("spider upper leg", 0.07f, 0.05f);
 
     /// <summary>A shin: tapered to a point, along +X of length 1.</summary>
-    public static Mesh LowerLeg => lowerLeg ??= new MeshBuilder()
-        .AddTube(Vector3.Zero, new Vector3(1f, 0f, 0f), 0.05f, 0.012f, Color.white, sides: 3, caps: false)
-        .Build("spider lower leg");
+    public static Mesh LowerLeg => lowerLeg ??= Segment("spider lower leg", 0.05f, 0f);
+
+    /// <summary>
+    /// A smooth three-sided segment with shared vertices (6, or 4 when it ends in a point): legs are thin, so
+    /// smooth shading costs nothing visible and halves the count of a flat tube. A blunt end gets a cap, as it
+    /// shows at the knee.
+    /// </summary>
+    static Mesh Segment(string name, float r0, float r1)
+    {
+        const int Sides = 3;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        for (int k = 0; k < Sides; k++)
+        {
+            // One ridge on top reads as a leg from above.
+            float a = MathF.PI * 0.5f + 2f * MathF.PI * k / Sides;
+            var radial = new Vector3(0f, MathF.Sin(a), MathF.Cos(a));
+            vertices.Add(radial * r0);
+            normals.Add(radial);
+        }
+        bool pointed = r1 <= 0f;
+        for (int k = 0; k < (pointed ? 1 : Sides); k++)
+        {
+            var radial = pointed ? Vector3.Zero : normals[k];
+            vertices.Add(new Vector3(1f, 0f, 0f) + radial * r1);
+            normals.Add(pointed ? Vector3.UnitX : radial);
+        }
+        var triangles = new List<int>();
+        for (int k = 0; k < Sides; k++)
+        {
+            int next = (k + 1) % Sides;
+            var outward = normals[k] + normals[next];
+            if (pointed)
+            {
+                Face(triangles, vertices, k, next, Sides, outward);
+            }
+            else
+            {
+                Face(triangles, vertices, k, next, Sides + next, outward);
+                Face(triangles, vertices, k, Sides + next, Sides + k, outward);
+            }
+        }
+        if (!pointed) Face(triangles, vertices, Sides, Sides + 1, Sides + 2, Vector3.UnitX);
+        var mesh = new Mesh
+        {
+            name = name,
+            vertices = [.. vertices],
+            normals = [.. normals],
+            colors = [.. Enumerable.Repeat(Color.white, vertices.Count)],
+            uv = new Vector2[vertices.Count],
+            triangles = [.. triangles],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>Adds triangle a, b, c wound clockwise as seen from <paramref name="outward"/>.</summary>
+    static void Face(List<int> triangles, List<Vector3> v, int a, int b, int c, Vector3 outward)
+    {
+        var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        if (Vector3.Dot(n, outward) >= 0f) triangles.AddRange([a, b, c]);
+        else triangles.AddRange([a, c, b]);
+    }
+
+    /// <summary>A flat-faceted three-sided spike without a base: 9 vertices where a capless cone costs 12.</summary>
+    static void Spike(MeshBuilder b, Vector3 baseCenter, Vector3 tip, float radius, Color color)
+    {
+        var dir = Vector3.Normalize(tip - baseCenter);
+        var helper = MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, dir));
+        var w = Vector3.Cross(dir, u);
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = 2f * MathF.PI * k / 3f;
+            float a1 = 2f * MathF.PI * (k + 1) / 3f;
+            var p0 = baseCenter + (u * MathF.Cos(a0) + w * MathF.Sin(a0)) * radius;
+            var p1 = baseCenter + (u * MathF.Cos(a1) + w * MathF.Sin(a1)) * radius;
+            // Clockwise from outside: the face normal must point away from the axis.
+            var n = Vector3.Cross(p1 - p0, tip - p0);
+            var outward = (p0 + p1) * 0.5f - baseCenter;
+            if (Vector3.Dot(n, outward) >= 0f) b.AddTriangle(p0, p1, tip, color);
+            else b.AddTriangle(p0, tip, p1, color);
+        }
+    }
 
     static Mesh BuildBody(SpiderLook look)
     {
@@ -43,7 +122,7 @@ public static class SpiderMeshes
 
         // Abdomen with its pattern painted into the vertex colours.
         var abdomenCentre = new Vector3(0f, 0.42f, -0.45f);
-        b.AddSphere(abdomenCentre, 0.42f, body, rings: 6, segments: 8, scale: new Vector3(1f, 0.85f, 1.15f),
+        b.AddSphere(abdomenCentre, 0.42f, body, rings: 6, segments: 10, scale: new Vector3(1f, 0.85f, 1.15f),
             paint: unit => Pattern(look.Marking, unit) ? accent : body);
         // Thorax and head.
         b.AddSphere(new Vector3(0f, 0.35f, 0.1f), 0.25f, dark, rings: 4, segments: 6, scale: new Vector3(1f, 0.8f, 1.1f));
@@ -55,15 +134,15 @@ public static class SpiderMeshes
         b.AddSphere(new Vector3(0.07f, 0.47f, 0.545f), 0.025f, Color.black, rings: 2, segments: 3);
         if (look.Fangs)
         {
-            b.AddCone(new Vector3(-0.05f, 0.3f, 0.5f), new Vector3(-0.04f, 0.16f, 0.56f), 0.025f, accent, sides: 4, cap: false);
-            b.AddCone(new Vector3(0.05f, 0.3f, 0.5f), new Vector3(0.04f, 0.16f, 0.56f), 0.025f, accent, sides: 4, cap: false);
+            Spike(b, new Vector3(-0.05f, 0.3f, 0.5f), new Vector3(-0.04f, 0.16f, 0.56f), 0.025f, accent);
+            Spike(b, new Vector3(0.05f, 0.3f, 0.5f), new Vector3(0.04f, 0.16f, 0.56f), 0.025f, accent);
         }
         if (look.Spikes)
         {
             for (int i = 0; i < 3; i++)
             {
                 float z = -0.25f - i * 0.22f;
-                b.AddCone(new Vector3(0f, 0.72f - i * 0.03f, z), new Vector3(0f, 0.92f - i * 0.05f, z - 0.06f), 0.05f, accent, sides: 4, cap: false);
+                Spike(b, new Vector3(0f, 0.72f - i * 0.03f, z), new Vector3(0f, 0.92f - i * 0.05f, z - 0.06f), 0.05f, accent);
             }
         }
         if (look.Crown)
@@ -73,7 +152,7 @@ public static class SpiderMeshes
             {
                 float a = (i / 5f) * MathF.PI * 2f;
                 var basePoint = new Vector3(MathF.Cos(a) * 0.09f, 0.54f, 0.36f + MathF.Sin(a) * 0.09f);
-                b.AddCone(basePoint, basePoint + new Vector3(0f, 0.12f, 0f), 0.035f, gold, sides: 3, cap: false);
+                Spike(b, basePoint, basePoint + new Vector3(0f, 0.12f, 0f), 0.035f, gold);
             }
         }
         return b.Build($"spider body {look.Level + 1}");

@@ -1,3 +1,4 @@
+using Skitter.Content.Effects;
 using Skitter.Content.Models;
 
 namespace Skitter.Content.Scenes;
@@ -53,6 +54,14 @@ public static partial class RunnerScene
         handler.popUpCharacter = spin;
         handler.spinCharacter = spin;
         handler.shakeCharacter = spin;
+
+        var effects = spider.transform;
+        handler.eatParticle = EffectsContent.AddEffect(effects, ParticleType.Merge, "Eat Effect");
+        handler.endPointeatParticle = EffectsContent.AddEffect(effects, ParticleType.Hit, "End Point Eat Effect");
+        handler.deathParticle = EffectsContent.AddEffect(effects, ParticleType.Death, "Death Effect");
+        handler.food = EffectsContent.AddEffect(effects, ParticleType.Collection, "Food Effect");
+        handler.booster = EffectsContent.AddEffect(effects, ParticleType.Treasure, "Booster Effect");
+        handler.upGrade = EffectsContent.AddEffect(effects, ParticleType.Transformation, "Upgrade Effect");
 
         var controller = spider.AddComponent<SpiderController>();
         var runner = new Movement { name = "Runner Movement", moveSpeed = 6f };

@@ -1,3 +1,4 @@
+using Skitter.Content.Effects;
 using Skitter.Content.Levels;
 using Skitter.Content.Models;
 
@@ -31,7 +32,7 @@ public static partial class RunnerScene
         var levelRoot = new GameObject("Level");
         var player = Player(registry);
         var levelHandler = managers.AddComponent<LevelHandler>();
-        levelHandler.resourceLocation = RunnerLevels.ResourcePrefix;
+        levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower);
         registry.levelHandler = levelHandler;
 
@@ -47,6 +48,8 @@ public static partial class RunnerScene
         currency.coinText = screens.CoinLabel;
         currency.orignalColor = Palette.Gold;
         currency.collectCoinText = screens.CollectedLabel;
+        EffectsContent.CreatePopupManager();
+        EffectsContent.CreateParticleManager();
         var icons = managers.AddComponent<IconsAnimator>();
         icons.parentCanvasPanel = screens.IconLayer;
         icons.coinIcon = CoinIconTemplate();
@@ -78,12 +81,28 @@ public static partial class RunnerScene
         speed.currIndexCount = 0;
     }
 
+    static readonly LevelEnvironment FallbackEnvironment = new(Color.FromHex("#CFE8FF"), 30f, 140f, Color.FromHex("#4FA3FF"), Color.FromHex("#FFE9CC"), Color.FromHex("#7BC86C"));
+
+    // A broken layout must not take the scene down: its entry gets a plain sky and the load logs the fault.
+    static LevelEnvironment EnvironmentOf(int index)
+    {
+        try
+        {
+            return RunnerLevels.Environment(index);
+        }
+        catch (LevelLayoutException e)
+        {
+            Log.Error(e.Message);
+            return FallbackEnvironment;
+        }
+    }
+
     static LevelInfo[] Levels(GameObject root, SplineFollower follower)
     {
         var levels = new LevelInfo[RunnerLevels.Count];
         for (int i = 0; i < levels.Length; i++)
         {
-            var env = RunnerLevels.Environment(i);
+            var env = EnvironmentOf(i);
             levels[i] = new LevelInfo
             {
                 TrackData = root,

@@ -3,8 +3,8 @@ namespace Skitter.Engine;
 /// <summary>A box collider: <see cref="size"/> in local units around <see cref="center"/>, rotated and scaled with its transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 centerField;
-    Vector3 sizeField = Vector3.One;
+    [SerializeField] Vector3 centerField;
+    [SerializeField] Vector3 sizeField = Vector3.One;
 
     public Vector3 center
     {

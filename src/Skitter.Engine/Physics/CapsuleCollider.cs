@@ -6,10 +6,10 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    Vector3 centerField;
-    float radiusField = 0.5f;
-    float heightField = 2f;
-    int directionField = 1;
+    [SerializeField] Vector3 centerField;
+    [SerializeField] float radiusField = 0.5f;
+    [SerializeField] float heightField = 2f;
+    [SerializeField] int directionField = 1;
 
     public Vector3 center
     {

@@ -3,8 +3,8 @@ namespace Skitter.Engine;
 /// <summary>A sphere collider; its world radius follows the largest axis of the transform's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    Vector3 centerField;
-    float radiusField = 0.5f;
+    [SerializeField] Vector3 centerField;
+    [SerializeField] float radiusField = 0.5f;
 
     public Vector3 center
     {

@@ -2,7 +2,7 @@ using Skitter.Content.Levels;
 
 namespace Skitter.Content.Tests.Levels;
 
-[Collection("Level statics")]
+[Collection("Engine statics")]
 public sealed class LevelBuilderTests
 {
     public LevelBuilderTests() => Layouts.RegisterProbe();

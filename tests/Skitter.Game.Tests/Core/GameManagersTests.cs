@@ -5,10 +5,16 @@ public sealed class GameManagersTests : IDisposable
 {
     readonly List<string> raised = [];
     readonly EngineHost host;
+    Subscriber subscriber = null!;
 
     sealed class Subscriber : Behaviour
     {
         public List<string>? log;
+
+        /// <summary>How many events had been raised when this object's first frame ran.</summary>
+        public int? seenAtFirstFrame;
+
+        protected override void Update() => seenAtFirstFrame ??= log?.Count;
 
         protected override void Awake()
         {
@@ -27,7 +33,8 @@ public sealed class GameManagersTests : IDisposable
                 new SceneDefinition("Runner", _ =>
                 {
                     new GameObject("managers").AddComponent<GameManagers>();
-                    new GameObject("subscriber").AddComponent<Subscriber>().log = raised;
+                    subscriber = new GameObject("subscriber").AddComponent<Subscriber>();
+                    subscriber.log = raised;
                 }),
             ],
         });
@@ -43,6 +50,7 @@ public sealed class GameManagersTests : IDisposable
         Assert.Empty(raised);
         host.RunFrames(5);
         Assert.Equal(["home"], raised);
+        Assert.Equal(1, subscriber.seenAtFirstFrame);
     }
 
     [Fact]

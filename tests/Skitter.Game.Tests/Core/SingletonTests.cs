@@ -10,6 +10,16 @@ public sealed class SingletonTests : IDisposable
         public int id;
     }
 
+    public sealed class Kept : SingletonPersistent<Kept>
+    {
+        public int id;
+    }
+
+    public sealed class LastWins : SingletonInternal<LastWins>
+    {
+        public static LastWins? Slot => Stored;
+    }
+
     readonly EngineHost host = new(new EngineHostOptions
     {
         BuildList =
@@ -54,5 +64,28 @@ public sealed class SingletonTests : IDisposable
         host.Step(0.016);
         Assert.Same(l1, Local.Instance);
         Assert.True(l2.IsAlive());
+    }
+
+    [Fact]
+    public void APersistentOneSurvivesALoad_AndALaterDuplicateDestroysItsObject()
+    {
+        host.LoadSceneNow(0);
+        var kept = new GameObject("kept").AddComponent<Kept>();
+        kept.id = 1;
+        host.LoadSceneNow(1);
+        Assert.True(kept.IsAlive());
+        var duplicate = new GameObject("kept again").AddComponent<Kept>();
+        host.Step(0.016);
+        Assert.False(duplicate.gameObject.IsAlive());
+        Assert.Same(kept, Kept.Instance);
+    }
+
+    [Fact]
+    public void AnInternalOneKeepsTheLastCreated()
+    {
+        host.CreateScene("s");
+        new GameObject("i1").AddComponent<LastWins>();
+        var second = new GameObject("i2").AddComponent<LastWins>();
+        Assert.Same(second, LastWins.Slot);
     }
 }

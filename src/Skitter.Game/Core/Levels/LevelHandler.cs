@@ -51,6 +51,7 @@ public class LevelHandler : Behaviour
         if (template is null)
         {
             Log.Error($"LevelHandler: level {levelNo} has no layout at '{path}'; the scene runs without a track");
+            ApplyEnvironment(levels[levelNo]);
             return;
         }
         loadlevel = Instantiate(template, currentLevel.TrackData?.transform);

@@ -26,7 +26,17 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector2 DeltaPos;
     public bool IsInside;
 
-    public void OnPointerDown(PointerEventData eventData) => IsInside = true;
+    /// <summary>
+    /// The area's pointer-down arrives after this frame's Update already ran, so the press step is
+    /// taken here; otherwise the drag would be measured from a stale reference point.
+    /// </summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        IsInside = true;
+        TouchnHold = true;
+        TouchUp = false;
+        Ini_Pos = new Vector3(eventData.position, 0f);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => IsInside = false;
 
@@ -51,8 +61,8 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (!Enable_Input) return;
         HandlePointer();
         Normalise();
-        Input.SetAxis(Horizonal_Input, Dir.X);
-        Input.SetAxis(Verticle_Input, Dir.Y);
+        Input.SetAxis(Horizonal_Input, m_Dir.X);
+        Input.SetAxis(Verticle_Input, m_Dir.Y);
     }
 
     void HandlePointer()
@@ -112,15 +122,15 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     static Vector2 Approach(Vector2 v, Vector2 w, float f) => v + (w - v) * Mathf.Clamp01(f);
 
+    // The inversion goes to the published copy only: inverting the kept direction would flip its sign
+    // every frame while it decays.
     void Normalise()
     {
         float x = Math.Clamp(Dir.X, -1f, 1f);
         float y = Math.Clamp(Dir.Y, -1f, 1f);
-        if (InvertX) x = -x;
-        if (InvertY) y = -y;
         if (MathF.Abs(x) < 0.01f) x = 0f;
         if (MathF.Abs(y) < 0.01f) y = 0f;
         Dir = new Vector2(x, y);
-        m_Dir = Dir;
+        m_Dir = new Vector2(InvertX ? -x : x, InvertY ? -y : y);
     }
 }

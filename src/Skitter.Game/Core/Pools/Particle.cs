@@ -1,0 +1,17 @@
+using Corvanta.Pooler;
+
+namespace Corvanta.ParticleSystem;
+
+/// <summary>A pooled particle effect; the manager frees it 1 second after playing it.</summary>
+public class Particle : Behaviour, IPooled<Particle>
+{
+    public int poolID { get; set; }
+
+    public ObjectPooler<Particle>? pool { get; set; }
+
+    /// <summary>The effect played at the requested spot.</summary>
+    public ParticleEffect? particle;
+
+    /// <summary>Returns this effect to its pool (deactivating it, which clears its particles).</summary>
+    public void FreePool() => pool?.Free(this);
+}

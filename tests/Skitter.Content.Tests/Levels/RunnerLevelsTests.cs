@@ -1,0 +1,146 @@
+using Skitter.Content.Levels;
+
+namespace Skitter.Content.Tests.Levels;
+
+[Collection("Engine statics")]
+public sealed class RunnerLevelsTests
+{
+    public static TheoryData<int> Shipped => [.. Enumerable.Range(0, RunnerLevels.Count)];
+
+    static float Sideways(SplineComputer spline, Vector3 point, out double percent)
+    {
+        percent = spline.Project(point);
+        var s = spline.Evaluate(percent);
+        return Vector3.Dot(point - s.position, s.right);
+    }
+
+    [Fact]
+    public void FourLevelsShip_EachLongerThanTheOneBefore()
+    {
+        Assert.Equal(4, RunnerLevels.Count);
+        var lengths = Enumerable.Range(0, RunnerLevels.Count).Select(i => Layouts.Track(LevelBuilder.Build(RunnerLevels.Layout(i))).length).ToList();
+        Assert.True(lengths[0] > 100.0, $"level 0 is {lengths[0]:0} m");
+        for (int i = 1; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 1] + 25.0, $"lengths {string.Join(", ", lengths.Select(l => l.ToString("0")))}");
+    }
+
+    [Fact]
+    public void EachLevelHasItsOwnFogSkyAndGround()
+    {
+        var looks = Enumerable.Range(0, RunnerLevels.Count).Select(RunnerLevels.Environment).ToList();
+        Assert.Equal(looks.Count, looks.Select(e => e.FogColor).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(e => e.SkyTop).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(e => e.Ground).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void AShippedLevelBuilds_WithItsFinishAtTheEndPoint(int index)
+    {
+        var layout = RunnerLevels.Layout(index);
+        Assert.Equal($"Levels/Runner/level{index}.json", layout.File);
+        Assert.InRange(layout.TrackWidth, 6f, 7f);
+        var level = LevelBuilder.Build(layout);
+        Assert.Equal($"level{index}", level.name);
+        var spline = Layouts.Track(level);
+
+        var finish = Assert.Single(Layouts.Objects(level), o => o.GetComponent<GameEnd>() is not null);
+        var end = spline.EvaluatePosition(layout.EndPoint.ToPercent(spline.length));
+        Assert.True(Vector3.Distance(end, finish.transform.position) < 0.01f, $"finish at {finish.transform.position}, end point at {end}");
+        Assert.InRange(layout.EndPoint.ToPercent(spline.length), 0.9, 1.0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void AShippedLevelsDecorationsStandBesideTheTrackOnBothSides_AtMost20MetresFromOneToTheNext(int index)
+    {
+        var layout = RunnerLevels.Layout(index);
+        var level = LevelBuilder.Build(layout);
+        var spline = Layouts.Track(level);
+        float half = layout.TrackWidth / 2f;
+        var sides = new Dictionary<int, List<double>> { [-1] = [0.0], [1] = [0.0] };
+        foreach (var o in Layouts.Objects(level).Where(o => o.GetComponent<GameEnd>() is null))
+        {
+            float sideways = Sideways(spline, o.transform.position, out double percent);
+            Assert.InRange(MathF.Abs(sideways), half + 0.5f, half + LevelPrefabs.DecorationMargin + 0.01f);
+            Assert.True(o.transform.position.Y > -0.1f && o.transform.position.Y < 0.1f, $"{o.name} at {o.transform.position} floats");
+            sides[Math.Sign(sideways)].Add(percent * spline.length);
+        }
+        foreach (var (side, spots) in sides)
+        {
+            spots.Add(spline.length - 10.0);
+            spots.Sort();
+            double gap = spots.Zip(spots.Skip(1), (a, b) => b - a).Max();
+            Assert.True(gap <= 20.0, $"a {gap:0.#} m gap on side {side}");
+        }
+    }
+
+    [Fact]
+    public void AShippedLevelCopiedIntoASceneHasAWorkingTrackAndFinish()
+    {
+        var layout = RunnerLevels.Layout(0);
+        var template = LevelBuilder.Build(layout);
+        using var host = new EngineHost();
+        host.CreateScene("runner");
+        new GameObject("managers").AddComponent<GameManagers>();
+        var level = EngineObject.Instantiate(template);
+        host.RunFrames(2, 0.02);
+        int completions = 0;
+        GameManagers.onLevelComplete += () => completions++;
+
+        Assert.False(level.isTemplate);
+        var spline = level.GetComponentInChildren<SplineComputer>()!;
+        Assert.NotSame(Layouts.Track(template), spline);
+        Assert.True(Vector3.Distance(layout.TrackPoints[^1], spline.Evaluate(1.0).position) < 0.01f);
+        Assert.True(level.GetComponentInChildren<MeshFilter>()!.sharedMesh!.vertexCount > 0);
+
+        var finish = level.GetComponentInChildren<GameEnd>()!;
+        var zone = finish.GetComponent<BoxCollider>()!;
+        var end = spline.EvaluatePosition(layout.EndPoint.ToPercent(spline.length));
+        Assert.True(zone.bounds.Contains(end + Vector3.UnitY * 0.5f), $"trigger {zone.bounds}, end point {end}");
+        Assert.True(zone.bounds.size.X > layout.TrackWidth, $"trigger {zone.bounds.size}");
+
+        // A rider reaching the end point completes the level.
+        var rider = new GameObject("rider");
+        rider.transform.position = spline.EvaluatePosition(0.5) + Vector3.UnitY * 0.5f;
+        rider.AddComponent<BoxCollider>().size = new Vector3(0.6f);
+        var body = rider.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        host.RunFrames(2, 0.02);
+        Assert.Equal(0, completions);
+        body.MovePosition(end + spline.Evaluate(0.97).right * (layout.TrackWidth / 2f - 0.5f) + Vector3.UnitY * 0.5f);
+        host.RunFrames(2, 0.02);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void RegisteredLevelsLoadAsTemplatesByIndex()
+    {
+        RunnerLevels.Register();
+        Resources.ResetBuilt();
+        for (int i = 0; i < RunnerLevels.Count; i++)
+        {
+            var level = Resources.Load<GameObject>("Levels/Runner/" + i);
+            Assert.NotNull(level);
+            Assert.True(level.isTemplate);
+            Assert.Equal($"level{i}", level.name);
+            Assert.Same(level, Resources.Load<GameObject>("Levels/Runner/" + i));
+        }
+        Assert.False(Resources.Exists("Levels/Runner/" + RunnerLevels.Count));
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { "{ \"track\": { \"width\": 6, \"points\": [[0,0,0],[0,0,40]] }, \"objects\": [ { \"prefab\": \"Nope\", \"at\": 3 } ] }", "broken.json: objects[0] (Nope): unknown prefab \"Nope\"" },
+        { "{ \"track\": { \"width\": 6 ", "broken.json: line 1: not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void ABrokenLayoutLoadsAsNull_AndLogsItsFault(string text, string error)
+    {
+        RunnerLevels.RegisterLayout("Levels/Test/broken", "broken.json", () => text);
+        using var log = Log.Capture();
+        Assert.Null(Resources.Load<GameObject>("Levels/Test/broken"));
+        Assert.Contains(log.Errors, e => e.StartsWith(error, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,143 @@
+namespace Skitter.Game.Tests.Economy;
+
+/// <summary>The coin balance: the starting cash, the label, payments, saving, and the bonus payout that ends a level.</summary>
+[Collection("Game statics")]
+public sealed class CurrencyManagerTests : IDisposable
+{
+    const double Dt = 1.0 / 60;
+    readonly EngineHost host;
+    string authored = "250";
+    bool withSceneHandler = true;
+    CurrencyManager coins = null!;
+    Text label = null!;
+
+    public CurrencyManagerTests()
+    {
+        Prefs.Store = new MemoryPrefsStore();
+        host = new EngineHost(new EngineHostOptions
+        {
+            BuildList =
+            [
+                new SceneDefinition("Runner", _ =>
+                {
+                    new GameObject("managers").AddComponent<GameManagers>();
+                    var sound = TestClips.SoundHandler();
+                    sound.coinCollectionClip = TestClips.Make("coins");
+                    label = new GameObject("label").AddComponent<Text>();
+                    label.text = authored;
+                    coins = new GameObject("coins").AddComponent<CurrencyManager>();
+                    coins.coinText = label;
+                    coins.orignalColor = new Color(1f, 0.8f, 0.2f, 1f);
+                    if (withSceneHandler) coins.sceneHandler = new GameObject("scenes").AddComponent<SceneHandler>();
+                }),
+                new SceneDefinition("Next", _ => { }),
+                new SceneDefinition("Progression", _ => { }),
+            ],
+        });
+    }
+
+    public void Dispose() => host.Dispose();
+
+    void Launch()
+    {
+        host.LoadSceneNow(0);
+        host.Step(Dt);
+    }
+
+    static int Saved => Prefs.GetInt("savedcoins");
+
+    [Fact]
+    public void TheFirstLaunchTakesTheLabelsNumber_LaterLaunchesTheStore()
+    {
+        Launch();
+        Assert.Equal(250, coins.Coins);
+        Assert.Equal(1, Prefs.GetInt("InitialCash"));
+        Assert.Equal(250, Saved);
+        authored = "777";
+        Launch();
+        Assert.Equal(250, coins.Coins);
+        Assert.Equal("250", label.text);
+    }
+
+    [Fact]
+    public void ABalanceSpentToZeroStaysZero()
+    {
+        Launch();
+        coins.DeductCoins(250);
+        Assert.Equal(0, Saved);
+        Launch();
+        Assert.Equal(0, coins.Coins);
+        Assert.Equal("0", label.text);
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1.00K")]
+    [InlineData(1500, "1.50K")]
+    [InlineData(12345, "12.35K")]
+    public void TheLabelShowsThousandsWithTwoDecimals(int balance, string text)
+    {
+        authored = "0";
+        Launch();
+        coins.CollectCoin(balance, false);
+        Assert.Equal(text, label.text);
+        Assert.Equal(0, coins.CollectedCoins);
+    }
+
+    [Fact]
+    public void ATransactionOfExactlyTheBalanceIsAllowed()
+    {
+        Launch();
+        Assert.True(coins.CanDoTransaction(250));
+        Assert.False(coins.CanDoTransaction(251));
+    }
+
+    [Fact]
+    public void APaymentFlashesTheLabelRed_UntilAFifteenthOfASecondAfterTheFirst()
+    {
+        Launch();
+        coins.DeductCoins(10);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), label.color);
+        Assert.Equal(240, Saved);
+        host.RunFor(0.1, Dt);
+        coins.DeductCoins(10);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), label.color);
+        host.RunFor(0.07, Dt);
+        Assert.Equal(coins.orignalColor, label.color);
+        Assert.Equal("230", label.text);
+    }
+
+    [Fact]
+    public void CollectedCoinsReachTheStoreOnlyWhenTheSceneEnds()
+    {
+        Launch();
+        coins.CollectCoin(40, true);
+        host.RunFrames(30);
+        Assert.Equal(250, Saved);
+        Assert.Equal(40, coins.CollectedCoins);
+        SceneManager.LoadScene(1);
+        host.Step(Dt);
+        Assert.Equal(290, Saved);
+    }
+
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 2)]
+    [InlineData(false, false, 1)]
+    public void TheBonusPaysAtOnce_AndLoadsTheNextSceneAboutThreePointTwoSecondsLater(bool progressed, bool sceneHandler, int next)
+    {
+        withSceneHandler = sceneHandler;
+        Launch();
+        coins.updateScene = progressed;
+        coins.AddBonusCoins(10, 300);
+        Assert.Equal(550, coins.Coins);
+        Assert.Equal(300, coins.CollectedCoins);
+        Assert.Equal(1, TestClips.OneShots("coins"));
+        host.RunFor(3.1, Dt);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        host.RunFor(0.3, Dt);
+        Assert.Equal(next, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(2, TestClips.OneShots("coins"));
+        Assert.Equal(550, Saved);
+    }
+}
