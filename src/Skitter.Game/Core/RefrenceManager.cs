@@ -8,4 +8,6 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     public SpiderHandler? spiderHandler;
     public PlayerShifting? playerShifting;
     public UpgradeType lastUpgradeType;
+    public SpecialBooster? specialBooster;
+    public ShieldBoost? shieldBoost;
 }

@@ -64,8 +64,17 @@ public class LevelHandler : Behaviour
             follower.spline = track;
             follower.SetPercent(0);
         }
+        PlaceEndPoint();
         onLevelBuilt?.Invoke(loadlevel);
         ApplyEnvironment(levels[levelNo]);
+    }
+
+    /// <summary>Moves the scene's end-point set piece onto the layout's end-point marker, when both exist.</summary>
+    void PlaceEndPoint()
+    {
+        var marker = loadlevel.IsAlive() ? loadlevel.GetComponent<LevelObjectsPlacer>()?.endPointLocation : null;
+        if (!marker.IsAlive() || !endPointPrefeb.IsAlive()) return;
+        endPointPrefeb.transform.SetPositionAndRotation(marker.transform.position, marker.transform.rotation);
     }
 
     /// <summary>Re-applies the level's fog and sky after a portal section.</summary>

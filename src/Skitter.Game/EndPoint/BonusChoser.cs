@@ -1,0 +1,73 @@
+using System.Globalization;
+
+/// <summary>
+/// The needle of the multiplier bar: sweeping over the ×2, ×3 and ×4 segments, it offers the level's
+/// collected coins times the segment under it; the claim pays that and stops the needle.
+/// </summary>
+public class BonusChoser : Behaviour, ITriggerHandler2D
+{
+    public static BonusChoser? Instance;
+
+    public GameObject? CashSpawnPoint;
+    public Text? multiplierText;
+    public Button? claim;
+    public int value;
+    public int collectedAmount;
+    public int cashSpawnCount;
+
+    bool claimed;
+
+    protected override void Awake()
+    {
+        if (!Instance.IsAlive()) Instance = this;
+        collectedAmount = CurrencyManager.Instance.CollectedCoins;
+        Log.Info("CollectedCoin" + collectedAmount.ToString(CultureInfo.InvariantCulture));
+        claim?.onClick.AddListener(GiveBonusCashAD);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OnTriggerEnter2D(TriggerArea2D other)
+    {
+        var segment = other.GetComponent<BarMultipliers>();
+        if (segment is null) return;
+        segment.StartAnimation();
+        var (factor, icons) = segment.GetMultiplier() switch
+        {
+            BonusMultiplier.Tree => (3, 20),
+            BonusMultiplier.Four => (4, 30),
+            _ => (2, 10),
+        };
+        cashSpawnCount = icons;
+        value = collectedAmount * factor;
+        if (multiplierText.IsAlive()) multiplierText.text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", value);
+    }
+
+    public void OnTriggerExit2D(TriggerArea2D other) => other.GetComponent<BarMultipliers>()?.StopAnim();
+
+    /// <summary>
+    /// The claim button. The rewarded advertisement is not built yet, so the claim pays at once what the
+    /// ad's reward would.
+    /// </summary>
+    public void GiveBonusCashAD() => StopAnimation();
+
+    /// <summary>The reward: pays <see cref="value"/> with <see cref="cashSpawnCount"/> coin icons, once, and stops the needle.</summary>
+    public void StopAnimation()
+    {
+        // A second reward (a double tap before the button greys out) must not pay twice.
+        if (claimed) return;
+        claimed = true;
+        if (claim.IsAlive()) claim.interactable = false;
+        CurrencyManager.Instance.AddBonusCoins(cashSpawnCount, value);
+        var area = GetComponent<TriggerArea2D>();
+        if (area.IsAlive()) area.enabled = false;
+        var sweep = GetComponent<TweenAnimation>();
+        if (sweep.IsAlive())
+        {
+            foreach (var entry in sweep.entries) sweep.Pause(entry.id);
+        }
+    }
+}

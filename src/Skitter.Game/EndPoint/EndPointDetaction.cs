@@ -1,0 +1,59 @@
+/// <summary>
+/// The trigger at the start of the end stretch. Once: hides the sword ring, ends the boosters, centres
+/// the spider, takes its steering away and runs it on at <see cref="EndPointspeed"/> with the end-point
+/// camera.
+/// </summary>
+public class EndPointDetaction : Behaviour
+{
+    public SpiderController? spiderController;
+    public float EndPointspeed = 8f;
+    public Collider? collider;
+
+    public static event Action? OnEndPointReached;
+
+    protected override void Awake()
+    {
+        if (!collider.IsAlive()) collider = GetComponent<Collider>();
+    }
+
+    protected override void Start() => spiderController = RefrenceManager.Instance.spiderController;
+
+    protected override void OnDestroy() => OnEndPointReached = null;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var handler = other.GetComponent<SpiderHandler>();
+        if (handler is null) return;
+        if (collider.IsAlive()) collider.enabled = false;
+        OnEndPointReached?.Invoke();
+        SwordHandler.Instance.OnEndPointReached();
+        EndBoosters();
+        var controller = spiderController.IsAlive() ? spiderController : other.GetComponent<SpiderController>();
+        if (controller.IsAlive())
+        {
+            if (controller.spiderBehaviours.Length > 0 && controller.spiderBehaviours[0] is { } runner)
+            {
+                runner.movementRange.min = 0f;
+                runner.movementRange.max = 0f;
+            }
+            controller.transform.DoLocalMoveX(0.5f, 0.5f);
+            controller.StopController();
+            // After the boosters ended: their speed restore must not undo the end-point speed.
+            if (controller.splineMove.IsAlive()) controller.splineMove.followSpeed = EndPointspeed;
+            controller.cameraRigAnimator?.SetTrigger("EndPointCam");
+        }
+        else
+        {
+            Log.Error("EndPointDetaction: no spider controller to run the end stretch");
+        }
+        handler.DisableLevelCanvus(false);
+    }
+
+    // The boosters' own end (speeds put back) is not built yet: raise their exit events, so enemies and
+    // hazards drop the booster's effect.
+    static void EndBoosters()
+    {
+        if (ShieldBoost.isShieldRunning) ShieldBoost.RaiseShieldBoostExit();
+        if (SpecialBooster.isSpecialRunning) SpecialBooster.RaiseSpecialBoostExit();
+    }
+}

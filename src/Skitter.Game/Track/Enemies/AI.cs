@@ -1,0 +1,137 @@
+using Corvanta.ParticleSystem;
+using VORLANDT.HealthSystem;
+
+/// <summary>
+/// A walker on a spline path. Touching the spider or one of its swords kills it for one sword; touching
+/// the spider when it has no swords fails the level. Bullets hurt it through <see cref="IDamageable"/>;
+/// a pop on hit gives one coin, and hits during the pop only cost health.
+/// </summary>
+public class AI : Behaviour, IDamageable
+{
+    public HealthSystem aiHealthSystem = new();
+    public int Health = 100;
+    public float duration = 0.15f;
+    public float popvalue = 0.2f;
+    public GameObject? visual;
+    public ParticleEffect? hit;
+    public int coinAmount;
+    public bool isHuman;
+    public Animator? animator;
+    public SplineFollower? splineFollower;
+    public NavMeshAgent? navMeshAgent;
+    public bool DoRestart;
+    public SpiderHandler? spiderHandler;
+    public bool CanMove;
+
+    // Two swords or a sword and a bullet can reach it in one step: it dies, and is counted, once.
+    bool dying;
+
+    /// <summary>Not kept by walkers: nothing reads or writes it on them.</summary>
+    public bool IsDestroyed { get; set; }
+
+    protected override void Awake()
+    {
+        navMeshAgent = GetComponent<NavMeshAgent>();
+        aiHealthSystem.m_MaxHealth = Health;
+        aiHealthSystem.m_Health = Health;
+        aiHealthSystem.healthUiHandler?.SetLevel(Health);
+        aiHealthSystem.OnDeath += DestroyObject;
+        GameManagers.onLevelFail += StopWalk;
+    }
+
+    protected override void Start() => spiderHandler = RefrenceManager.Instance.spiderHandler;
+
+    protected override void OnDestroy() => GameManagers.onLevelFail -= StopWalk;
+
+    public void StartWalking()
+    {
+        visual?.SetActive(true);
+        animator?.SetTrigger("Walk");
+        CanMove = true;
+    }
+
+    public void StopWalk()
+    {
+        if (splineFollower.IsAlive()) splineFollower.followSpeed = 0f;
+        animator?.SetTrigger("idel");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isHuman) return;
+        if (other.GetComponent<SpiderController>() is not null)
+        {
+            DisableTrigger();
+            if (SwordHandler.Instance.totalSword < 1)
+            {
+                GameManagers.changeGameState?.Invoke(GameState.Fail);
+                var sound = SoundHandler.Instance;
+                sound.PlayOneShot(sound.hurdleClip, 1f);
+                var player = other.GetComponent<SpiderHandler>() ?? RefrenceManager.Instance.spiderHandler;
+                player?.deathParticle?.Play();
+            }
+            else
+            {
+                SwordStrike();
+            }
+        }
+        // A spider with its swords is one body: the sword strike above already killed the walker.
+        if (other.GetComponent<Sword>() is not null && !dying)
+        {
+            DisableTrigger();
+            SwordStrike();
+        }
+    }
+
+    void SwordStrike()
+    {
+        ViberationManager.Instance?.HardVibrate();
+        SwordHandler.Instance.RemoveSwords(1);
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.swordHit, 1f);
+        DestroyObject();
+    }
+
+    /// <summary>Kills the walker once: counts the kill and removes it; later calls in the same frame do nothing.</summary>
+    public void DestroyObject()
+    {
+        if (dying) return;
+        dying = true;
+        DisableTrigger();
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.hurdleClip, 1f);
+        ParticleManager.Instance.PlayParticle(ParticleType.Merge, transform.position);
+        // Walkers placed without a spawner count for nobody: a made-up spawner would complete the level.
+        var spawner = FindObjectOfType<SpwanManager>();
+        if (spawner.IsAlive()) spawner.KillCount();
+        Destroy(gameObject);
+    }
+
+    public void Damage(float damageAmount, Vector3 hitPoint)
+    {
+        // A bullet arriving after the killing one, before the walker is removed, pays nothing.
+        if (!aiHealthSystem.isAlive) return;
+        aiHealthSystem.TakeDamage(damageAmount, hitPoint);
+        aiHealthSystem.healthUiHandler?.SetLevel((int)aiHealthSystem.m_Health);
+        if (DoRestart) return;
+        ViberationManager.Instance?.MediumVibrate();
+        DoRestart = true;
+        CurrencyManager.Instance.CollectCoin(1, true);
+        hit?.Play();
+        if (!visual.IsAlive())
+        {
+            DoRestart = false;
+            return;
+        }
+        visual.transform.DoScale(new Vector3(popvalue), duration)
+            .SetRelative()
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => DoRestart = false);
+    }
+
+    void DisableTrigger()
+    {
+        var volume = GetComponent<Collider>();
+        if (volume.IsAlive()) volume.enabled = false;
+    }
+}

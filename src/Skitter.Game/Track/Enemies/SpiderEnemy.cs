@@ -1,0 +1,174 @@
+using Corvanta.ParticleSystem;
+using Corvanta.PopupSystem;
+
+/// <summary>
+/// An enemy spider on the track. The player's spider eats it when its level is not above the spider's
+/// and is hurt by it otherwise; a sword kills it at any level for one sword. While a shield or special
+/// booster runs its level is 0 (every contact eats), and once every booster has ended it is its own
+/// again, whatever the order of the boosters' enter and exit events.
+/// </summary>
+public class SpiderEnemy : SpiderBase, IInteractable
+{
+    public SpiderHandler? spiderHandler;
+    public bool canHit;
+    public int aiLevel;
+
+    // The boosters that made this enemy eatable; the level is saved when the first joins and restored when the last leaves.
+    bool eatenByShield;
+    bool eatenBySpecial;
+
+    public SpiderLevel LevelAI
+    {
+        get => _level;
+        set => _level = value;
+    }
+
+    /// <summary>True while at least one booster holds the level at 0.</summary>
+    public bool IsEatableByBooster => eatenByShield || eatenBySpecial;
+
+    protected override void Awake()
+    {
+        if (!_visual.IsAlive()) LoadVisual();
+        if (!_levelCanvas.IsAlive()) LoadUIHandler();
+        if (!_collider.IsAlive()) LoadCollider();
+        if (!_animator.IsAlive()) LoadAniimator();
+    }
+
+    protected override void OnEnable()
+    {
+        SpiderHandler.onCHaracterUpgrade += UpdateText;
+        SpecialBooster.onSpecialBoostEnter += OnSpecialEnter;
+        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
+        SpecialBooster.onSpecialBoostExit += OnSpecialExit;
+        ShieldBoost.onShieldBoostExit += OnShieldExit;
+        // Events missed while disabled: catch up with the boosters as they run now.
+        SetShield(ShieldBoost.isShieldRunning);
+        SetSpecial(SpecialBooster.isSpecialRunning);
+    }
+
+    protected override void OnDisable()
+    {
+        SpiderHandler.onCHaracterUpgrade -= UpdateText;
+        SpecialBooster.onSpecialBoostEnter -= OnSpecialEnter;
+        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
+        SpecialBooster.onSpecialBoostExit -= OnSpecialExit;
+        ShieldBoost.onShieldBoostExit -= OnShieldExit;
+    }
+
+    protected override void Start()
+    {
+        InitializeCanvas();
+        var player = RefrenceManager.Instance.spiderHandler;
+        if (player.IsAlive()) UpdateText(player.currentSpiderLevel);
+    }
+
+    public bool CanInteract(SpiderLevel level) => level >= _level;
+
+    public void Interact()
+    {
+        _visual?.SetActive(false);
+        if (_collider.IsAlive()) _collider.enabled = false;
+        CurrencyManager.Instance.CollectCoin(5, true);
+    }
+
+    /// <summary>Green when a spider of <paramref name="levels"/> may eat this enemy, red when not.</summary>
+    public void UpdateText(SpiderLevel levels) => _levelCanvas?.UpdateColor(levels >= _level);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (canHit) return;
+        var handler = other.GetComponent<SpiderHandler>();
+        if (handler is not null)
+        {
+            spiderHandler = handler;
+            GroundContact(handler);
+            return;
+        }
+        if (other.GetComponent<Sword>() is not null)
+        {
+            canHit = true;
+            SwordStrike(RefrenceManager.Instance.spiderHandler);
+        }
+    }
+
+    void GroundContact(SpiderHandler handler)
+    {
+        var sound = SoundHandler.Instance;
+        var popPoint = handler.popPoint.IsAlive() ? handler.popPoint.gameObject : null;
+        if (handler.currentSpiderLevel < _level)
+        {
+            PopupManager.Instance.PopMessage(PopupType.Angry, 25f, popPoint, true);
+            ViberationManager.Instance?.HardVibrate();
+            sound.PlayOneShot(sound.highLevelClip, 1f);
+            handler.UpdateBar(-0.25f);
+            handler.HitSpider();
+            return;
+        }
+        sound.PlayOneShot(sound.enemyEatClip, 1f);
+        ViberationManager.Instance?.HardVibrate();
+        handler.eatParticle?.Play();
+        handler.UpdateBar(0.25f);
+        gameObject.SetActive(false);
+        handler.PopSpider();
+        PopupManager.Instance.PopMessage(PopupType.Cash, 25f, popPoint, true);
+    }
+
+    void SwordStrike(SpiderHandler? handler)
+    {
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.swordHit, 1f);
+        ViberationManager.Instance?.HardVibrate();
+        ParticleManager.Instance.PlayParticle(ParticleType.Merge, transform.position);
+        if (handler.IsAlive())
+        {
+            var popPoint = handler.popPoint.IsAlive() ? handler.popPoint.gameObject : null;
+            PopupManager.Instance.PopMessage(PopupType.Cash, 25f, popPoint, true);
+            handler.UpdateBar(0.25f);
+        }
+        else
+        {
+            Log.Error("SpiderEnemy: the registry has no spider handler to credit the sword strike to");
+        }
+        gameObject.SetActive(false);
+        SwordHandler.Instance.RemoveSwords(1);
+    }
+
+    void OnShieldEnter() => SetShield(true);
+
+    void OnShieldExit() => SetShield(false);
+
+    void OnSpecialEnter() => SetSpecial(true);
+
+    void OnSpecialExit() => SetSpecial(false);
+
+    void SetShield(bool eatable)
+    {
+        if (eatenByShield == eatable) return;
+        bool wasEatable = IsEatableByBooster;
+        eatenByShield = eatable;
+        Recompute(wasEatable);
+    }
+
+    void SetSpecial(bool eatable)
+    {
+        if (eatenBySpecial == eatable) return;
+        bool wasEatable = IsEatableByBooster;
+        eatenBySpecial = eatable;
+        Recompute(wasEatable);
+    }
+
+    // An exit without a matching enter, or a second enter, finds nothing to change.
+    void Recompute(bool wasEatable)
+    {
+        bool eatable = IsEatableByBooster;
+        if (eatable && !wasEatable)
+        {
+            aiLevel = (int)_level;
+            _level = SpiderLevel.SpiderLevel1;
+        }
+        else if (!eatable && wasEatable)
+        {
+            _level = (SpiderLevel)aiLevel;
+        }
+    }
+}
