@@ -20,9 +20,10 @@ public sealed class HurdleGateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // Each step is 1 / the count before the hit: 1 → 2/3 → 1/6 → below 0, broken at the last hit.
+    // Each step is 1 / the count before the hit: 1 → 2/3 → 1/6 → 0 (not below), broken at the last hit.
     [Theory]
-    [InlineData(3f, new[] { 0.6667f, 0.1667f, -0.8333f }, new[] { "2", "1", "0" })]
+    [InlineData(3f, new[] { 0.6667f, 0.1667f, 0f }, new[] { "2", "1", "0" })]
+    [InlineData(4f, new[] { 0.75f, 0.4167f, 0f, 0f }, new[] { "3", "2", "1", "0" })]
     [InlineData(1f, new[] { 0f }, new[] { "0" })]
     public void EveryHitTakesALargerShare_AndTheLastBreaksTheGate(float count, float[] scales, string[] labels)
     {
