@@ -16,7 +16,7 @@ public class SwordHandler : Singleton<SwordHandler>
     protected override void Awake()
     {
         base.Awake();
-        if (!gameObject.IsAlive() || Instance != this) return;
+        if (Instance != this) return; // a duplicate, destroying itself
         GameManagers.onHome += OnHome;
         GameManagers.onFreePlay += OnEndPointReached;
         PlayerShifting.OnPlayerInFreePlay += OnPlayerInFreePlay;
