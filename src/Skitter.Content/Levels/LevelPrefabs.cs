@@ -25,6 +25,7 @@ public static class LevelPrefabs
         Register(new LevelPrefab("Rock", true, _ => Model("Rock", LevelPrefabMeshes.Rock)));
         Register(new LevelPrefab("Flag", true, _ => Model("Flag", LevelPrefabMeshes.Flag)));
         Register(new LevelPrefab("Arch", true, _ => Model("Arch", LevelPrefabMeshes.Arch)));
+        Prefabs.TrackPrefabs.Register();
     }
 
     /// <summary>Every registered name, sorted.</summary>

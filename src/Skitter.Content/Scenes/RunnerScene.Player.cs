@@ -1,5 +1,6 @@
 using Skitter.Content.Effects;
 using Skitter.Content.Models;
+using Skitter.Content.Prefabs;
 
 namespace Skitter.Content.Scenes;
 
@@ -73,6 +74,7 @@ public static partial class RunnerScene
         controller.minClamp = 2.4f;
         controller.maxClamp = 2.4f;
         controller.spiderHealthSystem = new VORLANDT.HealthSystem.HealthSystem { m_MaxHealth = 100f, m_Health = 100f };
+        TrackPrefabs.AddSwordRing(spider.transform);
 
         var shifting = new GameObject("Player Shifting").AddComponent<PlayerShifting>();
         shifting.spiderController = controller;

@@ -26,10 +26,12 @@ public class HurdleGate : Behaviour
         if (parent is not null && parent.localScale.Z >= 0f && substractCount > 0f)
         {
             decreValu = 1f / substractCount;
+            // Stops at 0: a negative scale would turn the block inside out for the moment it stays.
+            float end = MathF.Max(0f, parent.localScale.Z - decreValu);
             Tweens.To(() => parent.localScale.Z, z =>
             {
                 if (parent.IsAlive()) parent.localScale = parent.localScale with { Z = z };
-            }, -decreValu, 0.2f).SetRelative().SetTarget(parent);
+            }, end, 0.2f).SetTarget(parent);
         }
         var sound = SoundHandler.Instance;
         sound.PlayOneShot(sound.hurt, 1f);

@@ -1,3 +1,5 @@
+using Corvanta.ParticleSystem;
+
 /// <summary>
 /// An obstacle that kills the runner spider and fails the level, unless a shield runs: then it breaks and
 /// the spider runs on. It costs neither swords nor health.
@@ -35,6 +37,7 @@ public class SpiderHurdle : Behaviour
         ViberationManager.Instance?.HardVibrate();
         if (isShield)
         {
+            ParticleManager.Instance.PlayParticle(ParticleType.Hit, transform.position);
             handler.shieldParticle?.SetActive(true);
             gameObject.SetActive(false);
             return;

@@ -16,7 +16,7 @@ public class SwordHandler : Singleton<SwordHandler>
     protected override void Awake()
     {
         base.Awake();
-        if (!gameObject.IsAlive() || Instance != this) return;
+        if (Instance != this) return; // a duplicate, destroying itself
         GameManagers.onHome += OnHome;
         GameManagers.onFreePlay += OnEndPointReached;
         PlayerShifting.OnPlayerInFreePlay += OnPlayerInFreePlay;
@@ -48,7 +48,8 @@ public class SwordHandler : Singleton<SwordHandler>
     public void RemoveSwords(int count)
     {
         if (!HasGenerator()) return;
-        for (int i = 0; i < count && swordGenerator!.swords.Count > 0; i++) swordGenerator.RemoveSword();
+        int n = Math.Min(count, swordGenerator!.swords.Count);
+        for (int i = 0; i < n; i++) swordGenerator.RemoveSword();
     }
 
     /// <summary>Hides the ring; its count stays as it was.</summary>
