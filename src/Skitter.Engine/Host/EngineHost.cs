@@ -15,16 +15,11 @@ public sealed partial class EngineHost : IDisposable
     readonly BehaviourList lateUpdaters = new(2);
     List<Behaviour> pendingStart = [];
     List<Behaviour> startBatch = [];
-<<<<<<< HEAD
     readonly List<IEngineSystem> systems = [];
 
     // What the frame walks: replaced, not changed, when a system is made, so a system first used inside
     // another's callback (a tween started from a trigger) joins from the next walk on.
     IEngineSystem[] systemWalk = [];
-=======
-    // Replaced, not changed, when a system is made: one made inside a walk (a pool first used in a trigger call) joins the next walk.
-    IEngineSystem[] systems = [];
->>>>>>> swords
     readonly Dictionary<Type, IEngineSystem> systemsByType = [];
     readonly HashSet<Behaviour> everyBehaviour = [];
     double fixedAccumulator;
@@ -59,13 +54,9 @@ public sealed partial class EngineHost : IDisposable
         if (systemsByType.TryGetValue(typeof(T), out var known)) return (T)known;
         var made = new T();
         systemsByType[typeof(T)] = made;
-<<<<<<< HEAD
         systems.Add(made);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         systemWalk = [.. systems];
-=======
-        systems = [.. systems.Append(made).OrderBy(static s => s.Order)];
->>>>>>> swords
         return made;
     }
 
