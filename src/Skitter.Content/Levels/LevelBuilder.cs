@@ -20,6 +20,9 @@ public static class LevelBuilder
     static readonly Material trackMaterial = new("Track", Color.white);
     static readonly Material groundMaterial = new("Ground", Color.white);
 
+    /// <summary>Metres of straight track the end-point set piece takes after its marker.</summary>
+    public const float EndPointLength = 28f;
+
     public static GameObject Build(LevelLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -52,11 +55,24 @@ public static class LevelBuilder
             Place(go, spline.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
             placesFinish |= o.Prefab == LevelPrefabs.GameEnd;
         }
+        if (layout.EndPoint is { } at)
+        {
+            // The end-point set piece (steps and characters) is moved onto this marker by the level handler;
+            // it runs straight on for EndPointLength metres, so the track must too.
+            double endPoint = Percent(at, length, layout.File, "endPoint");
+            double after = (1.0 - endPoint) * length;
+            if (after < EndPointLength - 0.01)
+                throw new LevelLayoutException(layout.File, "endPoint",
+                    $"the end point needs {EndPointLength} m of track after it, but only {after:0.#} m are left (the track is {length:0.#} m long)");
+            var marker = new GameObject("End Point", root.transform);
+            var sample = spline.Evaluate(endPoint);
+            marker.transform.SetPositionAndRotation(sample.position, sample.rotation);
+            root.AddComponent<LevelObjectsPlacer>().endPointLocation = marker;
+        }
         if (!placesFinish)
         {
-            double end = Percent(layout.EndPoint, length, layout.File, "endPoint");
             var finish = LevelPrefabs.Find(LevelPrefabs.GameEnd)!.Build(context);
-            Place(finish, spline.Evaluate(end), 0f, 0f, 0f, objects.transform);
+            Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);
         }
         return root;
     }

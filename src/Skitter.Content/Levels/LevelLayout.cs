@@ -9,5 +9,5 @@ public sealed record LevelLayout(
     IReadOnlyList<Vector3> TrackPoints,
     float TrackWidth,
     LevelEnvironment Environment,
-    TrackPosition EndPoint,
+    TrackPosition? EndPoint,
     IReadOnlyList<LayoutObject> Objects);

@@ -42,7 +42,7 @@ public static class LevelLayoutParser
             if (points.Count < 2) throw new LevelLayoutException(file, "track.points", $"a track needs at least 2 points, not {points.Count}");
 
             var environment = ParseEnvironment(root, file);
-            var endPoint = root.TryGetProperty("endPoint", out var end) ? Position(end, file, "endPoint") : new TrackPosition(100, true);
+            TrackPosition? endPoint = root.TryGetProperty("endPoint", out var end) ? Position(end, file, "endPoint") : null;
 
             var objects = new List<LayoutObject>();
             if (root.TryGetProperty("objects", out var list))

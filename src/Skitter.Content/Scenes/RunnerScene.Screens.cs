@@ -1,3 +1,5 @@
+using Skitter.Content.Prefabs;
+
 namespace Skitter.Content.Scenes;
 
 public static partial class RunnerScene
@@ -91,12 +93,16 @@ public static partial class RunnerScene
     static GameObject CompletePanel(Canvas canvas, SceneHandler sceneHandler, out Text collected)
     {
         var panel = Ui.Panel(canvas, "Complete", dim: true);
-        var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
+        var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 60f));
         card.raycastTarget = false;
-        Ui.Label(card, "Title", "LEVEL COMPLETE!", new Vector2(860f, 150f), new Vector2(0f, 250f), 96, Palette.Gold);
-        Ui.Label(card, "Coins Caption", "coins this run", new Vector2(700f, 70f), new Vector2(0f, 90f), 48);
-        collected = Ui.Label(card, "Collected", "0", new Vector2(700f, 130f), new Vector2(0f, -10f), 110, Palette.Gold);
-        Ui.Button(card, "Next", "NEXT", new Vector2(0f, -240f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
+        Ui.Label(card, "Title", "LEVEL COMPLETE!", new Vector2(900f, 150f), new Vector2(0f, 470f), 96, Palette.Gold);
+        Ui.Label(card, "Coins Caption", "coins this run", new Vector2(700f, 70f), new Vector2(0f, 330f), 48);
+        collected = Ui.Label(card, "Collected", "0", new Vector2(700f, 130f), new Vector2(0f, 240f), 110, Palette.Gold);
+        // The multiplier bar pays the run's coins times the segment under its needle.
+        var bar = EnemyPrefabs.BuildMultiplierBar(card.transform);
+        var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
+        barRoot.anchoredPosition = new Vector2(0f, -40f);
+        Ui.Button(card, "Next", "no thanks", new Vector2(0f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
         panel.AddComponent<CompletePanel>().completePanel = card.gameObject;
         return panel;
     }

@@ -1,6 +1,7 @@
 using Skitter.Content.Effects;
 using Skitter.Content.Levels;
 using Skitter.Content.Models;
+using Skitter.Content.Prefabs;
 
 namespace Skitter.Content.Scenes;
 
@@ -34,6 +35,7 @@ public static partial class RunnerScene
         var levelHandler = managers.AddComponent<LevelHandler>();
         levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower);
+        levelHandler.endPointPrefeb = EngineObject.Instantiate(EnemyPrefabs.EndPoint());
         registry.levelHandler = levelHandler;
 
         var camera = Cameras(player);

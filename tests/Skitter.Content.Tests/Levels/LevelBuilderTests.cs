@@ -69,14 +69,15 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
-    public void AFinishGateStandsAtTheEndPoint_UnlessTheLayoutPlacesOne()
+    public void AFinishGateStandsAtTheTracksEnd_UnlessTheLayoutPlacesOne_AndTheEndPointGetsItsMarker()
     {
-        var auto = LevelBuilder.Build(Layouts.Straight("{ \"prefab\": \"Tree\", \"at\": 10, \"offset\": 5 }", extra: "\"endPoint\": 90,"));
+        var auto = LevelBuilder.Build(Layouts.Straight("{ \"prefab\": \"Tree\", \"at\": 10, \"offset\": 5 }", extra: "\"endPoint\": 60,"));
         var finishes = Layouts.Objects(auto).Where(o => o.GetComponent<GameEnd>() is not null).ToList();
         var finish = Assert.Single(finishes);
-        Near(new Vector3(0, 0, 90), finish.transform.position);
+        Near(new Vector3(0, 0, 100), finish.transform.position);
+        Near(new Vector3(0, 0, 60), auto.GetComponent<LevelObjectsPlacer>()!.endPointLocation!.transform.position);
 
-        var placed = LevelBuilder.Build(Layouts.Straight("{ \"prefab\": \"GameEnd\", \"at\": \"50%\" }", extra: "\"endPoint\": 90,"));
+        var placed = LevelBuilder.Build(Layouts.Straight("{ \"prefab\": \"GameEnd\", \"at\": \"50%\" }", extra: "\"endPoint\": 60,"));
         finish = Assert.Single(Layouts.Objects(placed), o => o.GetComponent<GameEnd>() is not null);
         Near(new Vector3(0, 0, 50), finish.transform.position);
     }
@@ -164,6 +165,14 @@ public sealed class LevelBuilderTests
         Assert.Equal($"objects[1] ({prefab})", e.Place);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"bad.json: objects[1] ({prefab}): ", e.Message);
+    }
+
+    [Fact]
+    public void AnEndPointWithoutRoomForTheSetPieceIsAFault()
+    {
+        var e = Assert.Throws<LevelLayoutException>(() => LevelBuilder.Build(Layouts.Straight("", "short.json", "\"endPoint\": \"90%\",")));
+        Assert.Equal(("short.json", "endPoint"), (e.File, e.Place));
+        Assert.Contains("needs 28 m of track after it", e.Problem);
     }
 
     [Fact]

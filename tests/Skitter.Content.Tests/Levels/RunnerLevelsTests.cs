@@ -44,9 +44,12 @@ public sealed class RunnerLevelsTests
         var spline = Layouts.Track(level);
 
         var finish = Assert.Single(Layouts.Objects(level), o => o.GetComponent<GameEnd>() is not null);
-        var end = spline.EvaluatePosition(layout.EndPoint.ToPercent(spline.length));
-        Assert.True(Vector3.Distance(end, finish.transform.position) < 0.01f, $"finish at {finish.transform.position}, end point at {end}");
-        Assert.InRange(layout.EndPoint.ToPercent(spline.length), 0.9, 1.0);
+        var end = spline.EvaluatePosition(1.0);
+        Assert.True(Vector3.Distance(end, finish.transform.position) < 0.01f, $"finish at {finish.transform.position}, track end at {end}");
+        var endPoint = Assert.NotNull(layout.EndPoint).ToPercent(spline.length);
+        Assert.True((1 - endPoint) * spline.length >= LevelBuilder.EndPointLength - 0.01, "room for the end point's steps");
+        var marker = level.GetComponent<LevelObjectsPlacer>()!.endPointLocation!;
+        Assert.True(Vector3.Distance(spline.EvaluatePosition(endPoint), marker.transform.position) < 0.01f);
     }
 
     [Theory]
@@ -95,8 +98,8 @@ public sealed class RunnerLevelsTests
 
         var finish = level.GetComponentInChildren<GameEnd>()!;
         var zone = finish.GetComponent<BoxCollider>()!;
-        var end = spline.EvaluatePosition(layout.EndPoint.ToPercent(spline.length));
-        Assert.True(zone.bounds.Contains(end + Vector3.UnitY * 0.5f), $"trigger {zone.bounds}, end point {end}");
+        var end = spline.EvaluatePosition(1.0);
+        Assert.True(zone.bounds.Contains(end + Vector3.UnitY * 0.5f), $"trigger {zone.bounds}, track end {end}");
         Assert.True(zone.bounds.size.X > layout.TrackWidth, $"trigger {zone.bounds.size}");
 
         // A rider reaching the end point completes the level.
