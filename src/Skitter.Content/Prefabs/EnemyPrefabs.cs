@@ -170,7 +170,7 @@ public static class EnemyPrefabs
             var text = number.AddComponent<TextMesh>();
             text.text = "x" + (1f + 0.2f * (i + 1)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             text.fontSize = 64;
-            text.characterSize = 0.05f;
+            text.characterSize = 0.012f;
             text.faceCamera = false;
             text.outline = true;
         }
