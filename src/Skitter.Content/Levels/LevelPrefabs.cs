@@ -26,6 +26,7 @@ public static class LevelPrefabs
         Register(new LevelPrefab("Flag", true, _ => Model("Flag", LevelPrefabMeshes.Flag)));
         Register(new LevelPrefab("Arch", true, _ => Model("Arch", LevelPrefabMeshes.Arch)));
         Prefabs.TrackPrefabs.Register();
+        Prefabs.EnemyPrefabs.Register();
     }
 
     /// <summary>Every registered name, sorted.</summary>

@@ -60,6 +60,12 @@ public static class EnemyPrefabs
             [FightAreaName] = FightArea,
         };
         foreach (var type in Enum.GetValues<CollectableType>()) table[FoodPrefix + type] = () => Food(type);
+        // An enemy wears the model of its level, so each level is its own prefab: "Enemy.Lv1" .. "Enemy.Lv30".
+        for (int level = 0; level < SpiderLook.LevelCount; level++)
+        {
+            var spiderLevel = (SpiderLevel)level;
+            table[$"{EnemyName}.Lv{level + 1}"] = () => Enemy(spiderLevel);
+        }
         return table;
     }
 

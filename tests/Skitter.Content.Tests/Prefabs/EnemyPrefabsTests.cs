@@ -21,7 +21,17 @@ public sealed class EnemyPrefabsTests
             var food = EnemyPrefabs.Build("Food." + type).GetComponent<Food>();
             Assert.Equal(type, food?.collectableType);
         }
-        Assert.Equal(Enum.GetValues<CollectableType>().Length + 4, EnemyPrefabs.Names.Count);
+        Assert.Equal(Enum.GetValues<CollectableType>().Length + 4 + 30, EnemyPrefabs.Names.Count);
+    }
+
+    [Theory]
+    [InlineData("Enemy.Lv1", SpiderLevel.SpiderLevel1)]
+    [InlineData("Enemy.Lv12", SpiderLevel.SpiderLevel12)]
+    [InlineData("Enemy.Lv30", SpiderLevel.SpiderLevel30)]
+    public void AnEnemyPrefabCarriesTheLevelOfItsName(string name, SpiderLevel level)
+    {
+        var enemy = EnemyPrefabs.Build(name).GetComponentInChildren<SpiderEnemy>(true);
+        Assert.Equal(level, enemy?.Level);
     }
 
     // Every drawn part of a template lies inside (or near) one of its trigger volumes, and stays cheap.
