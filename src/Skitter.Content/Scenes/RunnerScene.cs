@@ -36,6 +36,7 @@ public static partial class RunnerScene
         levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower);
         levelHandler.endPointPrefeb = EngineObject.Instantiate(EnemyPrefabs.EndPoint());
+        if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
 
         var camera = Cameras(player);
@@ -73,8 +74,9 @@ public static partial class RunnerScene
 
     static void Upgrades()
     {
+        // The model map outlives the scene; the upgrade profiles do not, so they get their own root.
+        var models = new GameObject("Spider Models").AddComponent<SpiderUpgradeManager>();
         var upgrades = new GameObject("Upgrades");
-        var models = upgrades.AddComponent<SpiderUpgradeManager>();
         models.profiles = SpiderPrefabs.Sheet;
         var character = new GameObject("CharacterUpgrade", upgrades.transform).AddComponent<CharacterUpgrade>();
         character.currIndexCount = 0;

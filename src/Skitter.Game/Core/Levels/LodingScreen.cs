@@ -36,8 +36,14 @@ public class LodingScreen : Behaviour
         DoneLoading = true;
     }
 
+    bool unloadAsked;
+
     protected override void Update()
     {
-        if (DoneLoading && operation is not null) operation.allowSceneActivation = true;
+        if (!DoneLoading || operation is null) return;
+        operation.allowSceneActivation = true;
+        if (unloadAsked) return;
+        unloadAsked = true;
+        SceneManager.UnloadSceneAsync(0);
     }
 }

@@ -8,6 +8,7 @@ public class PlayerShifting : Behaviour
 
     public SpiderController? spiderController;
     public Transform? PlayerSpwanPosition;
+    public EndPointUpdater? endPoint;
     public bool isPlayerInBounceLeve;
     public bool startFreePlay;
     public GameObject? nextButton;
@@ -27,6 +28,7 @@ public class PlayerShifting : Behaviour
         OnPlayerInFreePlay?.Invoke();
 
         RenderSettings.fog = false;
+        endPoint?.DisableAllCharacter();
         ViberationManager.Instance?.LightVibrate();
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.inDoor, 1f);
         var model = handler.currentInsect;
@@ -51,7 +53,7 @@ public class PlayerShifting : Behaviour
             if (portal.IsAlive())
             {
                 portal.transform.DoScale(0f, 0.5f).SetUpdate(true);
-                Destroy(portal, 1.5f);
+                Tweens.DelayedCall(1.5f, () => Destroy(portal), ignoreTimeScale: true);
             }
             Tweens.DelayedCall(0.5f, () => PlayerSwitch(handler, model), ignoreTimeScale: true);
         });
@@ -62,6 +64,7 @@ public class PlayerShifting : Behaviour
     {
         var controller = spiderController!;
         ViberationManager.Instance?.LightVibrate();
+        endPoint?.DisableEndPoint();
         var spider = controller.transform;
         spider.SetParent(null, true);
         model.transform.localPosition = Vector3.Zero;
@@ -75,7 +78,7 @@ public class PlayerShifting : Behaviour
             exit.transform.SetParent(null, true);
             exit.SetActive(true);
             exit.transform.DoScale(1.5f, 0.5f).SetUpdate(true);
-            Destroy(exit, 1f);
+            Tweens.DelayedCall(1f, () => Destroy(exit), ignoreTimeScale: true);
         }
         handler.currentAnimator?.SetTrigger("Walk");
         spider.DoMoveZ(spider.position.Z + 7f, 1.5f).SetUpdate(true).OnComplete(() => handler.currentAnimator?.SetTrigger("Idel"));

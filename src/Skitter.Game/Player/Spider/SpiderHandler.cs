@@ -67,6 +67,14 @@ public partial class SpiderHandler : Behaviour
 
     internal static string TwoDigits(int n) => n <= 9 && n >= 0 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A spider picked in the store: puts on its model with the upgrade chime and a hard pulse.</summary>
+    public void ChangeCharcterThroughStore(int index)
+    {
+        UpdateCharacter(index);
+        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.upGradeClip, 1f);
+        ViberationManager.Instance?.HardVibrate();
+    }
+
     public void PopSpider() => spinCharacter?.Restart("Pop");
 
     public void HitSpider() => shakeCharacter?.Restart("Hit");
