@@ -93,6 +93,10 @@ public static class EnemyPrefabs
         var model = new GameObject("Model", root.transform);
         Draw(model, EnemyMeshes.Walker);
         Trigger(root, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 1.8f, 0.6f));
+        // A body of its own, so fences and fail zones (static triggers) notice the walker.
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         var follower = root.AddComponent<SplineFollower>();
         follower.followSpeed = 3f;
         var walker = root.AddComponent<AI>();
@@ -170,15 +174,6 @@ public static class EnemyPrefabs
             handler.color = StepColors[i];
             handler.spiderLevel = i == 0 ? SpiderLevel.SpiderLevel1 : EndPointLevels[i - 1];
             handler.conffeti = Burst(step.transform, "Confetti", new Vector3(0f, 0.5f, 0f), StepColors[i]);
-            var number = new GameObject("Multiplier", step.transform);
-            number.transform.localPosition = new Vector3(0f, 0.05f, 0f);
-            number.transform.localRotation = Quat.Euler(90f, 0f, 0f);
-            var text = number.AddComponent<TextMesh>();
-            text.text = "x" + (1f + 0.2f * (i + 1)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-            text.fontSize = 64;
-            text.characterSize = 0.012f;
-            text.faceCamera = false;
-            text.outline = true;
         }
 
         for (int i = 0; i < EndPointLevels.Count; i++)

@@ -13,6 +13,8 @@ public static partial class RunnerScene
     /// The follower carries the spider along the track; the spider slides sideways in its local x; its model
     /// is put on by the character upgrade at start.
     /// </summary>
+    static readonly Mesh ShieldBubble = new MeshBuilder().AddSphere(Vector3.Zero, 0.95f, Color.white, rings: 6, segments: 10).Build("shield bubble");
+
     static PlayerParts Player(RefrenceManager registry)
     {
         var followerObject = new GameObject("Player Follower");
@@ -56,6 +58,14 @@ public static partial class RunnerScene
         handler.popUpCharacter = spin;
         handler.spinCharacter = spin;
         handler.shakeCharacter = spin;
+
+        // The shield look: a translucent bubble shown while a shield or special booster runs.
+        var shield = new GameObject("Shield", spider.transform);
+        shield.transform.localPosition = new Vector3(0f, 0.45f, 0f);
+        shield.AddComponent<MeshFilter>().sharedMesh = ShieldBubble;
+        shield.AddComponent<MeshRenderer>().sharedMaterial = new Material("shield", new Color(0.45f, 0.85f, 1f, 0.35f)) { transparent = true, emission = new Color(0.1f, 0.3f, 0.45f) };
+        shield.SetActive(false);
+        handler.shieldParticle = shield;
 
         var effects = spider.transform;
         handler.eatParticle = EffectsContent.AddEffect(effects, ParticleType.Merge, "Eat Effect");

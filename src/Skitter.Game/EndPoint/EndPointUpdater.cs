@@ -13,7 +13,8 @@ public class EndPointUpdater : Behaviour
         int n = TrackVisual.Count;
         if (n == 0) return;
         int t = Prefs.GetInt(FightArea.TrackKey);
-        // Fewer looks than the rule expects fall back to the last one there is.
+        // Fewer looks than the rule expects fall back to the last one there is; the other looks are hidden
+        // so two never overlap whatever the content left switched on.
         int shown = t >= 0 && t < n - 1 ? t : Math.Min(1, n - 1);
         for (int i = 0; i < n; i++)
         {

@@ -24,6 +24,16 @@ public sealed class EnemyPrefabsTests
         Assert.Equal(Enum.GetValues<CollectableType>().Length + 4 + 30, EnemyPrefabs.Names.Count);
     }
 
+    // Fences and fail zones are static triggers: only a walker with a body of its own can set them off.
+    [Fact]
+    public void AWalkerSetsOffAFenceAndAFailZone()
+    {
+        var walker = EnemyPrefabs.Build("Walker");
+        var body = Assert.IsType<Rigidbody>(walker.GetComponent<Rigidbody>());
+        Assert.True(body.isKinematic);
+        Assert.False(body.useGravity);
+    }
+
     [Theory]
     [InlineData("Enemy.Lv1", SpiderLevel.SpiderLevel1)]
     [InlineData("Enemy.Lv12", SpiderLevel.SpiderLevel12)]

@@ -58,6 +58,7 @@ public class SpiderEnemy : SpiderBase, IInteractable
     protected override void Start()
     {
         InitializeCanvas();
+        // The label starts in the right colour for the spider's current level; later changes come with onCHaracterUpgrade.
         var player = RefrenceManager.Instance.spiderHandler;
         if (player.IsAlive()) UpdateText(player.currentSpiderLevel);
     }
