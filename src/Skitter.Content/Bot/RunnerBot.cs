@@ -28,6 +28,9 @@ public sealed class RunnerBot
     /// <summary>How far ahead the bot looks, in metres along the track.</summary>
     public float LookAhead { get; init; } = 25f;
 
+    /// <summary>When set, gets one line a frame: the spider's place, where it heads and the obstacles it weighed.</summary>
+    public Action<string>? Trace { get; init; }
+
     /// <summary>Plays <paramref name="level"/> in a host of its own.</summary>
     public BotResult Play(int level)
     {
@@ -50,7 +53,7 @@ public sealed class RunnerBot
         var pointer = new ScriptedInput(frameTime: frame);
         pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
         Find();
-        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead);
+        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
 
