@@ -120,7 +120,7 @@ internal sealed class BotRun
             var d = c - centre;
             reach = MathF.Max(reach, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
         }
-        // The ring turns, so only the part of it away from the body reliably strikes first.
+        // The ring turns: only its outer blades reliably strike before the body touches.
         return MathF.Max(planner.BodyHalfWidth, reach - 0.2f);
     }
 

@@ -50,14 +50,18 @@ public sealed class RunnerBot
         host.RunFrames(3, frame);
         Input.SetAxis(Axis, 0f);
 
+        // The run's time counts from the end of the frame it started in: the press's or else the release's.
         var pointer = new ScriptedInput(frameTime: frame);
-        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        pointer.Press(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        bool startedOnPress = GameManagers.gameState == GameState.Gameplay;
+        double start = Time.time;
+        pointer.Release(host);
+        if (!startedOnPress) start = Time.time;
         Find();
         var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
 
-        double start = Time.time;
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
             Input.SetAxis(Axis, run.Steer());
