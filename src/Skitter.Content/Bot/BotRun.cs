@@ -13,12 +13,13 @@ internal sealed class BotRun
     const double Harm = -300;
 
     /// <summary>Extra room kept from things that fail or hurt, for the error of measuring and steering.</summary>
-    const float HazardMargin = 0.25f;
+    const float HazardMargin = 0.1f;
 
     readonly LanePlanner planner;
     readonly IReadOnlyList<TrackObject> objects;
     readonly float lookAhead;
     readonly List<LaneObstacle> ahead = [];
+    readonly Action<string>? trace;
     readonly SpiderController? controller;
     readonly SpiderHandler? handler;
     readonly SplineFollower? follower;
@@ -31,8 +32,9 @@ internal sealed class BotRun
     SpiderLevel levelBefore;
     int swordsBefore;
 
-    public BotRun(RefrenceManager registry, IReadOnlyList<TrackObject> objects, LanePlanner planner, float lookAhead)
+    public BotRun(RefrenceManager registry, IReadOnlyList<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
     {
+        this.trace = trace;
         this.objects = objects;
         this.planner = planner;
         this.lookAhead = lookAhead;
@@ -43,6 +45,12 @@ internal sealed class BotRun
         movement = controller.IsAlive() && controller.spiderBehaviours.Length > 0 ? controller.spiderBehaviours[0] as Movement : null;
         bar = registry.uiManager.IsAlive() ? registry.uiManager.progressionBar : null;
         endPoints = EngineObject.FindObjectsOfType<EndPointDetaction>();
+        if (controller.IsAlive() && controller.GetComponent<BoxCollider>() is { } box)
+        {
+            var size = box.size * controller.transform.lossyScale;
+            planner.BodyHalfWidth = MathF.Abs(size.X) * 0.5f;
+            planner.BodyHalfDepth = MathF.Abs(size.Z) * 0.5f;
+        }
     }
 
     public bool Ready => controller.IsAlive() && handler.IsAlive() && follower.IsAlive() && spline.IsAlive() && movement is not null;
@@ -80,10 +88,40 @@ internal sealed class BotRun
             if (near > lookAhead || far < -planner.BodyHalfDepth) continue;
             list.Add(Obstacle(o, near, far));
         }
+        planner.Reach = SwordReach();
         float x = Across;
         float target = planner.Plan(x, list);
+        if (trace is not null) trace(Line(s, x, target));
         float perStep = movement.moveSpeed * Time.fixedDeltaTime;
         return perStep <= 0f ? 0f : Math.Clamp((target - x) / perStep, -1f, 1f);
+    }
+
+    /// <summary>One frame as the bot saw it: where the spider is, where it heads, and each obstacle ahead with its worth.</summary>
+    string Line(float s, float x, float target)
+    {
+        var line = new System.Text.StringBuilder();
+        line.Append(System.Globalization.CultureInfo.InvariantCulture, $"{Time.time,7:0.00} s  at {s,6:0.0} m  x {x,5:0.00} -> {target,5:0.00}  swords {SwordHandler.Instance.totalSword}  Lv{(int)handler!.currentSpiderLevel + 1}");
+        foreach (var o in ahead)
+            line.Append(System.Globalization.CultureInfo.InvariantCulture, $"  [{o.Near:0.0}..{o.Far:0.0} m, {o.Left:0.0}..{o.Right:0.0}: {o.BodyValue:0.#}/{o.ReachValue:0.#}]");
+        return line.ToString();
+    }
+
+    /// <summary>How far across the sword ring reaches from the spider's centre: the farthest corner of a sword's trigger.</summary>
+    float SwordReach()
+    {
+        var generator = SwordHandler.Instance.swordGenerator;
+        if (!generator.IsAlive() || generator.swords.Count == 0 || !generator.swords[0].IsAlive()) return planner.BodyHalfWidth;
+        var trigger = generator.swords[0].GetComponent<Collider>();
+        if (trigger is null) return planner.BodyHalfWidth;
+        var centre = controller!.transform.position;
+        float reach = 0f;
+        foreach (var c in Corners(trigger))
+        {
+            var d = c - centre;
+            reach = MathF.Max(reach, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
+        }
+        // The ring turns: only its outer blades reliably strike before the body touches.
+        return MathF.Max(planner.BodyHalfWidth, reach - 0.2f);
     }
 
     /// <summary>Notes the end point and contacts that may have hurt, after a frame.</summary>

@@ -35,6 +35,10 @@ public sealed class LanePlanner
     const double MiddleCost = 0.002;
     const double MoveCost = 0.01;
 
+    // Room wanted beside harmful things, and what lacking all of it costs.
+    const float Room = 0.4f;
+    const double RoomCost = 0.3;
+
     readonly List<LaneObstacle> sorted = [];
     readonly List<(int Start, int End)> rows = [];
     double[] best = [];
@@ -94,16 +98,36 @@ public sealed class LanePlanner
         for (int k = row.Start; k < row.End; k++)
         {
             var o = sorted[k];
-            bool body = x + BodyHalfWidth > o.Left && x - BodyHalfWidth < o.Right;
+            bool body = Touches(o, x);
             if (o.IsGate)
             {
                 if (body) gate = Math.Min(gate, o.BodyValue);
                 continue;
             }
-            if (body) total += o.BodyValue;
+            if (body) total += o.BodyValue < 0 ? o.BodyValue * (1 + Depth(o, x)) : o.BodyValue;
             else if (x + Reach > o.Left && x - Reach < o.Right) total += o.ReachValue;
+            if (!body && o.BodyValue < 0) total -= Closeness(o, x);
         }
-        return double.IsPositiveInfinity(gate) ? total : total + gate;
+        if (double.IsPositiveInfinity(gate)) gate = 0;
+        // A gate worse than the one passed through, just beside it, might fire instead.
+        for (int k = row.Start; k < row.End; k++)
+        {
+            var o = sorted[k];
+            if (o.IsGate && o.BodyValue < gate && !Touches(o, x)) total -= Closeness(o, x);
+        }
+        return total + gate;
+    }
+
+    bool Touches(LaneObstacle o, float x) => x + BodyHalfWidth > o.Left && x - BodyHalfWidth < o.Right;
+
+    /// <summary>How far the body reaches into the obstacle across the track: a harmful contact counts the more, the deeper it goes, so that where every place is harmful the shallowest is chosen.</summary>
+    float Depth(LaneObstacle o, float x) => MathF.Min(x + BodyHalfWidth - o.Left, o.Right - (x - BodyHalfWidth));
+
+    /// <summary>A small cost of passing close by something harmful or a worse gate: of two safe places the roomier one wins, and no real gain is traded for it.</summary>
+    double Closeness(LaneObstacle o, float x)
+    {
+        float gap = MathF.Max(o.Left - (x + BodyHalfWidth), (x - BodyHalfWidth) - o.Right);
+        return gap >= Room ? 0 : RoomCost * (Room - gap) / Room;
     }
 
     /// <summary>How far the spider slides across while riding from <paramref name="from"/> to <paramref name="to"/> metres ahead.</summary>

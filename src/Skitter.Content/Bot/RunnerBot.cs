@@ -28,6 +28,9 @@ public sealed class RunnerBot
     /// <summary>How far ahead the bot looks, in metres along the track.</summary>
     public float LookAhead { get; init; } = 25f;
 
+    /// <summary>When set, gets one line a frame: the spider's place, where it heads and the obstacles it weighed.</summary>
+    public Action<string>? Trace { get; init; }
+
     /// <summary>Plays <paramref name="level"/> in a host of its own.</summary>
     public BotResult Play(int level)
     {
@@ -47,14 +50,18 @@ public sealed class RunnerBot
         host.RunFrames(3, frame);
         Input.SetAxis(Axis, 0f);
 
+        // The run's time counts from the end of the frame it started in: the press's or else the release's.
         var pointer = new ScriptedInput(frameTime: frame);
-        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        pointer.Press(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        bool startedOnPress = GameManagers.gameState == GameState.Gameplay;
+        double start = Time.time;
+        pointer.Release(host);
+        if (!startedOnPress) start = Time.time;
         Find();
-        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead);
+        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
 
-        double start = Time.time;
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
             Input.SetAxis(Axis, run.Steer());
