@@ -38,6 +38,7 @@ static class Program
             return problems.Count == 0 ? 0 : 1;
         });
         root.Subcommands.Add(lint);
+        root.Subcommands.Add(BotCommand());
 
         root.SetAction(result =>
         {
@@ -73,6 +74,50 @@ static class Program
             }
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The bot subcommand: plays runner levels headless and prints a table of the results.</summary>
+    static Command BotCommand()
+    {
+        var botScene = new Option<int>("--scene") { Description = "build index of the runner scene", DefaultValueFactory = _ => 1 };
+        var levels = new Option<string?>("--levels") { Description = "levels to play, as \"0-11\" or \"0,2,5\" (default: every shipped level)" };
+        var fps = new Option<int>("--fps") { Description = "frames per game second, each one fixed step", DefaultValueFactory = _ => 60 };
+        var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, to standard error" };
+        var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, trace };
+        bot.SetAction(result =>
+        {
+            int sceneIndex = result.GetValue(botScene);
+            int rate = result.GetValue(fps);
+            if (sceneIndex < 0 || sceneIndex >= BuildList.Scenes.Count)
+            {
+                Console.Error.WriteLine($"skitter: there is no scene {sceneIndex}; scenes: {SceneNames()}.");
+                return 1;
+            }
+            if (rate < 1)
+            {
+                Console.Error.WriteLine("skitter: --fps must be 1 or more");
+                return 1;
+            }
+            int count = Skitter.Content.Levels.RunnerLevels.Count;
+            string list = result.GetValue(levels) ?? (count > 0 ? $"0-{count - 1}" : "");
+            if (!Skitter.Content.Bot.LevelList.TryParse(list, count, out var chosen, out string error))
+            {
+                Console.Error.WriteLine("skitter: --levels: " + error);
+                return 1;
+            }
+            Action<string>? lines = result.GetValue(trace) ? Console.Error.WriteLine : null;
+            var player = new Skitter.Content.Bot.RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = lines };
+            var results = new List<Skitter.Content.Bot.BotResult>();
+            foreach (int level in chosen)
+            {
+                // Each level starts from a first launch, and no real save is touched.
+                Prefs.Store = new MemoryPrefsStore();
+                results.Add(player.Play(level));
+            }
+            Console.Write(Skitter.Content.Bot.BotTable.Format(results));
+            return results.All(r => r.Completed) ? 0 : 1;
+        });
+        return bot;
     }
 
     static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, HashSet<int> taps)

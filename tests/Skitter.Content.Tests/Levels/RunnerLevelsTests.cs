@@ -1,4 +1,5 @@
 using Skitter.Content.Levels;
+using Skitter.Content.Prefabs;
 
 namespace Skitter.Content.Tests.Levels;
 
@@ -15,12 +16,105 @@ public sealed class RunnerLevelsTests
     }
 
     [Fact]
-    public void FourLevelsShip_EachLongerThanTheOneBefore()
+    public void TwelveLevelsShip_EachLongerThanTheOneBefore_From160To420Metres()
     {
-        Assert.Equal(4, RunnerLevels.Count);
+        Assert.Equal(12, RunnerLevels.Count);
         var lengths = Enumerable.Range(0, RunnerLevels.Count).Select(i => Layouts.Track(LevelBuilder.Build(RunnerLevels.Layout(i))).length).ToList();
-        Assert.True(lengths[0] > 100.0, $"level 0 is {lengths[0]:0} m");
-        for (int i = 1; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 1] + 25.0, $"lengths {string.Join(", ", lengths.Select(l => l.ToString("0")))}");
+        string all = string.Join(", ", lengths.Select(l => l.ToString("0")));
+        Assert.InRange(lengths[0], 150.0, 170.0);
+        Assert.InRange(lengths[^1], 410.0, 430.0);
+        for (int i = 1; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 1] + 15.0, $"lengths {all}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void AShippedLevelsTrackRunsStraightFromItsEndPointToItsEnd(int index)
+    {
+        var layout = RunnerLevels.Layout(index);
+        var spline = Layouts.Track(LevelBuilder.Build(layout));
+        double length = spline.length;
+        double from = Assert.NotNull(layout.EndPoint).ToPercent(length);
+        var heading = spline.Evaluate(from).forward;
+        // Every metre from the marker on: the set piece runs straight along the marker's heading.
+        for (double m = from * length; m <= length; m += 1.0)
+        {
+            var forward = spline.Evaluate(Math.Min(1.0, m / length)).forward;
+            float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(heading, forward), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(degrees < 2f, $"{degrees:0.#} degrees off the end point's heading {m - from * length:0} m after it");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void EveryGateRowOffersTwoDifferentChoices(int index)
+    {
+        var level = LevelBuilder.Build(RunnerLevels.Layout(index));
+        var rows = Layouts.Objects(level).Select(o => o.GetComponent<GateRowValues>()).OfType<GateRowValues>().ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var left = Gate.Label(row.leftGateType, row.leftCount);
+            var right = Gate.Label(row.rightGateType, row.rightCount);
+            Assert.NotEqual(left, right);
+        }
+    }
+
+    /// <summary>Hazards whose triggers start within this many metres of each other along the track are met together.</summary>
+    const float MetTogether = 1.5f;
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void NoHazardOrGroupOfThemSpansTheWholeWidth_TheSpiderAlwaysHasAWayPast(int index)
+    {
+        var layout = RunnerLevels.Layout(index);
+        var level = LevelBuilder.Build(layout);
+        var spline = Layouts.Track(level);
+        // Logs, saws and walkers (a walker fails a spider without swords) as along-track start and across-track span.
+        var hazards = Layouts.Objects(level)
+            .Where(o => o.GetComponent<SpiderHurdle>() is not null || o.GetComponent<CuttFail>() is not null || o.GetComponent<AI>() is not null)
+            .Select(o => Span(spline, o.GetComponent<BoxCollider>()!))
+            .OrderBy(h => h.Start)
+            .ToList();
+        Assert.NotEmpty(hazards);
+        const float reach = 2.4f, body = 0.59f;
+        foreach (var h in hazards)
+        {
+            var together = hazards.Where(o => MathF.Abs(o.Start - h.Start) < MetTogether).OrderBy(o => o.Left).ToList();
+            // The spider's centre may be anywhere in [-reach, reach]; each hazard rules out its span widened by the body.
+            float free = -reach;
+            bool found = false;
+            foreach (var o in together)
+            {
+                if (o.Left - body - free > 0.2f)
+                {
+                    found = true;
+                    break;
+                }
+                free = MathF.Max(free, o.Right + body);
+            }
+            found |= reach - free > 0.2f;
+            Assert.True(found, $"level {index}: the hazards at {h.Start:0.#} m leave no way past ({string.Join(", ", together.Select(o => $"{o.Left:0.##}..{o.Right:0.##}"))})");
+        }
+    }
+
+    static (float Start, float Left, float Right) Span(SplineComputer spline, BoxCollider box)
+    {
+        float start = float.PositiveInfinity, left = float.PositiveInfinity, right = float.NegativeInfinity;
+        var centre = box.transform.TransformPoint(box.center);
+        double percent = spline.Project(centre);
+        var s = spline.Evaluate(percent);
+        float at = (float)(percent * spline.length);
+        for (int i = 0; i < 8; i++)
+        {
+            var half = box.size * 0.5f;
+            var local = box.center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var d = box.transform.TransformPoint(local) - s.position;
+            start = MathF.Min(start, at + Vector3.Dot(d, s.forward));
+            float across = Vector3.Dot(d, s.right);
+            left = MathF.Min(left, across);
+            right = MathF.Max(right, across);
+        }
+        return (start, left, right);
     }
 
     [Fact]
@@ -61,7 +155,7 @@ public sealed class RunnerLevelsTests
         var spline = Layouts.Track(level);
         float half = layout.TrackWidth / 2f;
         var sides = new Dictionary<int, List<double>> { [-1] = [0.0], [1] = [0.0] };
-        foreach (var o in Layouts.Objects(level).Where(o => o.GetComponent<GameEnd>() is null))
+        foreach (var o in Layouts.Objects(level).Where(o => LevelPrefabs.Find(o.name)?.IsDecoration == true))
         {
             float sideways = Sideways(spline, o.transform.position, out double percent);
             Assert.InRange(MathF.Abs(sideways), half + 0.5f, half + LevelPrefabs.DecorationMargin + 0.01f);

@@ -114,7 +114,9 @@ public sealed class TrackPrefabsTests
     [InlineData("GateMultiply", "{ \"_Count\": 3 }", "x3", true)]
     [InlineData("GateAdd", "{}", "+5", true)]
     [InlineData("GateSubtract", "{}", "-3", false)]
-    public void AGateShowsItsOperation_GreenWhenItGrowsTheRing_RedWhenItShrinksIt(string prefab, string fields, string label, bool grows)
+    [InlineData("GateMultiply", "{ \"_Count\": 0 }", "x0", false)]
+    [InlineData("GateMultiply", "{ \"_Count\": 1 }", "x1", false)]
+    public void AGateShowsItsOperation_GreenWhenItGrowsTheRing_RedWhenItCannotGrowIt(string prefab, string fields, string label, bool grows)
     {
         using var host = new EngineHost();
         host.CreateScene("gate");

@@ -1,3 +1,4 @@
+using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 
 namespace Skitter.Content.Tests.Scenes;
@@ -9,14 +10,26 @@ public sealed class RunnerSceneTests : IDisposable
     readonly EngineHost host = new(new EngineHostOptions { BuildList = BuildList.Scenes });
     readonly ScriptedInput pointer = new();
 
+    /// <summary>A straight track with nothing on it: the scene's own frames, with no gate, enemy or hazard met on the way.</summary>
+    const string Quiet = """{ "track": { "width": 6.5, "points": [[0, 0, 0], [0, 0, 60], [0, 0, 120]] }, "endPoint": 85 }""";
+
     public RunnerSceneTests()
     {
         Prefs.Store = new MemoryPrefsStore();
         Screen.width = 540;
         Screen.height = 960;
+        // The shipped levels are full of things an unsteered spider runs into; these tests ride quiet ones instead.
+        GameContent.Register();
+        for (int i = 0; i < 2; i++) RunnerLevels.RegisterLayout(RunnerLevels.ResourceFolder + i, $"quiet{i}.json", () => Quiet);
+        Resources.ResetBuilt();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        RunnerLevels.Register();
+        Resources.ResetBuilt();
+    }
 
     [Fact]
     public void TheLoadingScreenLeadsToTheRunnerHome()

@@ -113,6 +113,26 @@ public sealed class SpiderLevelBarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, 0.016, 2, 0f)]
+    [InlineData(5, 0.016, 2, 0.25f)]
+    [InlineData(5, 0.05, 2, 0.25f)]
+    [InlineData(8, 0.09, 3, 0f)]
+    [InlineData(3, 0.0, 1, 0.75f)]
+    public void QuartersFasterThanTheBarMovesEachCountOnce(int quarters, double gap, int level, float fill)
+    {
+        // Enemies side by side, or eaten a frame apart, come in quicker than the bar's 0.1 s animation.
+        spider.UpdateCharacter(0);
+        for (int i = 0; i < quarters; i++)
+        {
+            spider.UpdateBar(0.25f);
+            if (gap > 0) host.RunFor(gap, 0.016);
+        }
+        host.RunFor(0.3, 0.016);
+        Assert.Equal(level, spider.currentLevelCount);
+        Assert.Equal(fill, bar.fillAmount, 4);
+    }
+
+    [Theory]
     [InlineData(6, "07", 3f)]
     [InlineData(11, "12", 3f)]
     [InlineData(0, "01", 1f)]

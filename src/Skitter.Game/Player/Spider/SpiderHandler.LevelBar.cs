@@ -11,6 +11,9 @@ public partial class SpiderHandler
             Log.Error("SpiderHandler.UpdateBar: the screen controller has no level bar");
             return;
         }
+        // A move still running ends first, level change included: the next one starts from where it was going,
+        // so quick moves neither lose progress nor complete a level twice.
+        Tweens.Kill(bar, complete: true);
         float target = bar.fillAmount + value;
         Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
             .SetTarget(bar)

@@ -1,0 +1,11 @@
+namespace Skitter.Content.Bot;
+
+/// <summary>
+/// One level played by <see cref="RunnerBot"/>: how it ended and, for a failure, what failed it when
+/// known; game seconds from the start of the run; the sword ring's size when the spider reached the end
+/// point (or when the run ended, if it never did); the coins collected on the way.
+/// </summary>
+public sealed record BotResult(int Level, BotOutcome Outcome, string? FailedBy, double Seconds, bool ReachedEndPoint, int Swords, int Coins)
+{
+    public bool Completed => Outcome == BotOutcome.Completed;
+}

@@ -1,0 +1,283 @@
+namespace Skitter.Content.Bot;
+
+/// <summary>
+/// One run of <see cref="RunnerBot"/>: the spider and its track, the steering of each frame, and what was
+/// seen on the way (the end point, contacts that may have hurt).
+/// </summary>
+internal sealed class BotRun
+{
+    /// <summary>Worth of a contact that fails the run.</summary>
+    const double Fatal = -1_000_000;
+
+    /// <summary>Worth of a contact that costs level-bar progress.</summary>
+    const double Harm = -300;
+
+    /// <summary>Extra room kept from things that fail or hurt, for the error of measuring and steering.</summary>
+    const float HazardMargin = 0.1f;
+
+    readonly LanePlanner planner;
+    readonly IReadOnlyList<TrackObject> objects;
+    readonly float lookAhead;
+    readonly List<LaneObstacle> ahead = [];
+    readonly Action<string>? trace;
+    readonly SpiderController? controller;
+    readonly SpiderHandler? handler;
+    readonly SplineFollower? follower;
+    readonly SplineComputer? spline;
+    readonly Movement? movement;
+    readonly Image? bar;
+    readonly EndPointDetaction[] endPoints;
+    TrackObject? lastHarm;
+    double lastHarmAt = double.NegativeInfinity;
+    SpiderLevel levelBefore;
+    int swordsBefore;
+
+    public BotRun(RefrenceManager registry, IReadOnlyList<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
+    {
+        this.trace = trace;
+        this.objects = objects;
+        this.planner = planner;
+        this.lookAhead = lookAhead;
+        controller = registry.spiderController;
+        handler = controller.IsAlive() ? controller.spiderHandler : null;
+        follower = controller.IsAlive() ? controller.splineMove : null;
+        spline = follower.IsAlive() ? follower.spline : null;
+        movement = controller.IsAlive() && controller.spiderBehaviours.Length > 0 ? controller.spiderBehaviours[0] as Movement : null;
+        bar = registry.uiManager.IsAlive() ? registry.uiManager.progressionBar : null;
+        endPoints = EngineObject.FindObjectsOfType<EndPointDetaction>();
+        if (controller.IsAlive() && controller.GetComponent<BoxCollider>() is { } box)
+        {
+            var size = box.size * controller.transform.lossyScale;
+            planner.BodyHalfWidth = MathF.Abs(size.X) * 0.5f;
+            planner.BodyHalfDepth = MathF.Abs(size.Z) * 0.5f;
+        }
+    }
+
+    public bool Ready => controller.IsAlive() && handler.IsAlive() && follower.IsAlive() && spline.IsAlive() && movement is not null;
+
+    public bool ReachedEndPoint { get; private set; }
+
+    public int SwordsAtEndPoint { get; private set; }
+
+    /// <summary>Metres from the track's start to the spider.</summary>
+    float Distance => (float)(follower!.percent * spline!.length);
+
+    float Across => controller!.transform.localPosition.X + follower!.motionOffset.X;
+
+    /// <summary>The axis value for this frame: towards the planner's place, without overshooting it in one step.</summary>
+    public float Steer()
+    {
+        if (!Ready) return 0f;
+        levelBefore = handler!.currentSpiderLevel;
+        swordsBefore = SwordHandler.Instance.totalSword;
+        var range = movement!.movementRange;
+        planner.Min = range.from - range.min;
+        planner.Max = range.from + range.max;
+        planner.ForwardSpeed = follower!.followSpeed;
+        planner.LateralSpeed = movement.moveSpeed;
+
+        float s = Distance;
+        var list = ahead;
+        list.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsLive) continue;
+            // Far ones are measured once, near and moving ones every frame.
+            if (!o.Measured || o.Moves || (o.End > s - 5f && o.Start < s + lookAhead + 5f)) Measure(o);
+            float near = o.Start - s, far = o.End - s;
+            if (near > lookAhead || far < -planner.BodyHalfDepth) continue;
+            list.Add(Obstacle(o, near, far));
+        }
+        planner.Reach = SwordReach();
+        float x = Across;
+        float target = planner.Plan(x, list);
+        if (trace is not null) trace(Line(s, x, target));
+        float perStep = movement.moveSpeed * Time.fixedDeltaTime;
+        return perStep <= 0f ? 0f : Math.Clamp((target - x) / perStep, -1f, 1f);
+    }
+
+    /// <summary>One frame as the bot saw it: where the spider is, where it heads, and each obstacle ahead with its worth.</summary>
+    string Line(float s, float x, float target)
+    {
+        var line = new System.Text.StringBuilder();
+        line.Append(System.Globalization.CultureInfo.InvariantCulture, $"{Time.time,7:0.00} s  at {s,6:0.0} m  x {x,5:0.00} -> {target,5:0.00}  swords {SwordHandler.Instance.totalSword}  Lv{(int)handler!.currentSpiderLevel + 1}");
+        foreach (var o in ahead)
+            line.Append(System.Globalization.CultureInfo.InvariantCulture, $"  [{o.Near:0.0}..{o.Far:0.0} m, {o.Left:0.0}..{o.Right:0.0}: {o.BodyValue:0.#}/{o.ReachValue:0.#}]");
+        return line.ToString();
+    }
+
+    /// <summary>How far across the sword ring reaches from the spider's centre: the farthest corner of a sword's trigger.</summary>
+    float SwordReach()
+    {
+        var generator = SwordHandler.Instance.swordGenerator;
+        if (!generator.IsAlive() || generator.swords.Count == 0 || !generator.swords[0].IsAlive()) return planner.BodyHalfWidth;
+        var trigger = generator.swords[0].GetComponent<Collider>();
+        if (trigger is null) return planner.BodyHalfWidth;
+        var centre = controller!.transform.position;
+        float reach = 0f;
+        foreach (var c in Corners(trigger))
+        {
+            var d = c - centre;
+            reach = MathF.Max(reach, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
+        }
+        // The ring turns: only its outer blades reliably strike before the body touches.
+        return MathF.Max(planner.BodyHalfWidth, reach - 0.2f);
+    }
+
+    /// <summary>Notes the end point and contacts that may have hurt, after a frame.</summary>
+    public void Observe()
+    {
+        if (!ReachedEndPoint && endPoints.Any(e => e.IsAlive() && e.collider.IsAlive() && !e.collider.enabled))
+        {
+            ReachedEndPoint = true;
+            SwordsAtEndPoint = SwordHandler.Instance.totalSword;
+        }
+        if (!controller.IsAlive() || !follower.IsAlive() || !spline.IsAlive()) return;
+        float s = Distance, x = Across;
+        foreach (var o in objects)
+        {
+            if (!o.Component.IsAlive() || !o.Measured) continue;
+            bool harmful = o.Component switch
+            {
+                SpiderEnemy e => !e.CanInteract(levelBefore),
+                AI => swordsBefore < 1,
+                _ => false,
+            };
+            if (!harmful) continue;
+            bool along = o.Start - planner.BodyHalfDepth - 0.5f <= s && s <= o.End + planner.BodyHalfDepth + 0.5f;
+            bool across = x + planner.BodyHalfWidth + 0.1f > o.Left && x - planner.BodyHalfWidth - 0.1f < o.Right;
+            if (along && across)
+            {
+                lastHarm = o;
+                lastHarmAt = Time.time;
+            }
+        }
+    }
+
+    /// <summary>What failed the run, as far as can be told.</summary>
+    public string FailCause()
+    {
+        foreach (var o in objects)
+        {
+            if (o.Component is SpiderHurdle { isSpiderDead: true } or CuttFail { isSpiderDead: true }) return o.Describe();
+        }
+        if (lastHarm is not null && Time.time - lastHarmAt < 1.5) return lastHarm.Describe();
+        return "unknown";
+    }
+
+    /// <summary>Where the object's trigger is now, in track metres.</summary>
+    void Measure(TrackObject o)
+    {
+        var corners = Corners(o.Trigger);
+        var centre = Vector3.Zero;
+        foreach (var c in corners) centre += c;
+        centre /= corners.Length;
+        double percent = spline!.Project(centre);
+        var sample = spline.Evaluate(percent);
+        float at = (float)(percent * spline.length);
+        float start = float.PositiveInfinity, end = float.NegativeInfinity, left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var c in corners)
+        {
+            var d = c - sample.position;
+            float along = at + Vector3.Dot(d, sample.forward);
+            float across = Vector3.Dot(d, sample.right);
+            start = MathF.Min(start, along);
+            end = MathF.Max(end, along);
+            left = MathF.Min(left, across);
+            right = MathF.Max(right, across);
+        }
+        o.At = at;
+        o.Start = start;
+        o.End = end;
+        o.Left = left;
+        o.Right = right;
+        o.Measured = true;
+    }
+
+    /// <summary>The corners of a box trigger (or of a sphere's or other shape's bounding box), in world space.</summary>
+    static Vector3[] Corners(Collider trigger)
+    {
+        Vector3 centre, half;
+        Transform? t = null;
+        switch (trigger)
+        {
+            case BoxCollider box:
+                centre = box.center;
+                half = box.size * 0.5f;
+                t = box.transform;
+                break;
+            case SphereCollider sphere:
+                centre = sphere.center;
+                half = new Vector3(sphere.radius);
+                t = sphere.transform;
+                break;
+            default:
+                var b = trigger.bounds;
+                centre = b.center;
+                half = b.extents;
+                break;
+        }
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var local = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            corners[i] = t is null ? local : t.TransformPoint(local);
+        }
+        return corners;
+    }
+
+    /// <summary>What meeting the object is worth now, from the spider's swords, level and level bar.</summary>
+    LaneObstacle Obstacle(TrackObject o, float near, float far)
+    {
+        int swords = SwordHandler.Instance.totalSword;
+        double body = 0, reach = 0;
+        float margin = 0f;
+        bool gate = false;
+        switch (o.Component)
+        {
+            case Gate g:
+                gate = true;
+                body = Gate.Apply(g.gateType, swords, g._Count) - swords;
+                break;
+            case SwordGate g:
+                body = g.multiplyCount;
+                break;
+            case PickUpSowrd:
+                body = 1;
+                break;
+            case Food f:
+                body = 0.5 + f.cashAmount / 10.0;
+                break;
+            case SpiderEnemy e when e.CanInteract(handler!.currentSpiderLevel):
+                body = 4;
+                reach = swords > 0 ? 3 : 0;
+                break;
+            case SpiderEnemy:
+                body = WouldFail() ? Fatal : Harm;
+                reach = swords > 0 ? 2 : 0;
+                margin = HazardMargin;
+                break;
+            case AI:
+                body = swords > 0 ? 1 : Fatal;
+                reach = swords > 0 ? 1 : 0;
+                margin = swords > 0 ? 0f : HazardMargin;
+                break;
+            case SpiderHurdle h:
+                body = h.isShield ? -1 : Fatal;
+                margin = h.isShield ? 0f : HazardMargin;
+                break;
+            case CuttFail c:
+                body = c.isShield ? 0 : Fatal;
+                margin = c.isShield ? 0f : HazardMargin;
+                break;
+            case HurdleGate:
+                // It stops crowds, not the spider; still, the way round is as short.
+                body = -100;
+                break;
+        }
+        return new LaneObstacle(near - margin, far + margin, o.Left - margin, o.Right + margin, body, reach, gate);
+    }
+
+    /// <summary>Whether one more hit from a stronger enemy empties the level bar at the first level.</summary>
+    bool WouldFail() => handler!.currentLevelCount <= 1 && (!bar.IsAlive() || bar.fillAmount <= 0.25f + 1e-3f);
+}

@@ -1,0 +1,124 @@
+using Skitter.Content.Scenes;
+
+namespace Skitter.Content.Bot;
+
+/// <summary>
+/// Plays one runner level in a headless host: starts the run with a tap, then every frame looks at the
+/// track objects within <see cref="LookAhead"/> metres, lets a <see cref="LanePlanner"/> choose where to
+/// be across the track, and steers there through the "Horizontal" axis. Ends on completion, failure or
+/// after <see cref="TimeLimit"/> game seconds. Preferences are the caller's: a fresh store per run keeps
+/// runs alike.
+/// </summary>
+public sealed class RunnerBot
+{
+    public const string Axis = "Horizontal";
+
+    readonly LanePlanner planner = new();
+    readonly List<TrackObject> objects = [];
+
+    /// <summary>Frames per game second; each frame is one fixed step of the same length.</summary>
+    public int FramesPerSecond { get; init; } = 60;
+
+    /// <summary>Game seconds after the start of the run before the bot gives up.</summary>
+    public double TimeLimit { get; init; } = 180;
+
+    /// <summary>The runner scene's build index.</summary>
+    public int SceneIndex { get; init; } = 1;
+
+    /// <summary>How far ahead the bot looks, in metres along the track.</summary>
+    public float LookAhead { get; init; } = 25f;
+
+    /// <summary>When set, gets one line a frame: the spider's place, where it heads and the obstacles it weighed.</summary>
+    public Action<string>? Trace { get; init; }
+
+    /// <summary>Plays <paramref name="level"/> in a host of its own.</summary>
+    public BotResult Play(int level)
+    {
+        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
+        return Play(host, level);
+    }
+
+    /// <summary>Plays <paramref name="level"/> in <paramref name="host"/>, loading the runner scene afresh.</summary>
+    public BotResult Play(EngineHost host, int level)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
+        double frame = 1.0 / FramesPerSecond;
+        Time.fixedDeltaTime = (float)frame;
+        Prefs.SetInt(RunnerScene.Name, level);
+        host.LoadSceneNow(SceneIndex);
+        host.RunFrames(3, frame);
+        Input.SetAxis(Axis, 0f);
+
+        // The run's time counts from the end of the frame it started in: the press's or else the release's.
+        var pointer = new ScriptedInput(frameTime: frame);
+        pointer.Press(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        bool startedOnPress = GameManagers.gameState == GameState.Gameplay;
+        double start = Time.time;
+        pointer.Release(host);
+        if (!startedOnPress) start = Time.time;
+        Find();
+        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
+        if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
+            return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
+
+        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
+        {
+            Input.SetAxis(Axis, run.Steer());
+            // The fixed steps run before Update in a frame, so they read this value before the player's input writes its own.
+            host.Step(frame);
+            run.Observe();
+        }
+        Input.SetAxis(Axis, 0f);
+
+        var state = GameManagers.gameState;
+        var outcome = state switch
+        {
+            GameState.Complete or GameState.FreePlay => BotOutcome.Completed,
+            GameState.Fail => BotOutcome.Failed,
+            _ => BotOutcome.TimedOut,
+        };
+        string? cause = outcome == BotOutcome.Failed ? run.FailCause() : null;
+        int swords = run.ReachedEndPoint ? run.SwordsAtEndPoint : SwordHandler.Instance.totalSword;
+        int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
+        return new BotResult(level, outcome, cause, Time.time - start, run.ReachedEndPoint, swords, coins);
+    }
+
+    /// <summary>Every track object of the loaded level, found once: layouts place them all before the run.</summary>
+    void Find()
+    {
+        objects.Clear();
+        Add<Gate>(TrackObjectKind.Gate);
+        Add<SwordGate>(TrackObjectKind.SwordGate);
+        Add<PickUpSowrd>(TrackObjectKind.SwordPickUp);
+        Add<Food>(TrackObjectKind.Food);
+        Add<SpiderEnemy>(TrackObjectKind.Enemy);
+        Add<AI>(TrackObjectKind.Walker);
+        Add<SpiderHurdle>(TrackObjectKind.Hurdle);
+        Add<CuttFail>(TrackObjectKind.Cutter);
+        Add<HurdleGate>(TrackObjectKind.HurdleGate);
+    }
+
+    void Add<T>(TrackObjectKind kind) where T : Behaviour
+    {
+        foreach (var component in EngineObject.FindObjectsOfType<T>(includeInactive: true))
+        {
+            var trigger = component.GetComponent<Collider>();
+            if (trigger is null) continue;
+            bool moves = component.GetComponentInParent<SplineFollower>(includeInactive: true) is not null;
+            objects.Add(new TrackObject(kind, component, trigger, LayoutIndex(component.transform), moves));
+        }
+    }
+
+    /// <summary>The index of the layout entry the object belongs to: the level builder puts each entry, in order, under "Objects".</summary>
+    static int LayoutIndex(Transform t)
+    {
+        var current = t;
+        while (current.parent is { } parent)
+        {
+            if (parent.name == "Objects") return current.GetSiblingIndex();
+            current = parent;
+        }
+        return -1;
+    }
+}
