@@ -22,11 +22,12 @@ static class Program
         var benchRender = new Option<bool>("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
         var tapAt = new Option<int[]>("--tap-at") { Description = "tap the middle of the screen on these frames (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
+        var botDrives = new Option<bool>("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
         var prefs = new Option<string[]>("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.")
         {
-            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs,
+            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives,
         };
         var lintFiles = new Argument<string[]>("files") { Description = "layout files to check (default: every shipped level)", Arity = ArgumentArity.ZeroOrMore };
         var lint = new Command("lint", "check level layouts; prints one line per problem and exits 1 when there is any") { lintFiles };
@@ -60,7 +61,8 @@ static class Program
                 {
                     if (!SetPrefs(result.GetValue(prefs) ?? [])) return 1;
                     var taps = new HashSet<int>(result.GetValue(tapAt) ?? []);
-                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps);
+                    var bot = result.GetValue(botDrives) ? new Skitter.Content.Bot.WindowBot() : null;
+                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps, bot);
                 }
                 finally
                 {
@@ -120,7 +122,7 @@ static class Program
         return bot;
     }
 
-    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, HashSet<int> taps)
+    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, HashSet<int> taps, Skitter.Content.Bot.WindowBot? bot)
     {
         // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -138,7 +140,11 @@ static class Program
             FixedStep = measuring ? 1.0 / 60.0 : null,
             Uncapped = measuring,
             Mute = measuring,
-            Script = taps.Count == 0 ? null : frame => Tap(taps, frame),
+            Script = taps.Count == 0 && bot is null ? null : frame =>
+            {
+                Tap(taps, frame);
+                bot?.BeforeStep();
+            },
         };
         var run = GameWindow.Run(options);
         if (measuring)

@@ -57,7 +57,7 @@ public sealed class RunnerBot
         double start = Time.time;
         pointer.Release(host);
         if (!startedOnPress) start = Time.time;
-        Find();
+        Find(objects);
         var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
@@ -85,21 +85,21 @@ public sealed class RunnerBot
     }
 
     /// <summary>Every track object of the loaded level, found once: layouts place them all before the run.</summary>
-    void Find()
+    internal static void Find(List<TrackObject> objects)
     {
         objects.Clear();
-        Add<Gate>(TrackObjectKind.Gate);
-        Add<SwordGate>(TrackObjectKind.SwordGate);
-        Add<PickUpSowrd>(TrackObjectKind.SwordPickUp);
-        Add<Food>(TrackObjectKind.Food);
-        Add<SpiderEnemy>(TrackObjectKind.Enemy);
-        Add<AI>(TrackObjectKind.Walker);
-        Add<SpiderHurdle>(TrackObjectKind.Hurdle);
-        Add<CuttFail>(TrackObjectKind.Cutter);
-        Add<HurdleGate>(TrackObjectKind.HurdleGate);
+        Add<Gate>(objects, TrackObjectKind.Gate);
+        Add<SwordGate>(objects, TrackObjectKind.SwordGate);
+        Add<PickUpSowrd>(objects, TrackObjectKind.SwordPickUp);
+        Add<Food>(objects, TrackObjectKind.Food);
+        Add<SpiderEnemy>(objects, TrackObjectKind.Enemy);
+        Add<AI>(objects, TrackObjectKind.Walker);
+        Add<SpiderHurdle>(objects, TrackObjectKind.Hurdle);
+        Add<CuttFail>(objects, TrackObjectKind.Cutter);
+        Add<HurdleGate>(objects, TrackObjectKind.HurdleGate);
     }
 
-    void Add<T>(TrackObjectKind kind) where T : Behaviour
+    static void Add<T>(List<TrackObject> objects, TrackObjectKind kind) where T : Behaviour
     {
         foreach (var component in EngineObject.FindObjectsOfType<T>(includeInactive: true))
         {

@@ -1,0 +1,34 @@
+namespace Skitter.Content.Bot;
+
+/// <summary>
+/// The bot steering inside a running window (for screenshots and watching it play): each frame, before
+/// the engine steps, it sets the steering axis while a run is on; a new run (a new scene) is picked up
+/// by itself.
+/// </summary>
+public sealed class WindowBot
+{
+    readonly List<TrackObject> objects = [];
+    readonly LanePlanner planner = new();
+    BotRun? run;
+    GameManagers? runOf;
+
+    /// <summary>Call before each engine step.</summary>
+    public void BeforeStep()
+    {
+        if (GameManagers.gameState != GameState.Gameplay)
+        {
+            run = null;
+            return;
+        }
+        var managers = EngineObject.FindObjectOfType<GameManagers>();
+        if (run is null || runOf != managers)
+        {
+            RunnerBot.Find(objects);
+            run = new BotRun(RefrenceManager.Instance, objects, planner, 25f, null);
+            runOf = managers;
+        }
+        if (!run.Ready) return;
+        Input.SetAxis(RunnerBot.Axis, run.Steer());
+        run.Observe();
+    }
+}
