@@ -145,7 +145,7 @@ public static class SpiderPrefabs
         var container = new GameObject("Container", label.transform);
         var text = container.AddComponent<TextMesh>();
         text.fontSize = 32;
-        text.characterSize = 0.015f;
+        text.characterSize = 0.022f;
         text.outline = true;
         var handler = label.AddComponent<HealthUIHandler>();
         handler._container = container;

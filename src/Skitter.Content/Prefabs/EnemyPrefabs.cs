@@ -362,7 +362,7 @@ public static class EnemyPrefabs
         var text = container.AddComponent<TextMesh>();
         text.text = value;
         text.fontSize = 32;
-        text.characterSize = 0.015f;
+        text.characterSize = 0.02f;
         text.color = color;
         text.outline = true;
         var handler = label.AddComponent<HealthUIHandler>();
