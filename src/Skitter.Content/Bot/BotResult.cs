@@ -3,9 +3,10 @@ namespace Skitter.Content.Bot;
 /// <summary>
 /// One level played by <see cref="RunnerBot"/>: how it ended and, for a failure, what failed it when
 /// known; game seconds from the start of the run; the sword ring's size when the spider reached the end
-/// point (or when the run ended, if it never did); the coins collected on the way.
+/// point (or when the run ended, if it never did); the spider's level at the end, counted from 1; the
+/// coins collected on the way.
 /// </summary>
-public sealed record BotResult(int Level, BotOutcome Outcome, string? FailedBy, double Seconds, bool ReachedEndPoint, int Swords, int Coins)
+public sealed record BotResult(int Level, BotOutcome Outcome, string? FailedBy, double Seconds, bool ReachedEndPoint, int Swords, int SpiderLevel, int Coins)
 {
     public bool Completed => Outcome == BotOutcome.Completed;
 }

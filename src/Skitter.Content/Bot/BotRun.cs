@@ -59,6 +59,9 @@ internal sealed class BotRun
 
     public int SwordsAtEndPoint { get; private set; }
 
+    /// <summary>The spider's level now, counted from 1.</summary>
+    public int Level => handler.IsAlive() ? (int)handler.currentSpiderLevel + 1 : 0;
+
     /// <summary>Metres from the track's start to the spider.</summary>
     float Distance => (float)(follower!.percent * spline!.length);
 
@@ -100,7 +103,7 @@ internal sealed class BotRun
     string Line(float s, float x, float target)
     {
         var line = new System.Text.StringBuilder();
-        line.Append(System.Globalization.CultureInfo.InvariantCulture, $"{Time.time,7:0.00} s  at {s,6:0.0} m  x {x,5:0.00} -> {target,5:0.00}  swords {SwordHandler.Instance.totalSword}  Lv{(int)handler!.currentSpiderLevel + 1}");
+        line.Append(System.Globalization.CultureInfo.InvariantCulture, $"{Time.time,7:0.00} s  at {s,6:0.0} m  x {x,5:0.00} -> {target,5:0.00}  swords {SwordHandler.Instance.totalSword}  Lv{(int)handler!.currentSpiderLevel + 1} bar {(bar.IsAlive() ? bar.fillAmount : 0f):0.00}  coins {(CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0)}");
         foreach (var o in ahead)
             line.Append(System.Globalization.CultureInfo.InvariantCulture, $"  [{o.Near:0.0}..{o.Far:0.0} m, {o.Left:0.0}..{o.Right:0.0}: {o.BodyValue:0.#}/{o.ReachValue:0.#}]");
         return line.ToString();

@@ -60,7 +60,7 @@ public sealed class RunnerBot
         Find(objects);
         var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
-            return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0);
+            return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
 
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
@@ -80,8 +80,9 @@ public sealed class RunnerBot
         };
         string? cause = outcome == BotOutcome.Failed ? run.FailCause() : null;
         int swords = run.ReachedEndPoint ? run.SwordsAtEndPoint : SwordHandler.Instance.totalSword;
+        int spiderLevel = run.Level;
         int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-        return new BotResult(level, outcome, cause, Time.time - start, run.ReachedEndPoint, swords, coins);
+        return new BotResult(level, outcome, cause, Time.time - start, run.ReachedEndPoint, swords, spiderLevel, coins);
     }
 
     /// <summary>Every track object of the loaded level, found once: layouts place them all before the run.</summary>
