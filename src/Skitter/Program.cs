@@ -21,7 +21,7 @@ static class Program
         var resetSave = new Option<bool>("--reset-save") { Description = "delete every saved preference before starting" };
         var benchRender = new Option<bool>("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
         var benchFrames = new Option<int?>("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
-        var tapAt = new Option<int[]>("--tap-at") { Description = "tap the middle of the screen on these frames (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
+        var tapAt = new Option<string[]>("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
         var botDrives = new Option<bool>("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
         var prefs = new Option<string[]>("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
@@ -60,7 +60,7 @@ static class Program
                 try
                 {
                     if (!SetPrefs(result.GetValue(prefs) ?? [])) return 1;
-                    var taps = new HashSet<int>(result.GetValue(tapAt) ?? []);
+                    if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps)) return 1;
                     var bot = result.GetValue(botDrives) ? new Skitter.Content.Bot.WindowBot() : null;
                     return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps, bot);
                 }
@@ -122,7 +122,7 @@ static class Program
         return bot;
     }
 
-    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, HashSet<int> taps, Skitter.Content.Bot.WindowBot? bot)
+    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, Dictionary<int, System.Numerics.Vector2?> taps, Skitter.Content.Bot.WindowBot? bot)
     {
         // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -160,11 +160,34 @@ static class Program
     }
 
     /// <summary>A press at the middle of the screen on a tap frame, released on the next.</summary>
-    static void Tap(HashSet<int> taps, int frame)
+    static void Tap(Dictionary<int, System.Numerics.Vector2?> taps, int frame)
     {
-        var middle = new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f);
-        if (taps.Contains(frame)) InputFeed.Pointer(middle, true);
-        else if (taps.Contains(frame - 1)) InputFeed.Pointer(middle, false);
+        if (taps.TryGetValue(frame, out var at)) InputFeed.Pointer(Where(at), true);
+        else if (taps.TryGetValue(frame - 1, out var was)) InputFeed.Pointer(Where(was), false);
+    }
+
+    // Taps are given from the top left, as people read a screenshot; the engine's origin is the bottom left.
+    static System.Numerics.Vector2 Where(System.Numerics.Vector2? topLeft) =>
+        topLeft is { } p ? new(p.X, Screen.height - p.Y) : new(Screen.width / 2f, Screen.height / 2f);
+
+    static bool TryParseTaps(string[] values, out Dictionary<int, System.Numerics.Vector2?> taps)
+    {
+        taps = [];
+        foreach (var value in values)
+        {
+            var parts = value.Split(':');
+            bool ok = int.TryParse(parts[0], out int frame) && frame >= 0;
+            System.Numerics.Vector2? at = null;
+            if (ok && parts.Length == 3 && float.TryParse(parts[1], out float x) && float.TryParse(parts[2], out float y)) at = new(x, y);
+            else if (parts.Length != 1) ok = false;
+            if (!ok)
+            {
+                Console.Error.WriteLine($"skitter: --tap-at takes FRAME or FRAME:X:Y, not \"{value}\"");
+                return false;
+            }
+            taps[frame] = at;
+        }
+        return true;
     }
 
     static bool SetPrefs(string[] pairs)
