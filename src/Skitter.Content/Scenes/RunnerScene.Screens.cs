@@ -96,7 +96,8 @@ public static partial class RunnerScene
         var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 60f));
         card.raycastTarget = false;
         Ui.Label(card, "Title", "LEVEL COMPLETE!", new Vector2(900f, 150f), new Vector2(0f, 470f), 96, Palette.Gold);
-        Ui.Label(card, "Coins Caption", "coins this run", new Vector2(700f, 70f), new Vector2(0f, 330f), 48);
+        LevelLabel(card, new Vector2(0f, 390f));
+        Ui.Label(card, "Coins Caption", "coins this run", new Vector2(700f, 70f), new Vector2(0f, 320f), 48);
         collected = Ui.Label(card, "Collected", "0", new Vector2(700f, 130f), new Vector2(0f, 240f), 110, Palette.Gold);
         // The multiplier bar pays the run's coins times the segment under its needle.
         var bar = EnemyPrefabs.BuildMultiplierBar(card.transform);
@@ -112,7 +113,8 @@ public static partial class RunnerScene
         var panel = Ui.Panel(canvas, "Fail", dim: true);
         var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
         card.raycastTarget = false;
-        Ui.Label(card, "Title", "LEVEL FAILED", new Vector2(860f, 150f), new Vector2(0f, 250f), 100, Palette.Red);
+        Ui.Label(card, "Title", "LEVEL FAILED", new Vector2(860f, 150f), new Vector2(0f, 275f), 100, Palette.Red);
+        LevelLabel(card, new Vector2(0f, 190f));
         var fail = panel.AddComponent<FailPanel>();
         Ui.Label(card, "Level Caption", "spider level", new Vector2(400f, 60f), new Vector2(-200f, 110f), 42);
         fail.characterLevel = Ui.Label(card, "Spider Level", "01", new Vector2(400f, 120f), new Vector2(-200f, 20f), 96);
@@ -128,6 +130,15 @@ public static partial class RunnerScene
         Ui.Label(panel.transform, "Title", "DEFEATED!", new Vector2(900f, 160f), new Vector2(0f, 300f), 110, Palette.Red);
         Ui.Button(panel.transform, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
         return panel;
+    }
+
+    /// <summary>"Level NN" of the level just played; the label reads it when its screen is first shown.</summary>
+    static void LevelLabel(Component card, Vector2 position)
+    {
+        var text = Ui.Label(card, "Level", "Level", new Vector2(600f, 70f), position, 50);
+        var label = text.gameObject.AddComponent<LevelNo>();
+        label.levelNo = text;
+        label.levelname = "Level";
     }
 
     static GameObject CoinIconTemplate()

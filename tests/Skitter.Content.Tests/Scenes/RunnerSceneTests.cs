@@ -92,6 +92,7 @@ public sealed class RunnerSceneTests : IDisposable
         Assert.Equal(1, DataBase.GetLevel(RunnerScene.Name));
         host.RunFor(2.2);
         Assert.True(registry.uiManager!.competePanel!.activeSelf);
+        Assert.Equal("Level 01", registry.uiManager.competePanel.GetComponentInChildren<LevelNo>()!.levelNo!.text);
 
         SceneManager.LoadScene(1);
         host.RunFrames(3);
