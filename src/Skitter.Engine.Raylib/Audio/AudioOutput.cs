@@ -25,11 +25,27 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>Tries the default device; never throws for a missing one.</summary>
     public static AudioOutput Open()
     {
+        if (NoSoundSystem())
+        {
+            // Asking the audio library anyway would only print a screenful of its own errors.
+            Log.Info("No audio device could be opened; sound is off.");
+            return new AudioOutput(false);
+        }
         InitAudioDevice();
         if (IsAudioDeviceReady())
             return new AudioOutput(true);
         Log.Info("No audio device could be opened; sound is off.");
         return new AudioOutput(false);
+    }
+
+    /// <summary>On Linux: no sound cards in the kernel and no sound server to reach (containers, CI, virtual screens).</summary>
+    static bool NoSoundSystem()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/proc/asound")) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return string.IsNullOrEmpty(runtime)
+            || !(File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>An output that never touches the device (tests, benchmarks, --mute).</summary>
