@@ -13,7 +13,7 @@ public readonly struct AnimatorPose(string state, float time, float normalizedTi
     /// <summary>Phase clock: seconds in the state times the state and animator speeds.</summary>
     public readonly float time = time;
 
-    /// <summary>Time over the state's length: for looping states the whole part counts completed loops; non-looping ones stop at 1.</summary>
+    /// <summary>Time over the state's length: for looping states its integer value counts completed loops; non-looping ones stop at 1.</summary>
     public readonly float normalizedTime = normalizedTime;
 
     /// <summary>The clock's rate this frame: state speed times animator speed.</summary>

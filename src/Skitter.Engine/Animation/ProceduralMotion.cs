@@ -18,6 +18,6 @@ public abstract class ProceduralMotion : Behaviour
         Animate(animator.pose, Time.deltaTime);
     }
 
-    /// <summary>Poses bones or parts for this frame from the animator's state and phase clock.</summary>
+    /// <summary>Poses bones or pieces for this frame from the animator's state and phase clock.</summary>
     protected abstract void Animate(in AnimatorPose pose, float deltaTime);
 }

@@ -95,7 +95,7 @@ public sealed class NavMeshSystem : IEngineSystem
 
     /// <summary>
     /// Obstacle boxes of the loaded scenes: enabled <see cref="NavMeshObstacle"/>s, and enabled solid colliders
-    /// on the obstacle layers that know their bounds and are not part of an agent.
+    /// on the obstacle layers that know their bounds and do not belong to an agent.
     /// </summary>
     List<Bounds> CollectObstacles()
     {

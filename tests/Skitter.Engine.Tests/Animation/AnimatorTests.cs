@@ -142,7 +142,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void LoopingState_CountsLoopsInTheWholePart_CycleInTheFraction()
+    public void LoopingState_CountsWholeLoops_AndTheCycleWithinOne()
     {
         var animator = Make();
         host.RunFrames(5, 0.25); // 1.25 s of a 1 s loop
