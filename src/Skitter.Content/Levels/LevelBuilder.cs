@@ -87,8 +87,8 @@ public static class LevelBuilder
         var surface = track.AddComponent<TrackMesh>();
         surface.spline = spline;
         surface.width = layout.TrackWidth;
-        surface.color = trackColor;
-        surface.stripeColor = stripeColor;
+        surface.color = layout.Environment.Track ?? trackColor;
+        surface.stripeColor = layout.Environment.Stripe ?? stripeColor;
         surface.stripeLength = StripeLength;
         surface.thickness = TrackThickness;
         // Templates get no Awake, where the track would build itself.

@@ -60,14 +60,16 @@ public static class LevelLayoutParser
         var fallback = new LevelEnvironment(Color.FromHex("#CFE8FF"), 30f, 140f, Color.FromHex("#4FA3FF"), Color.FromHex("#FFE9CC"), Color.FromHex("#7BC86C"));
         if (!root.TryGetProperty("environment", out var e)) return fallback;
         Expect(e, JsonValueKind.Object, file, "environment");
-        CheckKnown(e, file, "environment", "fogColor", "fogStart", "fogEnd", "skyTop", "skyBottom", "ground");
+        CheckKnown(e, file, "environment", "fogColor", "fogStart", "fogEnd", "skyTop", "skyBottom", "ground", "track", "stripe");
         var env = new LevelEnvironment(
             e.TryGetProperty("fogColor", out var fc) ? ColorValue(fc, file, "environment.fogColor") : fallback.FogColor,
             e.TryGetProperty("fogStart", out var fs) ? Number(fs, file, "environment.fogStart") : fallback.FogStart,
             e.TryGetProperty("fogEnd", out var fe) ? Number(fe, file, "environment.fogEnd") : fallback.FogEnd,
             e.TryGetProperty("skyTop", out var st) ? ColorValue(st, file, "environment.skyTop") : fallback.SkyTop,
             e.TryGetProperty("skyBottom", out var sb) ? ColorValue(sb, file, "environment.skyBottom") : fallback.SkyBottom,
-            e.TryGetProperty("ground", out var g) ? ColorValue(g, file, "environment.ground") : fallback.Ground);
+            e.TryGetProperty("ground", out var g) ? ColorValue(g, file, "environment.ground") : fallback.Ground,
+            e.TryGetProperty("track", out var t) ? ColorValue(t, file, "environment.track") : null,
+            e.TryGetProperty("stripe", out var sp) ? ColorValue(sp, file, "environment.stripe") : null);
         if (env.FogEnd <= env.FogStart)
             throw new LevelLayoutException(file, "environment.fogEnd", $"must be beyond fogStart ({env.FogStart}), not {env.FogEnd}");
         return env;

@@ -168,6 +168,15 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
+    public void TheTrackTakesTheLevelsColours()
+    {
+        var layout = LevelLayoutParser.Parse("{ \"track\": { \"width\": 6, \"points\": [[0,0,0],[0,0,50]] }, \"environment\": { \"track\": \"#2B2F4A\", \"stripe\": \"#FF3DCB\" } }", "neon.json");
+        var surface = LevelBuilder.Build(layout).GetComponentInChildren<TrackMesh>(includeInactive: true)!;
+        Assert.Equal(Color.FromHex("#2B2F4A"), surface.color);
+        Assert.Equal(Color.FromHex("#FF3DCB"), surface.stripeColor);
+    }
+
+    [Fact]
     public void AnEndPointWithoutRoomForTheSetPieceIsAFault()
     {
         var e = Assert.Throws<LevelLayoutException>(() => LevelBuilder.Build(Layouts.Straight("", "short.json", "\"endPoint\": \"90%\",")));

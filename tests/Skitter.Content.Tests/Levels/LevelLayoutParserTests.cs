@@ -8,7 +8,7 @@ public sealed class LevelLayoutParserTests
         {
           // comments are allowed for designers
           "track": { "width": 6, "points": [[0,0,0], [0,0,50], [3,0,100]] },
-          "environment": { "fogColor": "#112233", "fogStart": 10, "fogEnd": 90, "skyTop": "#0000FF", "skyBottom": "#FFFFFF" },
+          "environment": { "fogColor": "#112233", "fogStart": 10, "fogEnd": 90, "skyTop": "#0000FF", "skyBottom": "#FFFFFF", "track": "#2B2F4A", "stripe": "#FF3DCB" },
           "endPoint": "95%",
           "objects": [
             { "prefab": "Gate", "at": 20, "offset": -1.5, "fields": { "value": 2 } },
@@ -25,6 +25,8 @@ public sealed class LevelLayoutParserTests
         Assert.Equal(6f, layout.TrackWidth);
         Assert.Equal(new TrackPosition(95, true), layout.EndPoint);
         Assert.Equal(Color.FromHex("#112233"), layout.Environment.FogColor);
+        Assert.Equal(Color.FromHex("#2B2F4A"), layout.Environment.Track);
+        Assert.Equal(Color.FromHex("#FF3DCB"), layout.Environment.Stripe);
         Assert.Equal(2, layout.Objects.Count);
         Assert.Equal(-1.5f, layout.Objects[0].Offset);
         Assert.Equal(2, layout.Objects[0].Fields["value"].GetInt32());
@@ -46,6 +48,7 @@ public sealed class LevelLayoutParserTests
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"objects\": [ {\"prefab\": \"A\", \"at\": 1}, { \"prefab\": \"Gate\", \"at\": \"soon\" } ] }", "objects[1] (Gate).at", "percentage" },
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"objects\": [ { \"prefab\": \"Gate\", \"at\": 1, \"offset\": \"left\" } ] }", "objects[0] (Gate).offset", "expected a number" },
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"fogColor\": \"blue\" } }", "environment.fogColor", "colour" },
+        { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"stripe\": 7 } }", "environment.stripe", "colour" },
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"fogStart\": 50, \"fogEnd\": 20 } }", "environment.fogEnd", "beyond fogStart" },
     };
 
