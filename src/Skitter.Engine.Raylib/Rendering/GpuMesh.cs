@@ -32,57 +32,41 @@ public sealed unsafe class GpuMesh : IDisposable
     public bool Upload(int meshVersion, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<RlColor> colours, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
     {
-        if (IsCurrent(meshVersion))
+        if (!Begin(meshVersion, positions, normals, colours.Length, uvs, indices, out bool sameSizes))
             return false;
-        MeshArrays.CheckCounts(positions.Length, normals.Length, colours.Length, uvs.Length, indices.Length);
-        MeshArrays.CheckIndices(indices, positions.Length);
-        bool sameSizes = Prepare(positions, normals, uvs, indices.Length);
         colours.CopyTo(new Span<RlColor>(mesh.Colors, positions.Length));
-        MeshArrays.ToUShort(indices, new Span<ushort>(mesh.Indices, indices.Length));
-        Commit(meshVersion, sameSizes);
+        Finish(meshVersion, indices, sameSizes);
         return true;
     }
 
+    /// <summary>The same with float colours (the engine's own), turned into bytes on the way.</summary>
     public bool Upload(int meshVersion, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<Vector4> colours, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
     {
+        if (!Begin(meshVersion, positions, normals, colours.Length, uvs, indices, out bool sameSizes))
+            return false;
+        MeshArrays.ToBytes(colours, new Span<RlColor>(mesh.Colors, positions.Length));
+        Finish(meshVersion, indices, sameSizes);
+        return true;
+    }
+
+    /// <summary>Checks the arrays and readies the buffers; false when this version is on the GPU already.</summary>
+    bool Begin(int meshVersion, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, int colourCount,
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, out bool sameSizes)
+    {
+        sameSizes = false;
         if (IsCurrent(meshVersion))
             return false;
-        MeshArrays.CheckCounts(positions.Length, normals.Length, colours.Length, uvs.Length, indices.Length);
+        MeshArrays.CheckCounts(positions.Length, normals.Length, colourCount, uvs.Length, indices.Length);
         MeshArrays.CheckIndices(indices, positions.Length);
-        bool sameSizes = Prepare(positions, normals, uvs, indices.Length);
-        MeshArrays.ToBytes(colours, new Span<RlColor>(mesh.Colors, positions.Length));
+        sameSizes = Prepare(positions, normals, uvs, indices.Length);
+        return true;
+    }
+
+    void Finish(int meshVersion, ReadOnlySpan<int> indices, bool sameSizes)
+    {
         MeshArrays.ToUShort(indices, new Span<ushort>(mesh.Indices, indices.Length));
         Commit(meshVersion, sameSizes);
-        return true;
-    }
-
-    public bool Upload(int meshVersion, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<RlColor> colours, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> indices)
-    {
-        if (IsCurrent(meshVersion))
-            return false;
-        MeshArrays.CheckCounts(positions.Length, normals.Length, colours.Length, uvs.Length, indices.Length);
-        MeshArrays.CheckIndices(indices, positions.Length);
-        bool sameSizes = Prepare(positions, normals, uvs, indices.Length);
-        colours.CopyTo(new Span<RlColor>(mesh.Colors, positions.Length));
-        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
-        Commit(meshVersion, sameSizes);
-        return true;
-    }
-
-    public bool Upload(int meshVersion, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Vector4> colours, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> indices)
-    {
-        if (IsCurrent(meshVersion))
-            return false;
-        MeshArrays.CheckCounts(positions.Length, normals.Length, colours.Length, uvs.Length, indices.Length);
-        MeshArrays.CheckIndices(indices, positions.Length);
-        bool sameSizes = Prepare(positions, normals, uvs, indices.Length);
-        MeshArrays.ToBytes(colours, new Span<RlColor>(mesh.Colors, positions.Length));
-        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
-        Commit(meshVersion, sameSizes);
-        return true;
     }
 
     /// <summary>Draws one copy with a world matrix in the engine's row-vector convention.</summary>
