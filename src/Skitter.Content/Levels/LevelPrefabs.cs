@@ -62,10 +62,8 @@ public static class LevelPrefabs
     static GameObject BuildFinish(LevelPrefabContext context)
     {
         var go = Model(GameEnd, LevelPrefabMeshes.Finish(context.TrackWidth));
-        var zone = go.AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.center = new Vector3(0f, FinishTriggerHeight * 0.5f, 0f);
-        zone.size = new Vector3(2f * LevelPrefabMeshes.FinishHalfSpan(context.TrackWidth), FinishTriggerHeight, 1f);
+        Prefabs.PrefabParts.Trigger(go, new Vector3(0f, FinishTriggerHeight * 0.5f, 0f),
+            new Vector3(2f * LevelPrefabMeshes.FinishHalfSpan(context.TrackWidth), FinishTriggerHeight, 1f));
         go.AddComponent<GameEnd>();
         return go;
     }

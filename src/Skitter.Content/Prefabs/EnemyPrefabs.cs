@@ -75,7 +75,7 @@ public static class EnemyPrefabs
         var root = GameObject.Template($"{EnemyName} Lv {(int)level + 1}");
         var model = SpiderModel(level, root.transform, out float size);
         model.transform.localRotation = Quat.AngleAxis(180f, Vector3.UnitY);
-        var box = Trigger(root, new Vector3(0f, 0.45f * size, 0f), new Vector3(1.6f * size, 0.9f * size, 1.6f * size));
+        var box = PrefabParts.Trigger(root, new Vector3(0f, 0.45f * size, 0f), new Vector3(1.6f * size, 0.9f * size, 1.6f * size));
         var enemy = root.AddComponent<SpiderEnemy>();
         enemy._level = level;
         enemy._visual = model;
@@ -92,7 +92,7 @@ public static class EnemyPrefabs
         var root = GameObject.Template(WalkerName);
         var model = new GameObject("Model", root.transform);
         Draw(model, EnemyMeshes.Walker);
-        Trigger(root, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 1.8f, 0.6f));
+        PrefabParts.Trigger(root, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 1.8f, 0.6f));
         // A body of its own, so fences and fail zones (static triggers) notice the walker.
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -120,7 +120,7 @@ public static class EnemyPrefabs
         Draw(model, mesh);
         var spin = root.AddComponent<TweenAnimation>();
         spin.entries.Add(new TweenAnimationEntry { id = "Spin", kind = TweenAnimationKind.LocalRotate, target = model.transform, to = new Vector3(0f, 360f, 0f), duration = 3f, ease = Ease.Linear, loops = -1, relative = true });
-        Trigger(root, mesh.bounds.center * FoodScale, mesh.bounds.size * FoodScale);
+        PrefabParts.Trigger(root, mesh.bounds.center * FoodScale, mesh.bounds.size * FoodScale);
         var food = root.AddComponent<Food>();
         food.collectableType = type;
         food.cashAmount = type switch
@@ -141,7 +141,7 @@ public static class EnemyPrefabs
         var root = GameObject.Template(EndPointName);
         var detector = root.AddComponent<EndPointDetaction>();
         detector.EndPointspeed = 9f;
-        detector.collider = Trigger(root, new Vector3(0f, 1.5f, 0f), new Vector3(10f, 3f, 1f));
+        detector.collider = PrefabParts.Trigger(root, new Vector3(0f, 1.5f, 0f), new Vector3(10f, 3f, 1f));
 
         var updater = root.AddComponent<EndPointUpdater>();
         updater.endPointPrefeb = root;
@@ -163,10 +163,7 @@ public static class EnemyPrefabs
             step.transform.localPosition = new Vector3(0f, 0f, z);
             var pastel = StepColors[i];
             var renderer = Draw(step, EnemyMeshes.Step, new Material($"end step {i + 1}", new Color(0.55f + 0.45f * pastel.r, 0.55f + 0.45f * pastel.g, 0.55f + 0.45f * pastel.b, 1f)));
-            var box = step.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.center = new Vector3(0f, 0.5f, 0f);
-            box.size = new Vector3(8f, 1f, 2.6f);
+            PrefabParts.Trigger(step, new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 2.6f));
             var body = step.AddComponent<Rigidbody>();
             body.isKinematic = true;
             var handler = step.AddComponent<EndPointHandler>();
@@ -182,7 +179,7 @@ public static class EnemyPrefabs
             holder.transform.localPosition = new Vector3(0f, 0f, 2f + (i + 1) * StepLength - StepLength * 0.5f);
             var model = SpiderModel(EndPointLevels[i], holder.transform, out float size);
             model.transform.localRotation = Quat.AngleAxis(180f, Vector3.UnitY);
-            var box = Trigger(holder, new Vector3(0f, 0.45f * size, 0f), new Vector3(6f, 0.9f * size, 0.8f));
+            var box = PrefabParts.Trigger(holder, new Vector3(0f, 0.45f * size, 0f), new Vector3(6f, 0.9f * size, 0.8f));
             var character = holder.AddComponent<EndPointCollectable>();
             character._level = EndPointLevels[i];
             character._visual = model;
@@ -200,7 +197,7 @@ public static class EnemyPrefabs
     public static GameObject FightArea()
     {
         var root = GameObject.Template(FightAreaName);
-        Trigger(root, new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1.5f));
+        PrefabParts.Trigger(root, new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1.5f));
         var arena = root.AddComponent<FightArea>();
 
         var projectile = GameObject.Template("Projectile");
@@ -219,7 +216,7 @@ public static class EnemyPrefabs
         // The model's own level label would read 20; the boss's label shows its health.
         var modelLabel = model.GetComponentInChildren<HealthUIHandler>(true);
         if (modelLabel is not null) modelLabel.gameObject.SetActive(false);
-        Trigger(bossRoot, new Vector3(0f, 0.7f * size * 1.5f, 0f), new Vector3(2f * size * 1.5f, 1.4f * size * 1.5f, 2f * size * 1.5f));
+        PrefabParts.Trigger(bossRoot, new Vector3(0f, 0.7f * size * 1.5f, 0f), new Vector3(2f * size * 1.5f, 1.4f * size * 1.5f, 2f * size * 1.5f));
         var boss = bossRoot.AddComponent<FightAi>();
         boss.Health = 100;
         boss.duration = 0.12f;
@@ -330,15 +327,6 @@ public static class EnemyPrefabs
     {
         size = SpiderLook.ForLevel((int)level).Size;
         return GameObject.Instantiate(SpiderPrefabs.Template((int)level), parent);
-    }
-
-    static BoxCollider Trigger(GameObject go, Vector3 center, Vector3 size)
-    {
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = center;
-        box.size = size;
-        return box;
     }
 
     static MeshRenderer Draw(GameObject go, Mesh mesh, Material? material = null)

@@ -103,15 +103,6 @@ public static class TrackPrefabs
         return go;
     }
 
-    static BoxCollider Trigger(GameObject go, Vector3 center, Vector3 size)
-    {
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = center;
-        box.size = size;
-        return box;
-    }
-
     static TextMesh Label(Transform parent, Vector3 position, int fontSize)
     {
         var go = new GameObject("Label", parent);
@@ -158,7 +149,7 @@ public static class TrackPrefabs
         sword.visual = visual;
         sword.killParticle = Effect("Kill Effect", go.transform, Color.FromHex("#FFF3B0"), Color.FromHex("#FF9F1C").WithAlpha(0f));
         sword.killParticle.transform.localPosition = new Vector3(0f, TrackMeshes.SwordHeight, -TrackMeshes.BladeLength * 0.5f);
-        Trigger(go, new Vector3(0f, TrackMeshes.SwordHeight, -TrackMeshes.BladeLength * 0.5f + 0.15f), new Vector3(0.36f, 0.2f, TrackMeshes.BladeLength + 0.3f));
+        PrefabParts.Trigger(go, new Vector3(0f, TrackMeshes.SwordHeight, -TrackMeshes.BladeLength * 0.5f + 0.15f), new Vector3(0.36f, 0.2f, TrackMeshes.BladeLength + 0.3f));
         return go;
     }
 
@@ -172,7 +163,7 @@ public static class TrackPrefabs
         gate.gateMultiplierText = Label(go.transform, new Vector3(0f, TrackMeshes.GateHeight * 0.55f, -0.1f), 60);
         gate.gateMultiplierText.outlineColor = Color.FromHex("#123A7A");
         gate.SetText();
-        Trigger(go, new Vector3(0f, TrackMeshes.GateHeight * 0.5f, 0f), new Vector3(GateWidth, TrackMeshes.GateHeight, 0.4f));
+        PrefabParts.Trigger(go, new Vector3(0f, TrackMeshes.GateHeight * 0.5f, 0f), new Vector3(GateWidth, TrackMeshes.GateHeight, 0.4f));
         return go;
     }
 
@@ -221,7 +212,7 @@ public static class TrackPrefabs
     {
         var frame = Model("Frame", go.transform, TrackMeshes.GateFrame(width), TrackMaterials.GoodFrame);
         var panel = Model("Panel", go.transform, TrackMeshes.Panel(width), TrackMaterials.GoodPanel);
-        var volume = Trigger(go, new Vector3(0f, TrackMeshes.GateHeight * 0.5f, 0f), new Vector3(width, TrackMeshes.GateHeight, 0.4f));
+        var volume = PrefabParts.Trigger(go, new Vector3(0f, TrackMeshes.GateHeight * 0.5f, 0f), new Vector3(width, TrackMeshes.GateHeight, 0.4f));
         var gate = go.AddComponent<global::Gate>();
         gate.gateType = type;
         gate._Count = count;
@@ -261,7 +252,7 @@ public static class TrackPrefabs
         var go = GameObject.Template(HurdleGate);
         Model("Block", go.transform, TrackMeshes.HurdleBlock, TrackMaterials.Props);
         var gateObject = new GameObject("Gate", go.transform);
-        Trigger(gateObject, new Vector3(0f, 0.8f, 0.5f), new Vector3(4f, 1.6f, 1f));
+        PrefabParts.Trigger(gateObject, new Vector3(0f, 0.8f, 0.5f), new Vector3(4f, 1.6f, 1f));
         var gate = gateObject.AddComponent<global::HurdleGate>();
         gate.substractCount = 10f;
         gate.gateSubText = Label(gateObject.transform, new Vector3(0f, 2.3f, 0f), 64);
@@ -276,7 +267,7 @@ public static class TrackPrefabs
         var go = GameObject.Template(SpiderHurdle);
         Model("Model", go.transform, TrackMeshes.SpikedLog, TrackMaterials.Props);
         go.AddComponent<global::SpiderHurdle>();
-        Trigger(go, new Vector3(0f, 0.4f, -0.1f), new Vector3(3.2f, 0.8f, 0.8f));
+        PrefabParts.Trigger(go, new Vector3(0f, 0.4f, -0.1f), new Vector3(3.2f, 0.8f, 0.8f));
         return go;
     }
 
@@ -295,7 +286,7 @@ public static class TrackPrefabs
         cutter.centerPoint = centre;
         cutter.rotation = new Vector3(0f, 150f, 60f);
         float r = TrackMeshes.SawRadius + 0.16f;
-        Trigger(go, new Vector3(0f, (0.75f + r) * 0.5f, 0f), new Vector3(0.4f, 0.75f + r, 2f * r));
+        PrefabParts.Trigger(go, new Vector3(0f, (0.75f + r) * 0.5f, 0f), new Vector3(0.4f, 0.75f + r, 2f * r));
         return go;
     }
 
@@ -304,7 +295,7 @@ public static class TrackPrefabs
         var go = GameObject.Template(Fence);
         var model = Model("Model", go.transform, TrackMeshes.Fence(trackWidth), TrackMaterials.Props);
         go.AddComponent<global::Fence>().visual = model;
-        Trigger(go, new Vector3(0f, 0.6f, 0f), new Vector3(trackWidth, 1.2f, 0.6f));
+        PrefabParts.Trigger(go, new Vector3(0f, 0.6f, 0f), new Vector3(trackWidth, 1.2f, 0.6f));
         return go;
     }
 
@@ -313,7 +304,7 @@ public static class TrackPrefabs
         var go = GameObject.Template(Fail);
         Model("Stripe", go.transform, TrackMeshes.Stripe(trackWidth), TrackMaterials.Danger);
         go.AddComponent<global::Fail>();
-        Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(trackWidth, 3f, 1.2f));
+        PrefabParts.Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(trackWidth, 3f, 1.2f));
         return go;
     }
 }
