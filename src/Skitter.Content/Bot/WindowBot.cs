@@ -10,7 +10,7 @@ public sealed class WindowBot
     readonly List<TrackObject> objects = [];
     readonly LanePlanner planner = new();
     BotRun? run;
-    GameManagers? runOf;
+    SpiderController? runOf;
 
     /// <summary>Call before each engine step.</summary>
     public void BeforeStep()
@@ -20,12 +20,13 @@ public sealed class WindowBot
             run = null;
             return;
         }
-        var managers = EngineObject.FindObjectOfType<GameManagers>();
-        if (run is null || runOf != managers)
+        // A reloaded scene brings a new spider: that is a new run to plan for.
+        var registry = RefrenceManager.Instance;
+        if (run is null || runOf != registry.spiderController)
         {
             RunnerBot.Find(objects);
-            run = new BotRun(RefrenceManager.Instance, objects, planner, 25f, null);
-            runOf = managers;
+            run = new BotRun(registry, objects, planner, 25f, null);
+            runOf = registry.spiderController;
         }
         if (!run.Ready) return;
         Input.SetAxis(RunnerBot.Axis, run.Steer());
