@@ -47,13 +47,6 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Every registered path under a folder prefix, sorted.</summary>
-    public static IReadOnlyList<string> PathsUnder(string prefix)
-    {
-        prefix = Normalise(prefix);
-        return [.. assets.Keys.Concat(factories.Keys).Distinct().Where(p => p.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
-    }
-
     /// <summary>Forgets built assets so factories run again (tests).</summary>
     public static void ResetBuilt()
     {

@@ -17,9 +17,6 @@ public class LevelHandler : Behaviour
     public GameObject? endPointPrefeb;
     public int levelNo;
 
-    /// <summary>Raised after a layout was built, with its root (content hooks the level's own environment).</summary>
-    public static event Action<GameObject>? onLevelBuilt;
-
     protected override void Awake()
     {
         ActiveLevel();
@@ -27,8 +24,6 @@ public class LevelHandler : Behaviour
     }
 
     protected override void Start() => RenderSettings.fog = true;
-
-    protected override void OnDestroy() => onLevelBuilt = null;
 
     /// <summary>Chooses and builds the level; a missing or broken layout is logged and the scene runs on without it.</summary>
     public void ActiveLevel()
@@ -65,7 +60,6 @@ public class LevelHandler : Behaviour
             follower.SetPercent(0);
         }
         PlaceEndPoint();
-        onLevelBuilt?.Invoke(loadlevel);
         ApplyEnvironment(levels[levelNo]);
     }
 
