@@ -47,7 +47,7 @@ public sealed class RunnerBot
         Time.fixedDeltaTime = (float)frame;
         Prefs.SetInt(RunnerScene.Name, level);
         host.LoadSceneNow(SceneIndex);
-        host.RunFrames(3, frame);
+        for (int i = 0; i < 3; i++) host.Step(frame);
         Input.SetAxis(Axis, 0f);
 
         // The run's time counts from the end of the frame it started in: the press's or else the release's.

@@ -126,7 +126,7 @@ public sealed partial class Animator : Behaviour
         {
             handlers(state.name);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             // A failing listener must not leave the state machine half switched.
             Log.Error($"StateEntered listener on '{name}' failed: {e}");

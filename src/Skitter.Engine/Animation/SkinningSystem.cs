@@ -41,7 +41,7 @@ public sealed class SkinningSystem : IEngineSystem
             {
                 r.SkinForFrame();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"skinning '{r.name}' failed: {e}");
             }

@@ -10,10 +10,17 @@ public enum LogLevel
 /// <summary>
 /// The engine's message log: information and error lines, to standard error by default.
 /// Tests swap the sink (see <see cref="Capture"/>) to read what was logged.
+/// <para>
+/// Strict mode is for tests: an error line that no <see cref="Expect"/> scope claims throws
+/// <see cref="UnexpectedErrorException"/> at the place it was logged, so a behaviour that fails on every
+/// frame fails its test. The window and the command line run forgiving (strict off): they log and go on.
+/// Engine call sites that catch a component's exception to keep the frame going let this one through.
+/// </para>
 /// </summary>
 public static class Log
 {
     static Action<LogLevel, string> sink = WriteToStandardError;
+    static readonly AsyncLocal<ErrorExpectation?> expected = new();
 
     /// <summary>Where lines go. Setting null restores standard error.</summary>
     public static Action<LogLevel, string> Sink
@@ -22,40 +29,42 @@ public static class Log
         set => sink = value ?? WriteToStandardError;
     }
 
+    /// <summary>When true, an unclaimed error throws; set once by each test assembly, never by the game.</summary>
+    public static bool Strict { get; set; }
+
     public static void Info(string message) => sink(LogLevel.Info, message);
 
-    public static void Error(string message) => sink(LogLevel.Error, message);
+    public static void Error(string message)
+    {
+        sink(LogLevel.Error, message);
+        if (!Strict) return;
+        for (var scope = expected.Value; scope is not null; scope = scope.parent)
+        {
+            if (scope.Claim(message)) return;
+        }
+        throw new UnexpectedErrorException(message);
+    }
+
+    /// <summary>
+    /// Declares errors a test expects: while the scope lives, an error containing one of
+    /// <paramref name="fragments"/> is allowed (any other still throws in strict mode); disposing it throws
+    /// when a fragment was never logged. Scopes nest and follow the calling flow, not other threads.
+    /// </summary>
+    public static ErrorExpectation Expect(params string[] fragments)
+    {
+        var scope = new ErrorExpectation(fragments, expected.Value);
+        expected.Value = scope;
+        return scope;
+    }
+
+    internal static void EndExpectation(ErrorExpectation scope)
+    {
+        if (expected.Value == scope) expected.Value = scope.parent;
+    }
 
     /// <summary>Collects every line until the returned recorder is disposed; lines still reach the previous sink.</summary>
     public static LogRecorder Capture() => new(sink);
 
     static void WriteToStandardError(LogLevel level, string message) =>
         Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + message : "[info] " + message);
-}
-
-/// <summary>Lines logged while it is alive; see <see cref="Log.Capture"/>.</summary>
-public sealed class LogRecorder : IDisposable
-{
-    readonly Action<LogLevel, string> previous;
-    readonly List<(LogLevel Level, string Message)> lines = [];
-
-    internal LogRecorder(Action<LogLevel, string> previous)
-    {
-        this.previous = previous;
-        Log.Sink = Record;
-    }
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
-
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public bool HasError(string fragment) => Errors.Any(e => e.Contains(fragment, StringComparison.Ordinal));
-
-    void Record(LogLevel level, string message)
-    {
-        lines.Add((level, message));
-        previous(level, message);
-    }
-
-    public void Dispose() => Log.Sink = previous;
 }

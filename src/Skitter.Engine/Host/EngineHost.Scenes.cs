@@ -64,7 +64,7 @@ public sealed partial class EngineHost
         {
             build(scene);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Log.Error($"building {scene} failed: {e}");
         }

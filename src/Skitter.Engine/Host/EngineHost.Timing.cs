@@ -38,7 +38,7 @@ public sealed partial class EngineHost
                 {
                     action();
                 }
-                catch (Exception e)
+                catch (Exception e) when (e is not UnexpectedErrorException)
                 {
                     Log.Error($"delayed call failed: {e}");
                 }
@@ -68,29 +68,5 @@ public sealed partial class EngineHost
         // Destroying may queue more (an OnDestroy destroying something else): loop until quiet.
         for (int i = 0; i < destroyQueue.Count; i++) EngineObject.DestroyImmediate(destroyQueue[i]);
         destroyQueue.Clear();
-    }
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (default 1/60).</summary>
-    public void RunFrames(int frames, double delta = 1.0 / 60.0)
-    {
-        for (int i = 0; i < frames; i++) Step(delta);
-    }
-
-    /// <summary>Runs frames of <paramref name="delta"/> seconds until <paramref name="seconds"/> of real time passed.</summary>
-    public void RunFor(double seconds, double delta = 1.0 / 60.0)
-    {
-        int frames = (int)Math.Ceiling(seconds / delta - 1e-9);
-        RunFrames(frames, delta);
-    }
-
-    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, double delta = 1.0 / 60.0)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step(delta);
-        }
-        return condition();
     }
 }

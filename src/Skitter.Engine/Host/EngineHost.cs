@@ -154,7 +154,7 @@ public sealed partial class EngineHost : IDisposable
         {
             call(b);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Log.Error($"{b.GetType().Name} on '{b.name}': {e}");
         }

@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"{b.GetType().Name} on '{b.name}': {e}");
             }

@@ -88,7 +88,7 @@ public sealed class TriggerArea2DSystem : IEngineSystem
                 if (enter) handler.OnTriggerEnter2D(other);
                 else handler.OnTriggerExit2D(other);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"{components[i].GetType().Name} on '{go.name}': {e}");
             }

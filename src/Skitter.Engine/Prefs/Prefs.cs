@@ -43,7 +43,7 @@ public static class Prefs
         {
             Store = new SqlitePrefsStore(path, clock);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Log.Error($"Preferences could not be opened ({e.GetType().Name}: {e.Message}); keeping them in memory for this run.");
             Store = new MemoryPrefsStore();
@@ -59,7 +59,7 @@ public static class Prefs
         {
             return store.TryGet(key, out int value) ? value : defaultValue;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Report($"read '{key}'", e);
             return defaultValue;
@@ -77,7 +77,7 @@ public static class Prefs
             if (unsavedDeleteAll) unsaved[key] = value;
             else unsaved.Remove(key);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Report($"write '{key}'", e);
             unsaved[key] = value;
@@ -93,7 +93,7 @@ public static class Prefs
         {
             return store.Has(key);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Report($"read '{key}'", e);
             return false;
@@ -109,7 +109,7 @@ public static class Prefs
             failing = false;
             unsaved.Remove(key);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Report($"delete '{key}'", e);
             unsaved[key] = null;
@@ -125,7 +125,7 @@ public static class Prefs
             failing = false;
             unsavedDeleteAll = false;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Report("delete every key", e);
             unsavedDeleteAll = true;

@@ -37,7 +37,7 @@ public sealed partial class RenderRegistry
                 if (visible) b.OnBecameVisible();
                 else b.OnBecameInvisible();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"{b.GetType().Name} on '{b.name}': {e}");
             }

@@ -109,7 +109,7 @@ internal sealed class RoutineScheduler
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"routine on '{c.owner?.name}' failed: {e}");
                 Finish(c);

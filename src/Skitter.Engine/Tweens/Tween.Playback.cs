@@ -64,7 +64,7 @@ public abstract partial class Tween
             captured = true;
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Fail(e);
             return false;
@@ -81,7 +81,7 @@ public abstract partial class Tween
             onUpdate?.Invoke();
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not UnexpectedErrorException)
         {
             Fail(e);
             return false;
@@ -106,7 +106,7 @@ public abstract partial class Tween
             {
                 callback();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"tween completion callback failed: {e}");
             }

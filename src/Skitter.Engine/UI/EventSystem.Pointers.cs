@@ -177,7 +177,7 @@ public sealed partial class EventSystem
             {
                 call(handler, data);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"{handler.GetType().Name} on '{go.name}' failed handling a pointer event: {e}");
             }

@@ -39,7 +39,7 @@ public sealed class UIEvent
             {
                 snapshot[i]();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"UI event listener failed: {e}");
             }

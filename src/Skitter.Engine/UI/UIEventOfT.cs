@@ -34,7 +34,7 @@ public sealed class UIEvent<T>
             {
                 snapshot[i](value);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not UnexpectedErrorException)
             {
                 Log.Error($"UI event listener failed: {e}");
             }
