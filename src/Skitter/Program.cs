@@ -23,11 +23,12 @@ static class Program
         var benchFrames = new Option<int?>("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
         var tapAt = new Option<string[]>("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
         var botDrives = new Option<bool>("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
+        var seed = new Option<int?>("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
         var prefs = new Option<string[]>("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.")
         {
-            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives,
+            scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives, seed,
         };
         var lintFiles = new Argument<string[]>("files") { Description = "layout files to check (default: every shipped level)", Arity = ArgumentArity.ZeroOrMore };
         var lint = new Command("lint", "check level layouts; prints one line per problem and exits 1 when there is any") { lintFiles };
@@ -62,7 +63,8 @@ static class Program
                     if (!SetPrefs(result.GetValue(prefs) ?? [])) return 1;
                     if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps)) return 1;
                     var bot = result.GetValue(botDrives) ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps, bot);
+                    int randomSeed = result.GetValue(seed) ?? LaunchSeed();
+                    return RunWindow(index, result.GetValue(screenshot), result.GetValue(frames), result.GetValue(benchFrames), result.GetValue(dataDir), taps, bot, randomSeed);
                 }
                 finally
                 {
@@ -122,7 +124,7 @@ static class Program
         return bot;
     }
 
-    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, Dictionary<int, System.Numerics.Vector2?> taps, Skitter.Content.Bot.WindowBot? bot)
+    static int RunWindow(int sceneIndex, string? screenshot, int frames, int? benchFrames, string? dataDir, Dictionary<int, System.Numerics.Vector2?> taps, Skitter.Content.Bot.WindowBot? bot, int randomSeed)
     {
         // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -133,6 +135,7 @@ static class Program
         {
             BuildList = BuildList.Scenes,
             SceneIndex = sceneIndex,
+            RandomSeed = randomSeed,
             // Measured runs keep the default size, so screenshots and figures compare across machines.
             Window = new WindowOptions { DataFolder = measuring ? null : WindowFolder(dataDir), VSync = !measuring },
             Frames = limit,
@@ -204,6 +207,9 @@ static class Program
         }
         return true;
     }
+
+    /// <summary>A seed that differs from launch to launch, so what the game draws at random is not the same every start.</summary>
+    static int LaunchSeed() => HashCode.Combine(DateTime.UtcNow.Ticks, Environment.ProcessId);
 
     static void Quit(PosixSignalContext context)
     {

@@ -16,9 +16,10 @@ public sealed class WindowTests : IDisposable
         int demo = BuildList.IndexOf(DemoScene.Name);
 
         var (code, output) = SkitterProcess.Run(window: true, TimeSpan.FromSeconds(60),
-            "--scene", demo.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--frames", "30", "--data-dir", folder);
+            "--scene", demo.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--frames", "30", "--data-dir", folder, "--seed", "7");
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("random seed 7", output, StringComparison.Ordinal);
         var image = PngImage.Read(png);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var colours = new HashSet<int>();
@@ -31,6 +32,22 @@ public sealed class WindowTests : IDisposable
         // Just above the horizon (under the title panel) the sky is blue; a flipped or empty capture is not.
         int sky = image.Rgb(270, 200);
         Assert.True((sky & 0xFF) > (sky >> 16 & 0xFF), $"expected a blue sky at (270, 200), got #{sky:X6}");
+    }
+
+    [SkippableFact]
+    public void Each_launch_draws_a_new_random_seed_unless_one_is_given()
+    {
+        Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
+        var seeds = new HashSet<string>();
+        for (int run = 0; run < 2; run++)
+        {
+            var (code, output) = SkitterProcess.Run(window: true, TimeSpan.FromSeconds(60),
+                "--screenshot", Path.Combine(folder, $"seed{run}.png"), "--frames", "1", "--data-dir", folder);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var line = output.Split('\n').Single(l => l.Contains("random seed ", StringComparison.Ordinal));
+            seeds.Add(line[(line.IndexOf("random seed ", StringComparison.Ordinal) + 12)..].Trim());
+        }
+        Assert.Equal(2, seeds.Count);
     }
 
     [Fact]

@@ -32,8 +32,9 @@ public static class GameWindow
         var mixer = new RaylibAudioMixer(audio);
         var input = new InputPump();
 
-        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList });
+        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed });
         AudioSystem.mixer = mixer;
+        Log.Info($"random seed {options.RandomSeed}");
         window.PauseChanged += paused =>
         {
             // Keys held while focus leaves would otherwise stay down.

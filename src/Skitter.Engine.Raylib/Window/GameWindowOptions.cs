@@ -22,6 +22,9 @@ public sealed record GameWindowOptions
     /// <summary>Draws as fast as it can instead of at <see cref="Application.targetFrameRate"/>.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Seed of the engine's random numbers; the executable picks one from the real clock per launch.</summary>
+    public int RandomSeed { get; init; } = new EngineHostOptions().RandomSeed;
+
     /// <summary>Never opens the audio device.</summary>
     public bool Mute { get; init; }
 
