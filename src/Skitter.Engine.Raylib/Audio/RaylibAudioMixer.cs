@@ -88,18 +88,18 @@ public sealed class RaylibAudioMixer(AudioOutput output) : IAudioMixer
 
     public void SetMasterVolume(float volume) => output.MasterVolume = volume;
 
-    public void SetPaused(bool value)
+    public void SetPaused(bool paused)
     {
-        if (paused == value)
+        if (this.paused == paused)
             return;
-        paused = value;
-        if (value)
+        this.paused = paused;
+        if (paused)
             output.PauseMusic();
         else
             output.ResumeMusic();
         foreach (var sound in voices.Values)
         {
-            if (value)
+            if (paused)
                 sound.PauseAll();
             else
                 sound.ResumeAll();

@@ -45,7 +45,7 @@ internal sealed partial class DisplayConnection : IDisposable
     public void Dispose()
     {
         if (display != IntPtr.Zero)
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 

@@ -3,7 +3,7 @@ namespace Skitter.Engine;
 /// <summary>
 /// A move from one state (or from any state, <see cref="AnimatorController.AnyState"/>) to another, taken
 /// when its trigger is set (if it has one) and all its conditions hold. Made with
-/// <see cref="AnimatorController.AddTransition(string, string, string)"/> and its overloads; the animator
+/// <see cref="AnimatorController.AddTransition(string, string, string, AnimatorCondition[])"/> and its overloads; the animator
 /// checks transitions in the order they were added and takes the first that passes.
 /// </summary>
 public sealed class AnimatorTransition

@@ -64,5 +64,5 @@ public sealed class RecordingAudioMixer : IAudioMixer
 
     public void SetMasterVolume(float volume) => masterVolume = volume;
 
-    public void SetPaused(bool value) => paused = value;
+    public void SetPaused(bool paused) => this.paused = paused;
 }

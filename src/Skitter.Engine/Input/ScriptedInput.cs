@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// Plays a player's gestures into <see cref="Input"/> for tests: each call feeds the state for a
-/// frame and then steps <paramref name="host"/> once, so every gesture spans whole frames. Pointer
+/// frame and then steps the host it is given once, so every gesture spans whole frames. Pointer
 /// gestures use the mouse's primary button, or finger <see cref="fingerId"/> when made with
 /// <c>touch: true</c>. Points are screen pixels, origin bottom-left.
 /// </summary>

@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// The host's physics: registered colliders and bodies, stepped once per fixed step in
-/// <see cref="PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies,
+/// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies,
 /// finds candidate pairs in a spatial hash (static colliders stay in it until they move), pushes dynamic
 /// bodies out of solids, then sends trigger exits and enters. Trigger calls are made after all pairs are
 /// known, so a handler that disables or destroys colliders changes only what the next step sees; pairs a

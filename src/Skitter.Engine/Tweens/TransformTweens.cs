@@ -83,7 +83,7 @@ public static class TransformTweens
                 : new ValueTween<Vector3, Vector3Ops>(() => t.eulerAngles, e => t.eulerAngles = e, end, duration),
             t);
 
-    static Tween Axis(Transform t, Func<float> getter, Action<float> setter, float end, float duration) =>
+    static ValueTween<float, FloatOps> Axis(Transform t, Func<float> getter, Action<float> setter, float end, float duration) =>
         Tweens.Start(new ValueTween<float, FloatOps>(getter, setter, end, duration), t);
 
     static Tween Rotate(Transform t, Vector3 euler, float duration, RotateMode mode, bool local)

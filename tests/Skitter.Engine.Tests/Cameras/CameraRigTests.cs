@@ -50,8 +50,7 @@ public sealed class CameraRigTests : IDisposable
     [Fact]
     public void StateEntered_DrivesTheRigLikeATrigger()
     {
-        IStateEnteredListener listener = rig;
-        listener.OnStateEntered("BonusLevel");
+        ((IStateEnteredListener)rig).OnStateEntered("BonusLevel");
         Assert.Same(shots["BonusLevel"], system.LiveCamera);
     }
 
