@@ -44,7 +44,7 @@ public sealed class EnemyPrefabsTests
         Assert.Contains("Enemy.Lv30", e.Message);
     }
 
-    // Every drawn part of a template lies inside (or near) its trigger volume, and stays cheap.
+    // Everything a template draws lies inside (or near) its trigger volume, and stays cheap.
     [Theory]
     [MemberData(nameof(AllNames))]
     public void TemplatesAreTriggersSizedToTheirModelsWithFewVertices(string name) =>

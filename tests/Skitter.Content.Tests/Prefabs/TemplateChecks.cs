@@ -3,7 +3,7 @@ namespace Skitter.Content.Tests.Prefabs;
 /// <summary>What every placed template must be: a template whose triggers cover what it draws.</summary>
 internal static class TemplateChecks
 {
-    /// <summary>All colliders are triggers; with <paramref name="sized"/>, the first is sized to the drawn parts, which stay cheap.</summary>
+    /// <summary>All colliders are triggers; with <paramref name="sized"/>, the first is sized to what it draws, which stays cheap.</summary>
     public static void TriggersFitTheModel(GameObject root, bool sized = true)
     {
         Assert.True(root.isTemplate);
