@@ -1,23 +1,12 @@
 using System.Reflection;
 using Skitter.Content.Audio;
-using Skitter.Content.Levels;
 
 namespace Skitter.Content;
 
-/// <summary>Content shared by the scenes: resources registered once, the sound clips, the speed sheet.</summary>
+/// <summary>Content shared by the scenes: the sound clips and the speed sheet.</summary>
 public static class GameContent
 {
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    static bool registered;
-
-    /// <summary>Registers every resource path the game loads (level layouts). Safe to call again.</summary>
-    public static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        RunnerLevels.Register();
-        Prefabs.EnemyPrefabs.Register();
-    }
 
     /// <summary>Follow speeds along the track per speed level.</summary>
     public static SpeedDataSheet SpeedSheet { get; } = new() { name = "Speeds", speedSheet = [11f, 12f, 13f, 14f, 15f, 16f] };

@@ -39,7 +39,7 @@ public static class LevelBuilder
         foreach (var o in layout.Objects)
         {
             var prefab = LevelPrefabs.Find(o.Prefab)
-                ?? throw new LevelLayoutException(layout.File, o.Place, $"unknown prefab \"{o.Prefab}\" (known: {string.Join(", ", LevelPrefabs.Names)})");
+                ?? throw new LevelLayoutException(layout.File, o.Place, UnknownPrefab(o.Prefab));
             double percent = Percent(o.At, length, layout.File, o.Place);
             float reach = layout.TrackWidth * 0.5f + (prefab.IsDecoration ? LevelPrefabs.DecorationMargin : 0f);
             if (MathF.Abs(o.Offset) > reach)
@@ -53,7 +53,7 @@ public static class LevelBuilder
             var go = prefab.Build(context);
             LayoutFields.Apply(go, o, layout.File);
             Place(go, spline.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
-            placesFinish |= o.Prefab == LevelPrefabs.GameEnd;
+            placesFinish |= o.Prefab == Prefabs.FinishPrefab.Name;
         }
         if (layout.EndPoint is { } at)
         {
@@ -71,10 +71,18 @@ public static class LevelBuilder
         }
         if (!placesFinish)
         {
-            var finish = LevelPrefabs.Find(LevelPrefabs.GameEnd)!.Build(context);
+            var finish = Prefabs.FinishPrefab.Build(context);
             Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);
         }
         return root;
+    }
+
+    static string UnknownPrefab(string name)
+    {
+        var known = LevelPrefabs.Names;
+        return known.Count == 0
+            ? $"unknown prefab \"{name}\" (none are registered: ContentRegistry.RegisterAll registers them)"
+            : $"unknown prefab \"{name}\" (known: {string.Join(", ", known)})";
     }
 
     static SplineComputer BuildTrack(LevelLayout layout, Transform parent)

@@ -1,11 +1,12 @@
 namespace Skitter.Content.Levels;
 
-/// <summary>Checks layouts without running the game: each fault as one "file: place: problem" line.</summary>
+/// <summary>Checks layouts against the registered content without running the game: each fault as one "file: place: problem" line.</summary>
 public static class LevelLint
 {
     /// <summary>The faults of one layout text (empty when it loads and builds).</summary>
     public static IReadOnlyList<string> Check(string file, string text)
     {
+        ContentRegistry.RegisterAll();
         try
         {
             var template = LevelBuilder.Build(LevelLayoutParser.Parse(text, file));

@@ -67,11 +67,9 @@ public static class TrackPrefabs
         return build(trackWidth);
     }
 
-    /// <summary>Makes the placeable prefabs known to level layouts. Safe to call again.</summary>
-    public static void Register()
-    {
-        foreach (var name in Placeable) LevelPrefabs.Register(new LevelPrefab(name, false, context => Build(name, context.TrackWidth)));
-    }
+    /// <summary>The placeable prefabs, as layouts place them, spanning the layout's track where they span one.</summary>
+    public static IEnumerable<LevelPrefab> ForLayouts() =>
+        Placeable.Select(name => new LevelPrefab(name, false, context => Build(name, context.TrackWidth)));
 
     /// <summary>
     /// Gives <paramref name="spider"/> the runner's sword ring: a "Sword Ring" child with the handler and

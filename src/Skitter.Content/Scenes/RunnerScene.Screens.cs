@@ -100,7 +100,7 @@ public static partial class RunnerScene
         Ui.Label(card, "Coins Caption", "coins this run", new Vector2(700f, 70f), new Vector2(0f, 320f), 48);
         collected = Ui.Label(card, "Collected", "0", new Vector2(700f, 130f), new Vector2(0f, 240f), 110, Palette.Gold);
         // The multiplier bar pays the run's coins times the segment under its needle.
-        var bar = EnemyPrefabs.BuildMultiplierBar(card.transform);
+        var bar = MultiplierBarPrefab.Build(card.transform);
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
         Ui.Button(card, "Next", "no thanks", new Vector2(0f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));

@@ -18,7 +18,7 @@ public static partial class RunnerScene
 
     public static void Build(Scene scene)
     {
-        GameContent.Register();
+        ContentRegistry.RegisterAll();
         Environment();
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManagers>();
@@ -35,7 +35,7 @@ public static partial class RunnerScene
         var levelHandler = managers.AddComponent<LevelHandler>();
         levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower);
-        levelHandler.endPointPrefeb = EngineObject.Instantiate(EnemyPrefabs.EndPoint());
+        levelHandler.endPointPrefeb = EngineObject.Instantiate(EndPointPrefab.Build());
         if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
 

@@ -49,9 +49,11 @@ internal static class Copier
             if (source is Component sc && source is not Transform) CopyFields(sc, (Component)copy, map);
         }
 
-        // The copy was built as a template; placing it into a scene is what activates it.
+        // The copy was built as a template; placing it into a scene is what activates it. Activation is
+        // held until it has its parent and pose, so its Awake and OnEnable see where it stands.
         var host = EngineHost.Current;
         var t = copyRoot.transform;
+        bool active = copyRoot.HoldActivation();
         if (parent is not null)
         {
             t.SetParent(parent, worldPositionStays);
@@ -63,10 +65,7 @@ internal static class Copier
             scene.roots.Add(copyRoot);
         }
         if (setPose) t.SetPositionAndRotation(position, rotation);
-        if (parent is null && copyRoot.sceneField is not null)
-        {
-            copyRoot.UpdateActivation(copyRoot.activeSelf);
-        }
+        copyRoot.ReleaseActivation(active);
 
         return (T)map[original];
     }

@@ -22,11 +22,16 @@ public abstract class EngineObject
 
     /// <summary>
     /// Copies a template or a live object (with its children) into the active scene, or under
-    /// <paramref name="parent"/>. The copy's Awake and OnEnable run before this returns.
+    /// <paramref name="parent"/>. The copy's Awake and OnEnable run before this returns, after it has its
+    /// parent and pose: <paramref name="position"/> and <paramref name="rotation"/> are in world space.
     /// </summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null)
         where T : EngineObject => Copier.Instantiate(original, parent, position, rotation, true);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> under <paramref name="parent"/>, its local pose kept (or, with
+    /// <paramref name="worldPositionStays"/>, taken as a world pose); Awake and OnEnable run once it is placed.
+    /// </summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
         where T : EngineObject => Copier.Instantiate(original, parent, default, default, false, worldPositionStays);
 

@@ -139,6 +139,26 @@ public sealed partial class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Marks the object inactive without calling behaviours, so it can be moved into place first; returns
+    /// its own active flag for <see cref="ReleaseActivation"/>. Only for an object that is not active yet.
+    /// </summary>
+    internal bool HoldActivation()
+    {
+        bool wasActive = activeSelfField;
+        activeSelfField = false;
+        return wasActive;
+    }
+
+    /// <summary>Restores the flag <see cref="HoldActivation"/> returned and activates as the object's place allows.</summary>
+    internal void ReleaseActivation(bool wasActive)
+    {
+        activeSelfField = wasActive;
+        var parent = transform.parent;
+        bool parentActive = parent is null ? sceneField is not null : parent.gameObject.activeInHierarchyField;
+        UpdateActivation(parentActive && wasActive);
+    }
+
     /// <summary>Called after building a scene: walks the deferred activation once, so every Awake comes before any Start.</summary>
     internal void ActivateDeferred()
     {

@@ -19,7 +19,7 @@ public sealed class BotScenarioTests : IDisposable
     {
         Prefs.Store = new MemoryPrefsStore();
         // The scene registers the shipped levels once; after that the override below stays in place.
-        GameContent.Register();
+        ContentRegistry.RegisterAll();
     }
 
     public void Dispose()

@@ -10,9 +10,6 @@ public sealed class ShippedLevelsBotTests : IDisposable
     public ShippedLevelsBotTests()
     {
         Prefs.Store = new MemoryPrefsStore();
-        GameContent.Register();
-        // Another test may have put a layout of its own in place of a shipped one.
-        RunnerLevels.Register();
     }
 
     public void Dispose() => EngineHost.Current?.Dispose();

@@ -5,15 +5,20 @@ namespace Skitter.Content.Tests.Levels;
 /// <summary>Small layouts for the builder tests, and the "Probe" prefab they place.</summary>
 internal static class Layouts
 {
-    /// <summary>An on-track prefab: a Probe on the root, a MeshRenderer on a child.</summary>
-    public static void RegisterProbe() => LevelPrefabs.Register(new LevelPrefab("Probe", false, _ =>
+    /// <summary>The shipped prefabs and an on-track "Probe" (a Probe on the root, a MeshRenderer on a child), each registered once.</summary>
+    public static void RegisterProbe()
     {
-        var go = GameObject.Template("Probe");
-        go.AddComponent<Probe>();
-        var child = new GameObject("look", go.transform);
-        child.AddComponent<MeshRenderer>();
-        return go;
-    }));
+        ContentRegistry.RegisterAll();
+        if (LevelPrefabs.Find("Probe") is not null) return;
+        LevelPrefabs.Register(new LevelPrefab("Probe", false, _ =>
+        {
+            var go = GameObject.Template("Probe");
+            go.AddComponent<Probe>();
+            var child = new GameObject("look", go.transform);
+            child.AddComponent<MeshRenderer>();
+            return go;
+        }));
+    }
 
     /// <summary>A straight 100 m track along +Z, 6 m wide, with the given objects.</summary>
     public static LevelLayout Straight(string objects, string file = "test.json", string extra = "") =>

@@ -6,6 +6,8 @@ namespace Skitter.Content.Tests.Levels;
 [Collection("Engine statics")]
 public sealed class RunnerLevelsTests
 {
+    public RunnerLevelsTests() => ContentRegistry.RegisterAll();
+
     public static TheoryData<int> Shipped => [.. Enumerable.Range(0, RunnerLevels.Count)];
 
     static float Sideways(SplineComputer spline, Vector3 point, out double percent)

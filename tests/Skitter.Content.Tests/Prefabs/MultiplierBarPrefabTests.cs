@@ -17,7 +17,7 @@ public sealed class MultiplierBarPrefabTests : IDisposable
         {
             new GameObject("coins").AddComponent<CurrencyManager>().CollectedCoins = 10;
             var canvas = UIFactory.CreateCanvas();
-            needle = EnemyPrefabs.BuildMultiplierBar(canvas.transform);
+            needle = MultiplierBarPrefab.Build(canvas.transform);
         });
         var offered = new HashSet<int>();
         for (int i = 0; i < 200; i++)

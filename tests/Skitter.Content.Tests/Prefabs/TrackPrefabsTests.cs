@@ -85,6 +85,7 @@ public sealed class TrackPrefabsTests
     [Fact]
     public void LayoutsCanPlaceEveryPrefabButTheRingsOwnSword()
     {
+        ContentRegistry.RegisterAll();
         Assert.All(TrackPrefabs.Placeable, n => Assert.Contains(n, LevelPrefabs.Names));
         Assert.DoesNotContain(TrackPrefabs.Sword, LevelPrefabs.Names);
         Assert.Equal(TrackPrefabs.Names.Count - 1, TrackPrefabs.Placeable.Count);

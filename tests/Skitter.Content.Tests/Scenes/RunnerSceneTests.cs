@@ -19,7 +19,7 @@ public sealed class RunnerSceneTests : IDisposable
         Screen.width = 540;
         Screen.height = 960;
         // The shipped levels are full of things an unsteered spider runs into; these tests ride quiet ones instead.
-        GameContent.Register();
+        ContentRegistry.RegisterAll();
         for (int i = 0; i < 2; i++) RunnerLevels.RegisterLayout(RunnerLevels.ResourceFolder + i, $"quiet{i}.json", () => Quiet);
         Resources.ResetBuilt();
     }

@@ -40,6 +40,79 @@ public sealed class CopyTests : IDisposable
         protected internal override void Awake() => awakeSawNumber = number;
     }
 
+    /// <summary>Where its object stood, by world pose and parent, when Awake and OnEnable ran.</summary>
+    sealed class PoseRecorder : Behaviour
+    {
+        public (Vector3 Position, Quaternion Rotation, Transform? Parent)? awake;
+        public (Vector3 Position, Quaternion Rotation, Transform? Parent)? enable;
+
+        protected internal override void Awake() => awake = (transform.position, transform.rotation, transform.parent);
+
+        protected internal override void OnEnable() => enable = (transform.position, transform.rotation, transform.parent);
+    }
+
+    public enum Overload
+    {
+        PoseUnderParent,
+        PoseAtRoot,
+        UnderParentKeepingLocal,
+        UnderParentKeepingWorld,
+        NoArguments,
+    }
+
+    static readonly Vector3 GivenPosition = new(5, 1, 2);
+    static readonly Quaternion GivenRotation = Quat.AngleAxis(45f, Vector3.UnitY);
+
+    static void Close(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
+
+    static void Close(Quaternion expected, Quaternion actual, string what) =>
+        Close(Vector3.Transform(Vector3.UnitZ, expected), Vector3.Transform(Vector3.UnitZ, actual), what);
+
+    [Theory]
+    [InlineData(Overload.PoseUnderParent)]
+    [InlineData(Overload.PoseAtRoot)]
+    [InlineData(Overload.UnderParentKeepingLocal)]
+    [InlineData(Overload.UnderParentKeepingWorld)]
+    [InlineData(Overload.NoArguments)]
+    public void Copy_HasItsParentAndPoseBeforeAwakeAndOnEnable(Overload overload)
+    {
+        host.CreateScene("s");
+        var parent = new GameObject("parent");
+        parent.transform.SetPositionAndRotation(new Vector3(0, 0, 10), Quat.AngleAxis(90f, Vector3.UnitY));
+        var template = GameObject.Template("probe");
+        template.transform.SetPositionAndRotation(new Vector3(1, 0, 0), Quat.AngleAxis(30f, Vector3.UnitY));
+        template.AddComponent<PoseRecorder>();
+        new GameObject("child", template.transform).transform.localPosition = new Vector3(0, 0, 2);
+        template.transform.GetChild(0).gameObject.AddComponent<PoseRecorder>();
+
+        var (copy, expectedParent, position, rotation) = overload switch
+        {
+            Overload.PoseUnderParent => (EngineObject.Instantiate(template, GivenPosition, GivenRotation, parent.transform), parent.transform, GivenPosition, GivenRotation),
+            Overload.PoseAtRoot => (EngineObject.Instantiate(template, GivenPosition, GivenRotation), null, GivenPosition, GivenRotation),
+            Overload.UnderParentKeepingLocal => (EngineObject.Instantiate(template, parent.transform), parent.transform,
+                new Vector3(0, 0, 9), Quat.AngleAxis(120f, Vector3.UnitY)),
+            Overload.UnderParentKeepingWorld => (EngineObject.Instantiate(template, parent.transform, worldPositionStays: true), parent.transform,
+                new Vector3(1, 0, 0), Quat.AngleAxis(30f, Vector3.UnitY)),
+            _ => (EngineObject.Instantiate(template), (Transform?)null, new Vector3(1, 0, 0), Quat.AngleAxis(30f, Vector3.UnitY)),
+        };
+
+        Assert.Same(expectedParent, copy.transform.parent);
+        Close(position, copy.transform.position, "position");
+        Close(rotation, copy.transform.rotation, "rotation");
+        var child = copy.transform.GetChild(0);
+        foreach (var (recorder, at) in new[] { (copy.GetComponent<PoseRecorder>()!, copy.transform), (child.GetComponent<PoseRecorder>()!, child) })
+        {
+            foreach (var (seen, call) in new[] { (recorder.awake, "Awake"), (recorder.enable, "OnEnable") })
+            {
+                Assert.True(seen.HasValue, $"{at.name}: {call} did not run");
+                Assert.Same(at.parent, seen.Value.Parent);
+                Close(at.position, seen.Value.Position, $"{at.name} position in {call}");
+                Close(at.rotation, seen.Value.Rotation, $"{at.name} rotation in {call}");
+            }
+        }
+    }
+
     static (GameObject Template, Holder Holder, GameObject Outside) Fixture()
     {
         var outside = new GameObject("outside");
