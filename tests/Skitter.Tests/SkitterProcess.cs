@@ -35,6 +35,16 @@ internal static class SkitterProcess
     /// </summary>
     public static (int ExitCode, string Output) Run(bool window, TimeSpan timeout, params string[] args)
     {
+        var (code, stdout, stderr) = RunApart(window, timeout, null, args);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>
+    /// As <see cref="Run"/>, with standard output and standard error kept apart, and
+    /// <paramref name="environment"/> added to the child's variables.
+    /// </summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunApart(bool window, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
@@ -51,6 +61,8 @@ internal static class SkitterProcess
             if (!window)
                 start.Environment.Remove("DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         start.ArgumentList.Add(Dll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
@@ -63,7 +75,7 @@ internal static class SkitterProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"skitter {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     static string? FindOnPath(string name)

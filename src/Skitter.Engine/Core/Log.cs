@@ -37,12 +37,12 @@ public static class Log
     public static void Error(string message)
     {
         sink(LogLevel.Error, message);
-        if (!Strict) return;
+        // Scopes claim in forgiving mode too, so a test that declares its error passes either way.
         for (var scope = expected.Value; scope is not null; scope = scope.parent)
         {
             if (scope.Claim(message)) return;
         }
-        throw new UnexpectedErrorException(message);
+        if (Strict) throw new UnexpectedErrorException(message);
     }
 
     /// <summary>

@@ -51,6 +51,15 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         if (SavedCoins != 0 || InitialCash != 0)
         {
             Coins = SavedCoins;
+            if (Coins < 0)
+            {
+                // Every payment is checked against the balance first, so a debt here is a damaged or edited save.
+                Log.Error($"CurrencyManager: the saved balance \"savedcoins\" is {Coins.ToString(CultureInfo.InvariantCulture)}, below 0; repaired to 0");
+                Coins = 0;
+                SavedCoins = 0;
+                // A 0 without the flag would read as a first launch next time and hand out the label's cash.
+                InitialCash = 1;
+            }
             UpdateText(Coins);
             return;
         }

@@ -1,0 +1,63 @@
+using System.CommandLine;
+using Skitter.Content;
+using Skitter.Content.Bot;
+using Skitter.Content.Levels;
+using Skitter.Content.Scenes;
+using Skitter.Engine;
+
+namespace Skitter;
+
+/// <summary>The bot subcommand: plays levels headless and prints a table of the results on standard output.</summary>
+static class BotCommand
+{
+    public static Command Create()
+    {
+        var botScene = new Option<string>("--scene") { Description = "build index or name of the scene whose levels to play", DefaultValueFactory = _ => "1" };
+        var levels = new Option<string?>("--levels") { Description = "levels to play, as \"0-11\" or \"0,2,5\" (default: every shipped level)" };
+        var fps = new Option<int>("--fps") { Description = "frames per game second, each one fixed step", DefaultValueFactory = _ => 60 };
+        var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
+        var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, trace };
+        bot.SetAction(result =>
+        {
+            if (!SceneChoice.TryParse(result.GetValue(botScene) ?? "1", out int sceneIndex, out string error))
+                return CommandLineError.Report(error);
+            int count = LevelCount(sceneIndex);
+            if (count == 0)
+                return CommandLineError.Report($"scene {SceneChoice.Describe(sceneIndex)} has no levels for the bot to play; it plays scene {SceneChoice.Describe(BuildList.IndexOf(RunnerScene.Name))}");
+            int rate = result.GetValue(fps);
+            if (rate < 1)
+                return CommandLineError.Report("--fps must be 1 or more");
+            string list = result.GetValue(levels) ?? $"0-{count - 1}";
+            if (!LevelList.TryParse(list, count, out var chosen, out error))
+                return CommandLineError.Report("--levels: " + error);
+
+            bool tracing = result.GetValue(trace);
+            // The game's information lines (a coin total per level, a failure) are per-event chatter beside
+            // the table; errors always reach standard error.
+            var sink = Log.Sink;
+            if (!tracing) Log.Sink = (level, message) => { if (level == LogLevel.Error) sink(level, message); };
+            try
+            {
+                var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
+                var results = new List<BotResult>();
+                foreach (int level in chosen)
+                {
+                    // Each level starts from a first launch, and no real save is touched.
+                    Prefs.Store = new MemoryPrefsStore();
+                    results.Add(player.Play(level));
+                }
+                Console.Write(BotTable.Format(results));
+                return results.All(r => r.Completed) ? 0 : 1;
+            }
+            finally
+            {
+                Log.Sink = sink;
+            }
+        });
+        return bot;
+    }
+
+    /// <summary>How many levels the bot can play in a scene: the runner's shipped levels, none elsewhere yet.</summary>
+    static int LevelCount(int sceneIndex) =>
+        BuildList.Scenes[sceneIndex].Name == RunnerScene.Name ? RunnerLevels.Count : 0;
+}

@@ -1,0 +1,20 @@
+namespace Skitter;
+
+/// <summary>The root command line, read and checked as a whole before the save is opened or anything else is touched.</summary>
+sealed record LaunchSettings
+{
+    /// <summary>Frames rendered before a screenshot when <c>--frames</c> is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public required int SceneIndex { get; init; }
+    public string? Screenshot { get; init; }
+    public int ScreenshotFrames { get; init; } = DefaultScreenshotFrames;
+    public int? BenchFrames { get; init; }
+    public string? DataDir { get; init; }
+    public bool ResetSave { get; init; }
+    public bool BenchRender { get; init; }
+    public IReadOnlyList<KeyValuePair<string, int>> Prefs { get; init; } = [];
+    public IReadOnlyDictionary<int, Vector2?> Taps { get; init; } = new Dictionary<int, Vector2?>();
+    public bool Bot { get; init; }
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,120 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Skitter;
+
+/// <summary>The root command's options, and the checks that turn a parsed command line into <see cref="LaunchSettings"/>.</summary>
+sealed class RootOptions
+{
+    readonly Option<string> scene = new("--scene") { Description = "build index or name of the scene to start on (the renderer demo: \"demo\")", DefaultValueFactory = _ => "0" };
+    readonly Option<string?> screenshot = new("--screenshot") { Description = "render --frames frames, write this PNG and exit" };
+    readonly Option<int?> frames = new("--frames") { Description = $"frames to render before the --screenshot (default {LaunchSettings.DefaultScreenshotFrames}); only with --screenshot" };
+    readonly Option<string?> dataDir = new("--data-dir") { Description = "folder for saves and settings (default: the user data folder)" };
+    readonly Option<bool> resetSave = new("--reset-save") { Description = "delete every saved preference before starting" };
+    readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
+    readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+    readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
+    readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
+    readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
+    readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
+
+    /// <summary>Adds every option to <paramref name="root"/>.</summary>
+    public void AddTo(RootCommand root)
+    {
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives, seed })
+            root.Options.Add(option);
+    }
+
+    /// <summary>Every option checked; false with a one-line message at the first that is wrong.</summary>
+    public bool TryRead(ParseResult result, out LaunchSettings settings, out string error)
+    {
+        settings = null!;
+        string sceneText = result.GetValue(scene) ?? "0";
+        if (!SceneChoice.TryParse(sceneText, out int index, out error)) return false;
+
+        string? dir = result.GetValue(dataDir);
+        if (dir is not null && DataDirProblem(dir) is { } dirProblem) return Fail(dirProblem, out error);
+
+        string? shot = result.GetValue(screenshot);
+
+        int? frameCount = result.GetValue(frames);
+        int? bench = result.GetValue(benchFrames);
+        if (frameCount is < 1)
+            return Fail($"--frames must be 1 or more, not {frameCount}", out error);
+        if (frameCount is not null && shot is null)
+            return Fail("--frames counts the frames before --screenshot; give --screenshot FILE too", out error);
+        if (frameCount is not null && bench is not null)
+            return Fail("--frames and --bench-frames both set how many frames run; give one", out error);
+        if (bench is < 1)
+            return Fail($"--bench-frames must be 1 or more, not {bench}", out error);
+
+        if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps, out error)) return false;
+        if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
+        // Last, since it tries a write.
+        if (shot is not null && ScreenshotTarget.Problem(shot) is { } shotProblem) return Fail(shotProblem, out error);
+
+        settings = new LaunchSettings
+        {
+            SceneIndex = index,
+            Screenshot = shot,
+            ScreenshotFrames = frameCount ?? LaunchSettings.DefaultScreenshotFrames,
+            BenchFrames = bench,
+            DataDir = dir,
+            ResetSave = result.GetValue(resetSave),
+            BenchRender = result.GetValue(benchRender),
+            Prefs = pairs,
+            Taps = taps,
+            Bot = result.GetValue(botDrives),
+            Seed = result.GetValue(seed),
+        };
+        return true;
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+
+    static string? DataDirProblem(string dir)
+    {
+        // An empty name would quietly fall back to the player's real save folder.
+        if (string.IsNullOrWhiteSpace(dir)) return "--data-dir needs a folder, not an empty name";
+        if (File.Exists(dir)) return $"--data-dir: \"{dir}\" is a file, not a folder";
+        return null;
+    }
+
+    static bool TryParseTaps(string[] values, out Dictionary<int, Vector2?> taps, out string error)
+    {
+        taps = [];
+        error = "";
+        foreach (var value in values)
+        {
+            var parts = value.Split(':');
+            bool ok = int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) && frame >= 0;
+            Vector2? at = null;
+            if (ok && parts.Length == 3 && TryCoordinate(parts[1], out float x) && TryCoordinate(parts[2], out float y)) at = new(x, y);
+            else if (parts.Length != 1) ok = false;
+            if (!ok) return Fail($"--tap-at takes FRAME or FRAME:X:Y, not \"{value}\"", out error);
+            taps[frame] = at;
+        }
+        return true;
+    }
+
+    static bool TryCoordinate(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    static bool TryParsePrefs(string[] values, out List<KeyValuePair<string, int>> pairs, out string error)
+    {
+        pairs = [];
+        error = "";
+        foreach (var pair in values)
+        {
+            int eq = pair.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0 || !int.TryParse(pair[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                return Fail($"--pref takes KEY=INTEGER, not \"{pair}\"", out error);
+            pairs.Add(new(pair[..eq], value));
+        }
+        return true;
+    }
+}
