@@ -84,5 +84,20 @@ internal static class TrackFixture
         return ring;
     }
 
+    /// <summary>
+    /// As a level has it: the ring rides under <paramref name="spider"/> and every sword carries a trigger,
+    /// so each drawn sword is one more collider in every physics step.
+    /// </summary>
+    public static void RideUnder(this SwordHandler ring, Transform spider)
+    {
+        ring.transform.SetParent(spider, true);
+        var box = ring.swordGenerator!.swordPrefab!.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.36f, 0.2f, 1.1f);
+    }
+
+    /// <summary>Swords the ring shows: active ones under its container.</summary>
+    public static int ShownSwords(this SwordHandler ring) => ring.swordContainer!.GetComponentsInChildren<Sword>().Length;
+
     public static void Move(this SpiderController spider, Vector3 position) => spider.Rigidbody!.MovePosition(position);
 }

@@ -8,8 +8,6 @@ namespace Corvanta.ParticleSystem;
 /// </summary>
 public class ParticleManager : SingletonLocal<ParticleManager>
 {
-    const string SafeReturn = " !! Safe Return !! ";
-
     /// <summary>Seconds of game time an effect stays out of its pool.</summary>
     public const float PlayTime = 1f;
 
@@ -23,44 +21,16 @@ public class ParticleManager : SingletonLocal<ParticleManager>
     protected override void Awake()
     {
         base.Awake();
-        if (popupPoolers is null || popupPoolers.Length == 0)
+        if (!PoolSetup.Check(popupPoolers, container)) return;
+        PoolSetup.Build(popupPoolers, container!, popupDictionary, h => (h.particleType, h.particlePrefab, h.poolSize), (h, pool) =>
         {
-            LogError("Pooler Data Not Assigned");
-            return;
-        }
-        if (!container.IsAlive())
-        {
-            LogError("Container Not Assigned");
-            return;
-        }
-        foreach (var holder in popupPoolers)
-        {
-            if (holder is null) continue;
-            // A second holder of a type would build a pool nobody can reach.
-            if (popupDictionary.ContainsKey(holder.particleType))
-            {
-                LogError("Pooler Type Assigned Twice: " + holder.particleType);
-                continue;
-            }
-            if (!holder.particlePrefab.IsAlive())
-            {
-                LogError("Pooler Prefab Not Assigned: " + holder.particleType);
-                continue;
-            }
-            holder.poolContainer = container;
-            holder.pool = new ObjectPooler<Particle>();
-            holder.pool.Initialize(holder.poolSize, holder.particlePrefab, holder.poolContainer);
-            popupDictionary.Add(holder.particleType, holder);
-        }
+            h.poolContainer = container;
+            h.pool = pool;
+        });
     }
 
     /// <summary>A free effect of the type, activated; null (logged) when the type has no pool, null when its pool is used up.</summary>
-    public Particle? GetParticle(ParticleType particleType)
-    {
-        if (popupDictionary.TryGetValue(particleType, out var holder) && holder.pool is not null) return holder.pool.GetNew();
-        LogError("Provided Particle Type Does not Exist");
-        return null;
-    }
+    public Particle? GetParticle(ParticleType particleType) => PoolSetup.Take(popupDictionary, particleType, h => h.pool, "Provided Particle Type Does not Exist");
 
     /// <summary>Plays one pooled effect at a world position; it goes back to its pool <see cref="PlayTime"/> later.</summary>
     public void PlayParticle(ParticleType particleType, Vector3 position)
@@ -75,6 +45,4 @@ public class ParticleManager : SingletonLocal<ParticleManager>
         if (host is null) p.FreePool();
         else host.Delay(PlayTime, p.FreePool);
     }
-
-    static void LogError(string message) => Log.Error(message + SafeReturn);
 }

@@ -8,8 +8,6 @@ namespace Corvanta.PopupSystem;
 /// </summary>
 public class PopupManager : SingletonLocal<PopupManager>
 {
-    const string SafeReturn = " !! Safe Return !! ";
-
     // Radius of the circle around the container's centre that random 2D popups land in, in container units.
     const float RandomSpread = 200f;
 
@@ -26,49 +24,16 @@ public class PopupManager : SingletonLocal<PopupManager>
     protected override void Awake()
     {
         base.Awake();
-        if (popupPoolers is null || popupPoolers.Length == 0)
+        if (!PoolSetup.Check(popupPoolers, container, canvasRect.IsAlive() ? null : "Canvas not Assigned")) return;
+        PoolSetup.Build(popupPoolers, container!, popupDictionary, h => (h.popupType, h.popupPrefab, h.poolSize), (h, pool) =>
         {
-            LogError("Pooler Data Not Assigned");
-            return;
-        }
-        if (!container.IsAlive())
-        {
-            LogError("Container Not Assigned");
-            return;
-        }
-        if (!canvasRect.IsAlive())
-        {
-            LogError("Canvas not Assigned");
-            return;
-        }
-        foreach (var holder in popupPoolers)
-        {
-            if (holder is null) continue;
-            // A second holder of a type would build a pool nobody can reach.
-            if (popupDictionary.ContainsKey(holder.popupType))
-            {
-                LogError("Pooler Type Assigned Twice: " + holder.popupType);
-                continue;
-            }
-            if (!holder.popupPrefab.IsAlive())
-            {
-                LogError("Pooler Prefab Not Assigned: " + holder.popupType);
-                continue;
-            }
-            holder.poolContainer = container;
-            holder.pool = new ObjectPooler<PopUp>();
-            holder.pool.Initialize(holder.poolSize, holder.popupPrefab, holder.poolContainer);
-            popupDictionary.Add(holder.popupType, holder);
-        }
+            h.poolContainer = container;
+            h.pool = pool;
+        });
     }
 
     /// <summary>A free popup of the type, activated; null (logged) when the type has no pool, null when its pool is used up.</summary>
-    public PopUp? GetMessage(PopupType popType)
-    {
-        if (popupDictionary.TryGetValue(popType, out var holder) && holder.pool is not null) return holder.pool.GetNew();
-        LogError("Provided PopType Does not Exist");
-        return null;
-    }
+    public PopUp? GetMessage(PopupType popType) => PoolSetup.Take(popupDictionary, popType, h => h.pool, "Provided PopType Does not Exist");
 
     /// <summary>Shows a popup reading the sign and <paramref name="value"/>, over <paramref name="location"/> or at a random spot.</summary>
     public void PopMessage(PopupType poptype, float value, GameObject? location, bool worldPosition)
@@ -119,7 +84,7 @@ public class PopupManager : SingletonLocal<PopupManager>
         if (!location.IsAlive() || !cam.IsAlive())
         {
             m.FreePool();
-            LogError(location.IsAlive() ? "Main Camera Not Found" : "Location Not Assigned");
+            PoolSetup.LogError(location.IsAlive() ? "Main Camera Not Found" : "Location Not Assigned");
             return false;
         }
         var v = cam.WorldToViewportPoint(location.transform.position);
@@ -141,5 +106,4 @@ public class PopupManager : SingletonLocal<PopupManager>
         t.localRotation = Quaternion.Identity;
     }
 
-    static void LogError(string message) => Log.Error(message + SafeReturn);
 }

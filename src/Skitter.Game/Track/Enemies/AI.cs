@@ -26,6 +26,9 @@ public class AI : Behaviour, IDamageable
     // Two swords or a sword and a bullet can reach it in one step: it dies, and is counted, once.
     bool dying;
 
+    // Set by the first spider or sword contact; contacts after it, or after death, are ignored.
+    bool touched;
+
     /// <summary>Not kept by walkers: nothing reads or writes it on them.</summary>
     public bool IsDestroyed { get; set; }
 
@@ -56,31 +59,27 @@ public class AI : Behaviour, IDamageable
         animator?.SetTrigger("idel");
     }
 
+    // The spider and its last sword can both reach the walker in one physics step, in either order. The
+    // first contact settles the walker: it kills it for one sword, or, with no sword left, fails the level.
+    // A later contact of the step meets a walker that is dead or has already failed the run, and does
+    // nothing, so a walker the last sword has killed cannot fail the level, whichever contact came first.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isHuman) return;
-        if (other.GetComponent<SpiderController>() is not null)
+        if (isHuman || touched || dying) return;
+        bool spider = other.GetComponent<SpiderController>() is not null;
+        if (!spider && other.GetComponent<Sword>() is null) return;
+        touched = true;
+        DisableTrigger();
+        if (spider && SwordHandler.Instance.totalSword < 1)
         {
-            DisableTrigger();
-            if (SwordHandler.Instance.totalSword < 1)
-            {
-                GameManagers.changeGameState?.Invoke(GameState.Fail);
-                var sound = SoundHandler.Instance;
-                sound.PlayOneShot(sound.hurdleClip, 1f);
-                var player = other.GetComponent<SpiderHandler>() ?? RefrenceManager.Instance.spiderHandler;
-                player?.deathParticle?.Play();
-            }
-            else
-            {
-                SwordStrike();
-            }
+            GameManagers.changeGameState?.Invoke(GameState.Fail);
+            var sound = SoundHandler.Instance;
+            sound.PlayOneShot(sound.hurdleClip, 1f);
+            var player = other.GetComponent<SpiderHandler>() ?? RefrenceManager.Instance.spiderHandler;
+            player?.deathParticle?.Play();
+            return;
         }
-        // A spider with its swords is one body: the sword strike above already killed the walker.
-        if (other.GetComponent<Sword>() is not null && !dying)
-        {
-            DisableTrigger();
-            SwordStrike();
-        }
+        SwordStrike();
     }
 
     void SwordStrike()

@@ -39,17 +39,14 @@ public class SwordHandler : Singleton<SwordHandler>
     public void AddSwords(int count)
     {
         if (count <= 0 || !HasGenerator()) return;
-        // One rebuild ends where adding one at a time would, without respawning the ring count times.
-        swordGenerator!.GenerateSwords(swordGenerator.swords.Count + count);
-        swordGenerator.currentSword = swordGenerator.swords.Count;
+        swordGenerator!.AddSwords(count);
     }
 
     /// <summary>Shrinks the ring by <paramref name="count"/>, stopping at an empty ring.</summary>
     public void RemoveSwords(int count)
     {
-        if (!HasGenerator()) return;
-        int n = Math.Min(count, swordGenerator!.swords.Count);
-        for (int i = 0; i < n; i++) swordGenerator.RemoveSword();
+        if (count <= 0 || !HasGenerator()) return;
+        swordGenerator!.RemoveSwords(count);
     }
 
     /// <summary>Hides the ring; its count stays as it was.</summary>

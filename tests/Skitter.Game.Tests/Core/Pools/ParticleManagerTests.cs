@@ -116,6 +116,23 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ATypeNamedTwiceKeepsItsFirstPool_AHolderWithoutTemplateIsSkipped()
+    {
+        var first = Holder(ParticleType.Hit, 2);
+        var broken = new ParticleDataHolder { particleType = ParticleType.Fail, poolSize = 3 };
+        using var log = Log.Capture();
+        Build([first, Holder(ParticleType.Hit, 5), null!, broken, Holder(ParticleType.Death, 1)]);
+
+        Assert.Equal(["Pooler Type Assigned Twice: Hit" + Suffix, "Pooler Prefab Not Assigned: Fail" + Suffix], log.Errors);
+        Assert.Same(first, manager.popupDictionary[ParticleType.Hit]);
+        Assert.Equal(2, first.pool!.instances.Length);
+        Assert.Same(manager.container, first.poolContainer);
+        Assert.Null(broken.pool);
+        Assert.Equal([ParticleType.Hit, ParticleType.Death], manager.popupDictionary.Keys);
+        Assert.Equal(3, manager.container!.transform.childCount);
+    }
+
+    [Fact]
     public void ATypeWithoutAPoolLogsAndPlaysNothing()
     {
         Build([Holder(ParticleType.Hit, 2)]);

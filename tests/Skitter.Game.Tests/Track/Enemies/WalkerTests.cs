@@ -78,6 +78,55 @@ public sealed class WalkerTests : IDisposable
         Assert.Equal(2, rig.swords.totalSword);
     }
 
+    /// <summary>Records the colliders entering its object, in the order the physics step sends them.</summary>
+    sealed class ContactLog : Behaviour
+    {
+        public readonly List<Collider> entered = [];
+
+        protected override void OnTriggerEnter(Collider other) => entered.Add(other);
+    }
+
+    // The spider and a sword reach the walker in the same physics step. Whichever contact comes first
+    // kills it for one sword; the other finds it dead, so it neither fails the level nor costs a sword.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(2, false)]
+    public void TheSpiderAndASwordInOneStep_KillTheWalkerOnceWhicheverComesFirst(int swords, bool swordFirst)
+    {
+        rig = new RunnerRig(swordCount: swords);
+        var spawner = Spawner(3);
+        var at = new Vector3(0f, 0f, 4f);
+        var walker = Walker(at);
+        var contacts = walker.gameObject.AddComponent<ContactLog>();
+        var spiderBox = rig.body.GetComponent<Collider>()!;
+
+        // The step sends contacts in the order the moving colliders were registered: a collider registered
+        // while the spider's is off takes its place ahead of it.
+        if (swordFirst) spiderBox.enabled = false;
+        var sword = new GameObject("loose sword");
+        sword.transform.position = new Vector3(3f, 0f, 0f);
+        var swordBox = sword.AddComponent<BoxCollider>();
+        swordBox.size = new Vector3(0.3f);
+        var swordBody = sword.AddComponent<Rigidbody>();
+        swordBody.isKinematic = true;
+        swordBody.useGravity = false;
+        sword.AddComponent<Sword>();
+        spiderBox.enabled = true;
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        swordBody.MovePosition(at);
+        rig.MoveSpider(at);
+
+        Assert.Equal(swordFirst ? [swordBox, spiderBox] : [spiderBox, swordBox], contacts.entered);
+        Assert.Empty(rig.states);
+        Assert.False(walker.IsAlive());
+        Assert.Equal(3, spawner.totalEenmy);
+        Assert.Equal(swords - 1, rig.swords.totalSword);
+        Assert.Single(AudioSystem.recording!.Played, p => p.clip == "swordHit");
+    }
+
     [Fact]
     public void HitsDuringOnePopCostHealthEachButPayOneCoin()
     {

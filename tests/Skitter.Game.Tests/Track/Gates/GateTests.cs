@@ -20,9 +20,9 @@ public sealed class GateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    Gate MakeGate(string name, float x, GateTypes type, int count)
+    Gate MakeGate(string name, float x, GateTypes type, int count, float z = 5f)
     {
-        var box = Trigger(name, new Vector3(x, 0.5f, 5f), new Vector3(2f, 2f, 0.5f));
+        var box = Trigger(name, new Vector3(x, 0.5f, z), new Vector3(2f, 2f, 0.5f));
         var gate = box.gameObject.AddComponent<Gate>();
         gate.gateType = type;
         gate._Count = count;
@@ -97,6 +97,33 @@ public sealed class GateTests : IDisposable
         RunTo(0f, 0f);
         RunTo(other.transform.position.X, 5f);
         Assert.Equal(after, ring.totalSword);
+    }
+
+    // Twenty x2 gates take one sword past a million: the count stays true while the ring spawns, shows and
+    // steps in physics no more than the cap of swords.
+    [Fact]
+    public void StackedMultipliersFarPastTheCap_KeepTheFrameBoundedAndTheCountTrue()
+    {
+        const int cap = SwordGenerator.MaxDrawnSwords;
+        ring.RideUnder(spider.transform);
+        var gates = Enumerable.Range(1, 20).Select(i => MakeGate("x2 #" + i, 0f, GateTypes.Multipler, 2, z: 5f * i)).ToArray();
+        foreach (var gate in gates) Row(gate);
+        Start();
+        var physics = host.GetSystem<PhysicsWorld>();
+        int colliders = physics.ColliderCount;
+        int behaviours = host.ActiveBehaviourCount;
+        ring.AddSwords(1);
+
+        foreach (var gate in gates) RunTo(0f, gate.transform.position.Z);
+
+        Assert.All(gates, g => Assert.False(g.gameObject.activeSelf));
+        Assert.Equal(1 << 20, ring.totalSword);
+        Assert.Equal(cap, ring.swordGenerator!.swords.Count);
+        Assert.Equal(cap, ring.ShownSwords());
+        // The passed gates' triggers left; each drawn sword is one collider and two behaviours (it and its Sword).
+        Assert.Equal(colliders - gates.Length + cap, physics.ColliderCount);
+        Assert.InRange(host.ActiveBehaviourCount, 0, behaviours + 2 * cap);
+        Assert.Equal(gates.Length, AudioSystem.recording!.Played.Count);
     }
 
     [Fact]

@@ -44,6 +44,26 @@ public sealed class SwordPickupTests : IDisposable
     }
 
     [Fact]
+    public void ASwordGateFarPastTheCap_CountsInFullAndShowsTheCap()
+    {
+        ring.RideUnder(spider.transform);
+        var gate = Trigger("gate", new Vector3(0f, 0.5f, 5f), new Vector3(4f, 2f, 0.5f)).gameObject.AddComponent<SwordGate>();
+        gate.multiplyCount = 100_000;
+        gate.gateMultiplierText = new GameObject("label", gate.transform).AddComponent<TextMesh>();
+        host.RunFrames(1, Step);
+        int colliders = host.GetSystem<PhysicsWorld>().ColliderCount;
+
+        spider.Move(new Vector3(0f, 0.5f, 5f));
+        host.RunFrames(2, Step);
+
+        Assert.Equal("+100000", gate.gateMultiplierText.text);
+        Assert.Equal(100_000, ring.totalSword);
+        Assert.Equal(SwordGenerator.MaxDrawnSwords, ring.ShownSwords());
+        // The gate's trigger left; each drawn sword is one collider.
+        Assert.Equal(colliders - 1 + SwordGenerator.MaxDrawnSwords, host.GetSystem<PhysicsWorld>().ColliderCount);
+    }
+
+    [Fact]
     public void APickUpAddsOneSwordWithItsSoundAndAPulse_OnlyForTheSpider()
     {
         var pickUp = Trigger("pick", new Vector3(0f, 0.5f, 5f), new Vector3(1f)).gameObject.AddComponent<PickUpSowrd>();

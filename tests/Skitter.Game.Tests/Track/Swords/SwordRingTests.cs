@@ -6,6 +6,7 @@ namespace Skitter.Game.Tests.Track;
 public sealed class SwordRingTests : IDisposable
 {
     const float Radius = 2f;
+    const int Cap = SwordGenerator.MaxDrawnSwords;
     static readonly Vector3 Centre = new(3f, 1f, -4f);
     readonly EngineHost host = new();
     readonly GameObject spider;
@@ -24,11 +25,16 @@ public sealed class SwordRingTests : IDisposable
 
     List<GameObject> Swords => ring.swordGenerator!.swords;
 
-    /// <summary>Slot i sits at (360 / n) × i degrees from world +X towards +Z, at the radius, facing the centre.</summary>
-    void AssertLaidOut(int n)
+    /// <summary>
+    /// The ring counts <paramref name="count"/> and draws n = min(count, cap) swords: slot i at (360 / n) × i
+    /// degrees from world +X towards +Z, at the radius, facing the centre.
+    /// </summary>
+    void AssertLaidOut(int count)
     {
+        int n = Math.Min(count, Cap);
         Assert.Equal(n, Swords.Count);
-        Assert.Equal(n, ring.totalSword);
+        Assert.Equal(count, ring.totalSword);
+        Assert.Equal(count, ring.swordGenerator!.currentSword);
         for (int i = 0; i < n; i++)
         {
             var t = Swords[i].transform;
@@ -42,6 +48,7 @@ public sealed class SwordRingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0)]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
     [InlineData(0, 8)]
@@ -60,6 +67,8 @@ public sealed class SwordRingTests : IDisposable
     [InlineData(4, 3, 1)]
     [InlineData(4, 10, 0)]
     [InlineData(0, 1, 0)]
+    [InlineData(4, 0, 4)]
+    [InlineData(4, -3, 4)]
     public void RemovingSwords_StopsAtAnEmptyRing(int start, int removed, int left)
     {
         ring.AddSwords(start);
@@ -72,6 +81,59 @@ public sealed class SwordRingTests : IDisposable
         Assert.All(before.Skip(left), s => Assert.False(s.activeSelf));
     }
 
+    // Past the cap the count goes on in full while the ring draws the cap; removing takes drawn swords away
+    // only once the count falls below the cap, and the survivors are the lower slots' objects.
+    [Theory]
+    [InlineData(Cap + 50, 0, Cap + 50)]
+    [InlineData(Cap + 50, 30, Cap + 20)]
+    [InlineData(Cap + 50, 50, Cap)]
+    [InlineData(Cap + 50, 51, Cap - 1)]
+    [InlineData(Cap + 50, 60, Cap - 10)]
+    [InlineData(100_000, 99_998, 2)]
+    [InlineData(1_048_576, 2_000_000, 0)]
+    [InlineData(int.MaxValue, int.MaxValue - 1, 1)]
+    public void PastTheCap_TheCountStaysTrueAndDrawnSwordsGoOnlyBelowIt(int added, int removed, int left)
+    {
+        ring.AddSwords(added);
+        AssertLaidOut(added);
+        var drawn = Swords.ToList();
+
+        ring.RemoveSwords(removed);
+
+        AssertLaidOut(left);
+        Assert.Equal(drawn.Take(Math.Min(left, Cap)), Swords);
+        Assert.All(drawn.Skip(left), s => Assert.False(s.activeSelf));
+    }
+
+    [Fact]
+    public void AddingPastTheLargestCount_StopsThere()
+    {
+        ring.AddSwords(int.MaxValue - 1);
+        ring.AddSwords(5);
+        ring.AddSwords(int.MaxValue);
+
+        AssertLaidOut(int.MaxValue);
+    }
+
+    [Fact]
+    public void ClearingAndRebuilding_SetTheOneCount()
+    {
+        var generator = ring.swordGenerator!;
+        ring.AddSwords(Cap * 3);
+        generator.ClearSwords();
+        AssertLaidOut(0);
+
+        generator.numSwords = 5;
+        generator.SpwanSwords();
+        AssertLaidOut(5);
+        generator.AddSword();
+        generator.RemoveSword();
+        generator.RemoveSword();
+        AssertLaidOut(4);
+        generator.GenerateSwords(-3);
+        AssertLaidOut(0);
+    }
+
     [Fact]
     public void ReturnedSwordsAreReusedWhenTheRingGrowsAgain()
     {
@@ -82,16 +144,18 @@ public sealed class SwordRingTests : IDisposable
         Assert.Equal(first.OrderBy(s => s.GetInstanceID()), Swords.OrderBy(s => s.GetInstanceID()));
     }
 
-    [Fact]
-    public void WithoutASwordTemplate_TheRingIsLeftAsItWasAndAnErrorIsLogged()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(Cap + 7)]
+    public void WithoutASwordTemplate_TheRingIsLeftAsItWasAndAnErrorIsLogged(int start)
     {
-        ring.AddSwords(2);
+        ring.AddSwords(start);
         ring.swordGenerator!.swordPrefab = null;
         using var log = Log.Capture();
 
         ring.AddSwords(1);
 
-        AssertLaidOut(2);
+        AssertLaidOut(start);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Sword prefab is not assigned!");
     }
 
