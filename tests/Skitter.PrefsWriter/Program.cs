@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Skitter.Engine;
 
@@ -5,21 +6,26 @@ namespace Skitter.PrefsWriter;
 
 /// <summary>
 /// Writes preferences until it is killed, for the engine's kill test. Prints "open" before opening the store
-/// given as its argument, then loops: i = stored counter + 1, 2, ...; sets slot(i % 16) = i, then counter = i,
+/// given as its first argument, then loops: i = stored counter + 1, 2, ...; sets slot(i % 16) = i, then counter = i,
 /// and prints i once both writes have returned. It uses the store directly, not Prefs, so a failed write ends
 /// the program instead of being kept in memory and reported as written.
+/// With "payout" as second argument it instead plays a level's end: a scene with a <see cref="CurrencyManager"/>
+/// over Prefs on that file, a bonus credited through <see cref="CurrencyManager.AddBonusCoins"/>, "paid N" printed
+/// with the new balance, one second of the wait before the scene ends played, "waiting" printed, and then it
+/// waits to be killed.
 /// </summary>
 static class Program
 {
     static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "payout"))
         {
-            Console.Error.WriteLine("usage: Skitter.PrefsWriter <prefs.db>");
+            Console.Error.WriteLine("usage: Skitter.PrefsWriter <prefs.db> [payout]");
             return 2;
         }
         using var stdout = Console.OpenStandardOutput();
         WriteLine(stdout, "open");
+        if (args.Length == 2) return Payout(stdout, args[0]);
         using var store = new SqlitePrefsStore(args[0], () => DateTime.Now);
         int i = store.TryGet("counter", out int last) ? last : 0;
         while (true)
@@ -27,8 +33,39 @@ static class Program
             i++;
             store.Set("slot" + (i % 16), i);
             store.Set("counter", i);
-            WriteLine(stdout, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            WriteLine(stdout, i.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    static int Payout(Stream stdout, string path)
+    {
+        // The same path the game takes: Prefs over the file, the coins' own saving.
+        Prefs.Store = new SqlitePrefsStore(path, () => DateTime.Now);
+        CurrencyManager? coins = null;
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            BuildList =
+            [
+                new SceneDefinition("Runner", _ =>
+                {
+                    new GameObject("managers").AddComponent<GameManagers>();
+                    new GameObject("sound").AddComponent<SoundHandler>();
+                    var label = new GameObject("label").AddComponent<Text>();
+                    label.text = "250";
+                    coins = new GameObject("coins").AddComponent<CurrencyManager>();
+                    coins.coinText = label;
+                }),
+                new SceneDefinition("Next", _ => { }),
+            ],
+        });
+        host.LoadSceneNow(0);
+        host.Step(1.0 / 60);
+        coins!.AddBonusCoins(10, 300);
+        WriteLine(stdout, "paid " + coins.Coins.ToString(CultureInfo.InvariantCulture));
+        for (int frame = 0; frame < 60; frame++) host.Step(1.0 / 60);
+        WriteLine(stdout, SceneManager.GetActiveScene().buildIndex == 0 ? "waiting" : "the scene ended before the kill");
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
     }
 
     // One write call per line, so a kill never leaves half a number behind.

@@ -5,6 +5,9 @@ public sealed class MemoryPrefsStore : IPrefsStore
 {
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
+    /// <summary>How many keys it holds.</summary>
+    public int Count => values.Count;
+
     public bool TryGet(string key, out int value)
     {
         ArgumentNullException.ThrowIfNull(key);

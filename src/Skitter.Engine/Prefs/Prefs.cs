@@ -18,6 +18,8 @@ public static class Prefs
     // Set by a failure, cleared by a successful write, so an outage is logged once and not on every call
     // (a full disk still reads, so a read must not clear it).
     static bool failing;
+    // Keys whose stored value failed its check, each reported once per store.
+    static readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     /// <summary>The store behind the calls. Setting null puts a fresh in-memory store; Prefs never disposes stores.</summary>
     [AllowNull]
@@ -30,12 +32,14 @@ public static class Prefs
             unsaved.Clear();
             unsavedDeleteAll = false;
             failing = false;
+            unreadable.Clear();
         }
     }
 
     /// <summary>
     /// Called by the executable at start-up: puts a <see cref="SqlitePrefsStore"/> at <paramref name="path"/>
-    /// (null for the data folder). If the file cannot be opened at all, logs an error and keeps preferences in memory.
+    /// (null for the data folder). If the file cannot be used as it is, logs one error naming it and why, leaves it
+    /// untouched and runs on what could be read from it, in memory.
     /// </summary>
     public static void Open(Func<DateTime>? clock = null, string? path = null)
     {
@@ -43,9 +47,24 @@ public static class Prefs
         {
             Store = new SqlitePrefsStore(path, clock);
         }
+        catch (PrefsFileUnavailableException e)
+        {
+            var kept = new MemoryPrefsStore();
+            var bad = new List<string>();
+            foreach (var (key, value) in e.Values)
+            {
+                if (value is int good) kept.Set(key, good);
+                else bad.Add($"'{key}'");
+            }
+            string read = kept.Count > 0 ? $"read its {kept.Count} values into memory" : "read nothing from it";
+            string unread = bad.Count > 0 ? $" ({string.Join(", ", bad)} could not be read as integers)" : "";
+            Log.Error($"Preferences file '{e.FilePath}' cannot be used ({e.Reason}); left it as it is, {read}{unread}, "
+                + "and this run's changes are kept in memory only.");
+            Store = kept;
+        }
         catch (Exception e) when (e is not UnexpectedErrorException)
         {
-            Log.Error($"Preferences could not be opened ({e.GetType().Name}: {e.Message}); keeping them in memory for this run.");
+            Log.Error($"Preferences could not be opened at '{path ?? SqlitePrefsStore.DefaultFileName}' ({e.GetType().Name}: {e.Message}); keeping them in memory for this run.");
             Store = new MemoryPrefsStore();
         }
     }
@@ -58,6 +77,12 @@ public static class Prefs
         try
         {
             return store.TryGet(key, out int value) ? value : defaultValue;
+        }
+        catch (InvalidDataException e)
+        {
+            // Not an outage: this one value is bad, and the game should hear about it rather than get a silent 0.
+            if (unreadable.Add(key)) Log.Error($"Preferences value '{key}' failed its check ({e.Message}); using {defaultValue} instead until it is written again.");
+            return defaultValue;
         }
         catch (Exception e) when (e is not UnexpectedErrorException)
         {

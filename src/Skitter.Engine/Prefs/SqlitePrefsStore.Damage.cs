@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -6,18 +7,30 @@ namespace Skitter.Engine;
 // Looking at the file before use, and moving a bad one aside.
 public sealed partial class SqlitePrefsStore
 {
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+    const int SqliteReadOnlyDirectory = 1544;
+    const int SqliteBusy = 5;
+    const int SqliteCantOpen = 14;
     const int SqliteReadOnly = 8;
 
     // Files that belong to the database; they move with it. The -shm index is handled apart (see MoveAside).
     static readonly string[] Companions = ["-wal", "-journal"];
 
+    static readonly byte[] HeaderMagic = "SQLite format 3\0"u8.ToArray();
+
     /// <summary>
     /// Why the file cannot serve as our store, or null when it can. <paramref name="fresh"/> is set when there is
-    /// nothing in it to keep (absent, empty, no tables), so a new file may take its place. Never writes.
+    /// nothing in it to keep (absent, empty, no tables), so a new file may take its place; <paramref name="foreignLog"/>
+    /// when the file is sound on its own and only its -wal breaks it. <paramref name="values"/> gets what the file
+    /// holds. The check runs on a copy in the temp folder, so it never writes next to the file, needs no -shm there
+    /// and cannot fold a bad log into it.
     /// </summary>
-    static string? FindDamage(string path, out bool fresh)
+    /// <exception cref="PrefsFileUnavailableException">The file cannot be read for a reason other than damage.</exception>
+    static string? FindDamage(string path, Dictionary<string, int?> values, out bool fresh, out bool foreignLog)
     {
         fresh = false;
+        foreignLog = false;
         long length = FileLength(path);
         // Our files are created whole (see CreateFresh), so a journal beside an empty one is someone else's data.
         bool journals = FileLength(path + "-wal") > 0 || FileLength(path + "-journal") > 0;
@@ -27,11 +40,71 @@ public sealed partial class SqlitePrefsStore
             if (fresh) return null;
             return length < 0 ? "a journal without its database" : "an empty database next to a non-empty journal";
         }
+
+        string? folder = null;
         try
         {
-            // Read-only: closing a writer would checkpoint the -wal into a bad file and delete it.
-            using var check = OpenConnection(path, SqliteOpenMode.ReadOnly);
-            string result = Convert.ToString(Scalar(check, "PRAGMA quick_check(1)"), CultureInfo.InvariantCulture) ?? "";
+            string? header = CheckHeader(path, length);
+            if (header != null) return header;
+
+            folder = Directory.CreateTempSubdirectory("skitter-prefs-check-").FullName;
+            string copy = Path.Combine(folder, "prefs.db");
+            bool withLog = FileLength(path + "-wal") > 0;
+            foreach (string suffix in (string[])["", .. Companions])
+            {
+                if (File.Exists(path + suffix)) File.Copy(path + suffix, copy + suffix);
+            }
+            string? damage = CheckCopy(copy, journals, values, out fresh);
+            if (damage == null || !withLog) return damage;
+
+            // A log left by another database passes its own checksums and breaks this one: see whether the file
+            // stands on its own before calling it damaged.
+            foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
+            File.Copy(path, copy);
+            var alone = new Dictionary<string, int?>(StringComparer.Ordinal);
+            if (CheckCopy(copy, journals: false, alone, out bool aloneFresh) != null || aloneFresh) return damage;
+            foreignLog = true;
+            values.Clear();
+            foreach (var (key, value) in alone) values[key] = value;
+            return damage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not PrefsFileUnavailableException)
+        {
+            throw new PrefsFileUnavailableException(path, $"it cannot be read ({e.Message})", values, e);
+        }
+        finally
+        {
+            if (folder != null) TryDeleteFolder(folder);
+        }
+    }
+
+    // The header and the length, read straight from the file: SQLite takes a file shorter than a page for an empty
+    // database and reads a cut-off page as zeros, so a truncation would pass every check it runs.
+    static string? CheckHeader(string path, long length)
+    {
+        var header = new byte[100];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length || !header.AsSpan(0, HeaderMagic.Length).SequenceEqual(HeaderMagic))
+            return $"not a database file ({length} bytes without a database header)";
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16));
+        if (pageSize == 1) pageSize = 65536;
+        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) return $"its header names an impossible page size of {pageSize}";
+        if (length % pageSize != 0)
+            return $"{length} bytes, not a whole number of {pageSize}-byte pages (cut short or padded)";
+        return null;
+    }
+
+    // Opens a copy (read-write: recovering a journal or replaying the log may write to it) and runs the full check.
+    static string? CheckCopy(string copy, bool journals, Dictionary<string, int?> values, out bool fresh)
+    {
+        fresh = false;
+        try
+        {
+            using var check = OpenConnection(copy, SqliteOpenMode.ReadWrite);
+            // integrity_check, not quick_check: only it finds keys out of order, which make look-ups miss them.
+            string result = Convert.ToString(Scalar(check, "PRAGMA integrity_check(1)"), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok") return "failed its integrity check: " + result;
 
             long applicationId = (long)Scalar(check, "PRAGMA application_id")!;
@@ -42,14 +115,11 @@ public sealed partial class SqlitePrefsStore
                 return fresh ? null : "a database with no tables next to a non-empty journal";
             }
             if (applicationId != ApplicationId) return "not a preferences database";
-            return HasOurTable(check) ? null : "its prefs table is missing or has other columns";
+            if (!HasOurTable(check)) return "its prefs table is missing or has other columns";
+            ReadValues(check, values);
+            return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
-        {
-            // Only a hot rollback journal makes a read-only look fail so; this store never writes one.
-            return "an unfinished rollback journal";
-        }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             return e.Message;
         }
@@ -65,13 +135,35 @@ public sealed partial class SqlitePrefsStore
         return columns.SequenceEqual(["key TEXT 1", "value INTEGER 0"]);
     }
 
+    static void ReadValues(SqliteConnection connection, Dictionary<string, int?> values)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT key, {IntegerOrNull} FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) values[reader.GetString(0)] = reader.IsDBNull(1) ? null : reader.GetInt32(1);
+    }
+
+    /// <summary>A sentence for the log: why SQLite would not open the file, in the player's terms where we know them.</summary>
+    static string Explain(SqliteException e)
+    {
+        string why = e.SqliteExtendedErrorCode switch
+        {
+            SqliteReadOnlyDirectory => "its folder is read-only",
+            _ => e.SqliteErrorCode switch
+            {
+                SqliteCantOpen => "it or its -wal or -shm file cannot be opened",
+                SqliteReadOnly => "it or its -wal or -shm file cannot be written",
+                SqliteBusy => "another program holds it locked",
+                _ => "SQLite refused it",
+            },
+        };
+        return $"{why}: {e.Message}";
+    }
+
     /// <summary>Renames the file and its companions to <c>name.damaged-yyyyMMdd-HHmmss</c>, logs it, returns the new name.</summary>
     static string MoveAside(string path, string reason, Func<DateTime>? clock)
     {
-        DateTime when = clock?.Invoke() ?? File.GetLastWriteTime(File.Exists(path) ? path : path + "-wal");
-        string stem = path + ".damaged-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = stem;
-        for (int n = 2; IsTaken(target); n++) target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string target = AsideName(path, clock);
 
         // Companions keep their suffixes, so SQLite still finds the moved file's log next to it.
         var moved = new List<string>();
@@ -101,24 +193,58 @@ public sealed partial class SqlitePrefsStore
             throw;
         }
 
-        // The -shm index is rebuilt from the log; moving it is tidy, and a stale one must not meet the fresh file.
-        if (File.Exists(path + "-shm"))
-        {
-            try
-            {
-                File.Move(path + "-shm", target + "-shm");
-                moved.Add("-shm");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                TryDelete(path + "-shm");
-            }
-        }
-
+        MoveIndex(path, target, moved);
         string companions = string.Join(", ", moved.Where(s => s.Length > 0));
         string with = companions.Length > 0 ? $" (with its {companions})" : "";
         Log.Error($"Preferences file '{path}' could not be used ({reason}); moved it to '{target}'{with} and started fresh preferences.");
         return target;
+    }
+
+    /// <summary>
+    /// Sets aside a -wal that breaks a sound file: the log goes under the aside name next to a copy of the file as
+    /// found (a log is never kept apart from a database), and the file itself stays, with its own values.
+    /// </summary>
+    static string SetLogAside(string path, string reason, Func<DateTime>? clock)
+    {
+        string target = AsideName(path, clock);
+        File.Copy(path, target);
+        try
+        {
+            File.Move(path + "-wal", target + "-wal");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(target);
+            throw;
+        }
+        MoveIndex(path, target, []);
+        Log.Error($"Preferences file '{path}' came with a -wal that does not fit it ({reason}); moved that -wal to '{target}-wal' "
+            + $"beside a copy of the file at '{target}', and kept the file's own values.");
+        return target;
+    }
+
+    static string AsideName(string path, Func<DateTime>? clock)
+    {
+        DateTime when = clock?.Invoke() ?? File.GetLastWriteTime(File.Exists(path) ? path : path + "-wal");
+        string stem = path + ".damaged-" + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int n = 2; IsTaken(target); n++) target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    // The -shm index is rebuilt from the log; moving it is tidy, and a stale one must not meet the fresh file.
+    static void MoveIndex(string path, string target, List<string> moved)
+    {
+        if (!File.Exists(path + "-shm")) return;
+        try
+        {
+            File.Move(path + "-shm", target + "-shm");
+            moved.Add("-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path + "-shm");
+        }
     }
 
     static void TryDelete(string path)
@@ -130,6 +256,18 @@ public sealed partial class SqlitePrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // SQLite rebuilds an index that does not match the log; a leftover one costs nothing.
+        }
+    }
+
+    static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover copy in the temp folder harms nothing.
         }
     }
 

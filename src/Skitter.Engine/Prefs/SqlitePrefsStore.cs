@@ -8,7 +8,9 @@ namespace Skitter.Engine;
 /// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned.
 /// Opening looks at the file first: one that is damaged or is not ours is moved aside under a timestamped name
 /// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts (see
-/// <see cref="MovedAsidePath"/>). One connection with prepared commands; use it from one thread.
+/// <see cref="MovedAsidePath"/>); a -wal that breaks a sound file is set aside with a copy of the file, which stays.
+/// A file that cannot be used for any other reason is left alone (see <see cref="PrefsFileUnavailableException"/>).
+/// One connection with prepared commands; use it from one thread.
 /// </summary>
 public sealed partial class SqlitePrefsStore : IPrefsStore
 {
@@ -20,8 +22,12 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
 
     const string CreateTable = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID";
 
+    // The column's type is only an affinity: another tool can store text or a larger number there.
+    const string IntegerOrNull = "CASE WHEN typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647 THEN value END";
+
     readonly SqliteConnection connection;
     readonly SqliteCommand select;
+    readonly SqliteCommand has;
     readonly SqliteCommand upsert;
     readonly SqliteCommand delete;
     readonly SqliteCommand deleteAll;
@@ -30,28 +36,59 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     /// <summary>Opens the store, creating the file and its folder if needed; called once at start-up.</summary>
     /// <param name="path">The database file; null for <see cref="DefaultFileName"/> in the data folder.</param>
     /// <param name="clock">The time stamped on a moved-aside file's name; null takes that file's last write time.</param>
-    /// <exception cref="IOException">The folder cannot be created or a damaged file cannot be moved aside.</exception>
-    /// <exception cref="SqliteException">The file cannot be opened for writing.</exception>
+    /// <exception cref="PrefsFileUnavailableException">The file cannot be used for a reason other than damage; it was left as it is.</exception>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
     public SqlitePrefsStore(string? path = null, Func<DateTime>? clock = null)
     {
         FilePath = Path.GetFullPath(path ?? DataFolder.GetFilePath(DefaultFileName));
+        var values = new Dictionary<string, int?>(StringComparer.Ordinal);
+        // Without this a folder looks like a missing file, and every fresh file made for it fails to take its place.
+        if (Directory.Exists(FilePath)) throw new PrefsFileUnavailableException(FilePath, "a folder stands where the file belongs", values);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
 
-        string? damage = FindDamage(FilePath, out bool fresh);
-        if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, clock);
-        if (damage != null || fresh) CreateFresh(FilePath);
+        string? damage = FindDamage(FilePath, values, out bool fresh, out bool foreignLog);
+        try
+        {
+            if (foreignLog) MovedAsidePath = SetLogAside(FilePath, damage!, clock);
+            else if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            if (!foreignLog) throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
+            throw new PrefsFileUnavailableException(FilePath, $"its -wal does not fit it ({damage}) and could not be set aside ({e.Message})", values, e);
+        }
+        if (fresh || (damage != null && !foreignLog)) values.Clear();
 
-        connection = OpenConnection(FilePath, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            if (fresh || (damage != null && !foreignLog)) CreateFresh(FilePath);
+            connection = OpenConnection(FilePath, SqliteOpenMode.ReadWriteCreate);
+        }
+        catch (SqliteException e)
+        {
+            throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsFileUnavailableException(FilePath, $"it cannot be created or opened ({e.Message})", values, e);
+        }
         try
         {
             Initialise();
-            select = Prepare("SELECT value FROM prefs WHERE key = $key", withKey: true, withValue: false);
+            select = Prepare($"SELECT {IntegerOrNull} FROM prefs WHERE key = $key", withKey: true, withValue: false);
+            has = Prepare("SELECT 1 FROM prefs WHERE key = $key", withKey: true, withValue: false);
             upsert = Prepare(
                 "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
                 withKey: true,
                 withValue: true);
             delete = Prepare("DELETE FROM prefs WHERE key = $key", withKey: true, withValue: false);
             deleteAll = Prepare("DELETE FROM prefs", withKey: false, withValue: false);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch
         {
@@ -70,13 +107,17 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     {
         Check(key);
         select.Parameters[0].Value = key;
-        if (select.ExecuteScalar() is long stored)
+        switch (select.ExecuteScalar())
         {
-            value = checked((int)stored);
-            return true;
+            case long stored:
+                value = (int)stored;
+                return true;
+            case null:
+                value = 0;
+                return false;
+            default:
+                throw new InvalidDataException($"'{key}' in '{FilePath}' holds {Describe(key)}, not a 32-bit integer");
         }
-        value = 0;
-        return false;
     }
 
     public void Set(string key, int value)
@@ -87,7 +128,12 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         upsert.ExecuteNonQuery();
     }
 
-    public bool Has(string key) => TryGet(key, out _);
+    public bool Has(string key)
+    {
+        Check(key);
+        has.Parameters[0].Value = key;
+        return has.ExecuteScalar() != null;
+    }
 
     public void Delete(string key)
     {
@@ -108,6 +154,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         if (disposed) return;
         disposed = true;
         select.Dispose();
+        has.Dispose();
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
@@ -120,12 +167,26 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         ObjectDisposedException.ThrowIf(disposed, this);
     }
 
+    // Off the common path: what a value that failed its check really is, for the error.
+    string Describe(string key)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT typeof(value) || ' ' || substr(quote(value), 1, 40) FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() as string ?? "nothing";
+    }
+
     void Initialise()
     {
         // A no-op on our files, which are made in WAL mode; it puts back a mode some other tool changed.
         UseWriteAheadLog(connection, FilePath);
         // Per connection: FULL syncs the log before a commit returns.
         Scalar(connection, "PRAGMA synchronous = FULL");
+        // Take the write lock once and let it go, so a file that reads but cannot be written (a read-only folder
+        // or -shm) is found now, while its values can still be kept, and not at the first write.
+        Scalar(connection, "SELECT count(*) FROM prefs");
+        Scalar(connection, "BEGIN IMMEDIATE");
+        Scalar(connection, "ROLLBACK");
     }
 
     /// <summary>
@@ -136,17 +197,26 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     {
         string building = path + ".new";
         foreach (string suffix in (string[])["", "-wal", "-journal", "-shm"]) File.Delete(building + suffix);
-        using (var connection = OpenConnection(building, SqliteOpenMode.ReadWriteCreate))
+        try
         {
-            UseWriteAheadLog(connection, path);
-            using var transaction = connection.BeginTransaction();
-            Scalar(connection, CreateTable, transaction);
-            Scalar(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
-            transaction.Commit();
+            using (var connection = OpenConnection(building, SqliteOpenMode.ReadWriteCreate))
+            {
+                UseWriteAheadLog(connection, path);
+                using var transaction = connection.BeginTransaction();
+                Scalar(connection, CreateTable, transaction);
+                Scalar(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
+                transaction.Commit();
+            }
+            // Empty leftovers of what was at the path; an index without its log is meaningless.
+            foreach (string suffix in (string[])["-wal", "-journal", "-shm"]) File.Delete(path + suffix);
+            File.Move(building, path, overwrite: true);
         }
-        // Empty leftovers of what was at the path; an index without its log is meaningless.
-        foreach (string suffix in (string[])["-wal", "-journal", "-shm"]) File.Delete(path + suffix);
-        File.Move(building, path, overwrite: true);
+        catch
+        {
+            // Nothing half made stays behind when the file cannot take its place.
+            foreach (string suffix in (string[])["", "-wal", "-journal", "-shm"]) TryDelete(building + suffix);
+            throw;
+        }
     }
 
     // WAL makes a commit one append to the log, so each write costs one synced append.

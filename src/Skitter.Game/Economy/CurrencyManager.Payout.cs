@@ -24,10 +24,15 @@ public partial class CurrencyManager
         if (UseAnimatedCoins) PrepareCoins();
     }
 
-    /// <summary>Pays <paramref name="totalCash"/> at once, flies <paramref name="animateCount"/> icons, then ends the level about 3 s later.</summary>
+    /// <summary>
+    /// Pays <paramref name="totalCash"/> at once and saves the balance, flies <paramref name="animateCount"/> icons,
+    /// then ends the level about 3 s later.
+    /// </summary>
     public void AddBonusCoins(int animateCount, int totalCash)
     {
         CollectCoin(totalCash, true);
+        // The reward is earned now; a crash during the wait before the scene ends must not take it back.
+        SaveCoins();
         StartCoroutine(Payout(animateCount));
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.coinCollectionClip, 1f);
         ViberationManager.Instance?.LightVibrate();

@@ -9,6 +9,10 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
 
     readonly TempFolder temp = new();
     readonly LogRecorder log = Log.Capture();
+    readonly bool wasStrict = Log.Strict;
+
+    // Strict, so that every error a test does not declare fails it.
+    public SqlitePrefsStoreDamageTests() => Log.Strict = true;
 
     string Db => temp.File("prefs.db");
 
@@ -16,6 +20,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
 
     public void Dispose()
     {
+        Log.Strict = wasStrict;
         log.Dispose();
         temp.Dispose();
     }
@@ -23,7 +28,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     public static TheoryData<string, bool> Damages()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table" })
+        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table", "one byte short", "one-byte file", "keys out of order" })
         {
             data.Add(damage, false);
             data.Add(damage, true);
@@ -46,6 +51,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             File.WriteAllBytes(Db + "-shm", Bytes(32768, seed: 3));
         }
 
+        using (Log.Expect("could not be used"))
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
@@ -69,6 +75,77 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         Assert.True(reopened.TryGet("coins", out int coins));
         Assert.Equal(5, coins);
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Log_left_by_another_database_is_set_aside_and_the_sound_file_keeps_its_values()
+    {
+        // Another prefs file with other keys, its last writes only in its -wal, as a crash leaves it.
+        string other = temp.File("other.db");
+        byte[] foreignWal;
+        using (var store = new SqlitePrefsStore(other))
+        {
+            for (int i = 0; i < 400; i++) store.Set("zz" + i + new string('+', 30), i);
+        }
+        using (var store = new SqlitePrefsStore(other))
+        {
+            for (int i = 0; i < 400; i += 7) store.Set("zz" + i + new string('+', 30), -i);
+            foreignWal = File.ReadAllBytes(other + "-wal");
+        }
+        byte[] original = OurFile();
+        File.WriteAllBytes(Db + "-wal", foreignWal);
+
+        using (var expected = Log.Expect("does not fit it"))
+        using (var store = new SqlitePrefsStore(Db, () => Moment))
+        {
+            Assert.Equal(MovedName, store.MovedAsidePath);
+            Assert.True(store.TryGet("key1", out int key1));
+            Assert.Equal(1, key1);
+            Assert.True(store.TryGet("padding499" + new string('-', 40), out int last));
+            Assert.Equal(499, last);
+            Assert.False(store.Has("zz0" + new string('+', 30)));
+            string error = Assert.Single(expected.Errors);
+            Assert.Contains($"'{Db}'", error);
+            Assert.Contains($"'{MovedName}-wal'", error);
+        }
+
+        // The log is kept beside the file as it was found, never on its own.
+        Assert.Equal(foreignWal, File.ReadAllBytes(MovedName + "-wal"));
+        Assert.Equal(original, File.ReadAllBytes(MovedName));
+        using var reopened = new SqlitePrefsStore(Db, () => Moment);
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.True(reopened.Has("key1"));
+    }
+
+    [Theory]
+    [InlineData("'lots'", "text")]
+    [InlineData("2.5", "real")]
+    [InlineData("4294967296", "integer 4294967296")]
+    [InlineData("x'00ff'", "blob")]
+    public void Value_of_the_wrong_kind_is_reported_not_read_as_zero(string stored, string described)
+    {
+        OurFile();
+        Sql($"UPDATE prefs SET value = {stored} WHERE key = 'key1'");
+
+        using var store = new SqlitePrefsStore(Db, () => Moment);
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(store.Has("key1"));
+        var thrown = Assert.Throws<InvalidDataException>(() => store.TryGet("key1", out _));
+        Assert.Contains(described, thrown.Message);
+
+        Prefs.Store = store;
+        try
+        {
+            using var expected = Log.Expect("'key1'");
+            Assert.Equal(-1, Prefs.GetInt("key1", -1));
+            Assert.Equal(-1, Prefs.GetInt("key1", -1));
+            Assert.Equal(7, Prefs.GetInt("padding7" + new string('-', 40)));
+            Assert.Contains(Db, Assert.Single(expected.Errors));
+        }
+        finally
+        {
+            Prefs.Store = null;
+        }
     }
 
     [Fact]
@@ -99,6 +176,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         byte[] wal = Bytes(5000, seed: 4);
         File.WriteAllBytes(Db + "-wal", wal);
 
+        using (Log.Expect("could not be used"))
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
@@ -114,11 +192,13 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     [Fact]
     public void Second_damaged_file_in_the_same_second_gets_its_own_name()
     {
+        using var expected = Log.Expect("could not be used");
         File.WriteAllText(Db, "first");
         new SqlitePrefsStore(Db, () => Moment).Dispose();
         File.WriteAllText(Db, "second");
 
         using var store = new SqlitePrefsStore(Db, () => Moment);
+        Assert.Equal(2, expected.Errors.Count);
 
         Assert.NotEqual(MovedName, store.MovedAsidePath);
         Assert.StartsWith(MovedName, store.MovedAsidePath);
@@ -132,6 +212,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         File.WriteAllText(Db, "not a database");
         File.SetLastWriteTime(Db, new DateTime(2025, 3, 4, 5, 6, 7));
 
+        using var expected = Log.Expect("could not be used");
         using var store = new SqlitePrefsStore(Db);
 
         Assert.Equal(Db + ".damaged-20250304-050607", store.MovedAsidePath);
@@ -170,6 +251,22 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             case "foreign database":
                 Sql("CREATE TABLE scores (name TEXT, score INTEGER); INSERT INTO scores VALUES ('key1', 1)");
                 break;
+            case "one byte short":
+                // The last page's final byte is a value's: SQLite would read the missing byte as zero.
+                File.WriteAllBytes(Db, OurFile()[..^1]);
+                break;
+            case "one-byte file":
+                // SQLite takes anything shorter than a page for an empty database.
+                File.WriteAllBytes(Db, [(byte)'x']);
+                break;
+            case "keys out of order":
+                // A flipped bit in a key: every page still parses, so quick_check passes and look-ups miss keys.
+                byte[] flipped = OurFile();
+                int at = IndexOf(flipped, "padding250-"u8.ToArray());
+                flipped[at + 7] = (byte)'9';
+                File.WriteAllBytes(Db, flipped);
+                Assert.Equal("ok", QuickCheck());
+                break;
             case "foreign database with a prefs table":
                 Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID; INSERT INTO prefs VALUES ('key1', 1)");
                 break;
@@ -188,6 +285,22 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             for (int i = 0; i < 500; i++) store.Set("padding" + i + new string('-', 40), i);
         }
         return File.ReadAllBytes(Db);
+    }
+
+    static int IndexOf(byte[] haystack, byte[] needle)
+    {
+        int at = haystack.AsSpan().IndexOf(needle);
+        Assert.True(at >= 0);
+        return at;
+    }
+
+    string? QuickCheck()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Db, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        return command.ExecuteScalar() as string;
     }
 
     void Sql(string sql)

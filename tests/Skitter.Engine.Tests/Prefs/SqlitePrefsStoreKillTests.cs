@@ -8,7 +8,8 @@ namespace Skitter.Engine.Tests;
 /// <summary>
 /// Kills a child process (tests/Skitter.PrefsWriter) that writes preferences in a loop and prints each value once
 /// its write returned; after every kill, every printed value must be in the file and the file must open clean.
-/// SKITTER_KILL_COUNT raises the number of kills; SKITTER_KILL_SEED picks other moments.
+/// SKITTER_KILL_COUNT raises the number of kills; SKITTER_KILL_SEED picks other moments. A second run plays a
+/// level's bonus payout in the child and kills it during the wait before the scene ends.
 /// </summary>
 public sealed class SqlitePrefsStoreKillTests : IDisposable
 {
@@ -53,7 +54,49 @@ public sealed class SqlitePrefsStoreKillTests : IDisposable
         }
     }
 
-    static List<int> RunAndKill(string db, int linesBeforeKill, int spin)
+    [Fact]
+    public void A_bonus_paid_before_a_kill_during_the_end_of_level_wait_survives_it()
+    {
+        string db = temp.File("prefs.db");
+
+        List<string> lines = RunUntil(db, "waiting", "payout");
+
+        // First launch saves the authored 250; the bonus of 300 makes 550, and the kill comes before the scene ends.
+        Assert.Equal(["open", "paid 550", "waiting"], lines);
+        using var store = new SqlitePrefsStore(db, () => DateTime.MinValue);
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(store.TryGet("savedcoins", out int saved));
+        Assert.Equal(550, saved);
+        Assert.True(store.TryGet("InitialCash", out int initial));
+        Assert.Equal(1, initial);
+    }
+
+    // Runs the writer with the given arguments until it prints the given line, then kills it.
+    static List<string> RunUntil(string db, string lastLine, params string[] more)
+    {
+        var start = Writer(db, more);
+        using var child = Process.Start(start)!;
+        using var hang = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        var lines = new List<string>();
+        try
+        {
+            while (lines.Count == 0 || lines[^1] != lastLine)
+            {
+                string? line = child.StandardOutput.ReadLineAsync(hang.Token).AsTask().GetAwaiter().GetResult();
+                if (line == null) break;
+                lines.Add(line);
+            }
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+        }
+        child.WaitForExit();
+        Assert.True(lines.Count > 0 && lines[^1] == lastLine, $"the writer stopped by itself: {child.StandardError.ReadToEnd()}");
+        return lines;
+    }
+
+    static ProcessStartInfo Writer(string db, params string[] more)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -63,6 +106,13 @@ public sealed class SqlitePrefsStoreKillTests : IDisposable
         };
         start.ArgumentList.Add(WriterPath());
         start.ArgumentList.Add(db);
+        foreach (string argument in more) start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    static List<int> RunAndKill(string db, int linesBeforeKill, int spin)
+    {
+        var start = Writer(db);
         var errors = new StringBuilder();
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, e) =>

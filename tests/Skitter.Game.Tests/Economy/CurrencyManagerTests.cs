@@ -120,6 +120,19 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(290, Saved);
     }
 
+    [Fact]
+    public void TheBonusIsSavedTheMomentItIsCredited_NotWhenTheSceneEnds()
+    {
+        Launch();
+        coins.CollectCoin(40, true);
+        coins.AddBonusCoins(10, 300);
+        // Nothing has run yet of the payout's wait: a kill now must still find the reward in the store.
+        Assert.Equal(590, Saved);
+        host.RunFor(1, Dt);
+        Assert.Equal(590, Saved);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+    }
+
     [Theory]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 2)]
