@@ -14,7 +14,7 @@ static class BotCommand
     {
         var botScene = new Option<string>("--scene") { Description = "build index or name of the scene whose levels to play", DefaultValueFactory = _ => "1" };
         var levels = new Option<string?>("--levels") { Description = "levels to play, as \"0-11\" or \"0,2,5\" (default: every shipped level)" };
-        var fps = new Option<int>("--fps") { Description = "frames per game second, each one fixed step", DefaultValueFactory = _ => 60 };
+        var fps = new Option<int>("--fps") { Description = "frames per game second (the fixed step stays 0.02 s)", DefaultValueFactory = _ => 60 };
         var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
         var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, trace };
         bot.SetAction(result =>

@@ -95,8 +95,9 @@ internal sealed class BotRun
         float x = Across;
         float target = planner.Plan(x, list);
         if (trace is not null) trace(Line(s, x, target));
-        float perStep = movement.moveSpeed * Time.fixedDeltaTime;
-        return perStep <= 0f ? 0f : Math.Clamp((target - x) / perStep, -1f, 1f);
+        // The spider slides in the frame step: full steer covers this much in the coming frame.
+        float perFrame = movement.moveSpeed * Time.deltaTime;
+        return perFrame <= 0f ? 0f : Math.Clamp((target - x) / perFrame, -1f, 1f);
     }
 
     /// <summary>One frame as the bot saw it: where the spider is, where it heads, and each obstacle ahead with its worth.</summary>

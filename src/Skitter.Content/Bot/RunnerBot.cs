@@ -5,18 +5,17 @@ namespace Skitter.Content.Bot;
 /// <summary>
 /// Plays one runner level in a headless host: starts the run with a tap, then every frame looks at the
 /// track objects within <see cref="LookAhead"/> metres, lets a <see cref="LanePlanner"/> choose where to
-/// be across the track, and steers there through the "Horizontal" axis. Ends on completion, failure or
+/// be across the track, and steers there through the horizontal axis in place of the finger (the drag
+/// input is switched off for the run). Ends on completion, failure or
 /// after <see cref="TimeLimit"/> game seconds. Preferences are the caller's: a fresh store per run keeps
 /// runs alike.
 /// </summary>
 public sealed class RunnerBot
 {
-    public const string Axis = "Horizontal";
-
     readonly LanePlanner planner = new();
     readonly List<TrackObject> objects = [];
 
-    /// <summary>Frames per game second; each frame is one fixed step of the same length.</summary>
+    /// <summary>Frames per game second. The game's fixed step stays its own, so a level ends alike at any rate.</summary>
     public int FramesPerSecond { get; init; } = 60;
 
     /// <summary>Game seconds after the start of the run before the bot gives up.</summary>
@@ -44,11 +43,10 @@ public sealed class RunnerBot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
         double frame = 1.0 / FramesPerSecond;
-        Time.fixedDeltaTime = (float)frame;
         Prefs.SetInt(RunnerScene.Name, level);
         host.LoadSceneNow(SceneIndex);
         for (int i = 0; i < 3; i++) host.Step(frame);
-        Input.SetAxis(Axis, 0f);
+        Input.SetAxis(InputAxis.Horizontal, 0f);
 
         // The run's time counts from the end of the frame it started in: the press's or else the release's.
         var pointer = new ScriptedInput(frameTime: frame);
@@ -58,18 +56,18 @@ public sealed class RunnerBot
         pointer.Release(host);
         if (!startedOnPress) start = Time.time;
         Find(objects);
+        TakeOverSteering();
         var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
 
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
-            Input.SetAxis(Axis, run.Steer());
-            // The fixed steps run before Update in a frame, so they read this value before the player's input writes its own.
+            Input.SetAxis(InputAxis.Horizontal, run.Steer());
             host.Step(frame);
             run.Observe();
         }
-        Input.SetAxis(Axis, 0f);
+        Input.SetAxis(InputAxis.Horizontal, 0f);
 
         var state = GameManagers.gameState;
         var outcome = state switch
@@ -83,6 +81,12 @@ public sealed class RunnerBot
         int spiderLevel = run.Level;
         int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
         return new BotResult(level, outcome, cause, Time.time - start, run.ReachedEndPoint, swords, spiderLevel, coins);
+    }
+
+    /// <summary>Stops the drag input publishing its axis, which would overwrite the bot's each frame.</summary>
+    internal static void TakeOverSteering()
+    {
+        foreach (var input in EngineObject.FindObjectsOfType<InputManager>(includeInactive: true)) input.Enable_Input = false;
     }
 
     /// <summary>Every track object of the loaded level, found once: layouts place them all before the run.</summary>

@@ -25,11 +25,12 @@ public sealed class WindowBot
         if (run is null || runOf != registry.spiderController)
         {
             RunnerBot.Find(objects);
+            RunnerBot.TakeOverSteering();
             run = new BotRun(registry, objects, planner, 25f, null);
             runOf = registry.spiderController;
         }
         if (!run.Ready) return;
-        Input.SetAxis(RunnerBot.Axis, run.Steer());
+        Input.SetAxis(InputAxis.Horizontal, run.Steer());
         run.Observe();
     }
 }

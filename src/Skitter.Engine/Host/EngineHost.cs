@@ -11,6 +11,7 @@ public sealed partial class EngineHost : IDisposable
     const int MaxFixedStepsPerFrame = 5;
 
     readonly BehaviourList fixedUpdaters = new(0);
+    readonly BehaviourList inputUpdaters = new(1);
     readonly BehaviourList updaters = new(1);
     readonly BehaviourList lateUpdaters = new(2);
     List<Behaviour> pendingStart = [];
@@ -68,8 +69,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: starts, fixed steps, Update,
-    /// routines, systems, delayed calls, LateUpdate, cameras, destruction and scene switches.
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: starts, UI input events and input-stage
+    /// behaviours, fixed steps, Update, routines, systems, delayed calls, LateUpdate, cameras, destruction
+    /// and scene switches.
     /// </summary>
     public void Step(double realDeltaSeconds)
     {
@@ -83,6 +85,10 @@ public sealed partial class EngineHost : IDisposable
         Time.delta = unscaled * Time.timeScale;
         Time.timeD += Time.delta;
 
+        RunStarts();
+        // Input, then UI events, then behaviours: a press handled by the UI is known to this frame's Updates.
+        foreach (var s in systemWalk) s.DispatchInput();
+        Walk(inputUpdaters, static b => b.Update());
         RunStarts();
         RunFixedSteps();
         RunStarts();
@@ -189,15 +195,18 @@ public sealed partial class EngineHost : IDisposable
             pendingStart.Add(b);
         }
         if (b.overridden.FixedUpdate) fixedUpdaters.Add(b);
-        if (b.overridden.Update) updaters.Add(b);
+        if (b.overridden.Update) UpdatersOf(b).Add(b);
         if (b.overridden.LateUpdate) lateUpdaters.Add(b);
         everyBehaviour.Add(b);
     }
 
+    // Both lists keep their place in the behaviour's one Update index, so each behaviour is in one only.
+    BehaviourList UpdatersOf(Behaviour b) => b.overridden.InputStage ? inputUpdaters : updaters;
+
     internal void Unregister(Behaviour b)
     {
         fixedUpdaters.Remove(b);
-        updaters.Remove(b);
+        UpdatersOf(b).Remove(b);
         lateUpdaters.Remove(b);
         everyBehaviour.Remove(b);
     }
@@ -223,6 +232,7 @@ public sealed partial class EngineHost : IDisposable
         foreach (var s in systemWalk) s.Shutdown();
         delayed.Clear();
         fixedUpdaters.Clear();
+        inputUpdaters.Clear();
         updaters.Clear();
         lateUpdaters.Clear();
         if (Current == this) Current = null;

@@ -10,6 +10,12 @@ public interface IEngineSystem
     /// <summary>Lower runs first within a stage.</summary>
     int Order => 0;
 
+    /// <summary>
+    /// Each frame first, after the pending Starts and before the fixed steps and every Update: turns the
+    /// frame's input into events (UI pointer handlers), so no behaviour reads input before they went out.
+    /// </summary>
+    void DispatchInput() { }
+
     /// <summary>Each fixed step, after the behaviours' FixedUpdate (fixed-step tweens).</summary>
     void FixedStep() { }
 

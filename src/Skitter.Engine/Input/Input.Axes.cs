@@ -6,7 +6,7 @@ public static partial class Input
 
     /// <summary>
     /// A virtual axis in [-1, 1]: the value last set with <see cref="SetAxis"/> (an on-screen stick sets
-    /// it each frame); for "Horizontal" and "Vertical", while that value is 0 (no drag or stick in use),
+    /// it each frame); for <see cref="InputAxis.Horizontal"/> and <see cref="InputAxis.Vertical"/>, while that value is 0 (no drag or stick in use),
     /// the arrow keys and A/D, W/S stand in. Unknown names read 0.
     /// Values are not smoothed, so this equals <see cref="GetAxisRaw"/>.
     /// </summary>
@@ -18,8 +18,8 @@ public static partial class Input
         if (value != 0f) return value;
         value = axisName switch
         {
-            "Horizontal" => KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D),
-            "Vertical" => KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W),
+            InputAxis.Horizontal => KeyAxis(KeyCode.LeftArrow, KeyCode.A, KeyCode.RightArrow, KeyCode.D),
+            InputAxis.Vertical => KeyAxis(KeyCode.DownArrow, KeyCode.S, KeyCode.UpArrow, KeyCode.W),
             _ => 0f,
         };
         return Mathf.Clamp(value, -1f, 1f);

@@ -12,7 +12,9 @@ namespace Skitter.Engine;
 /// and before <c>OnDestroy</c>.</item>
 /// <item><c>Start</c> once, before the first <c>FixedUpdate</c> or <c>Update</c>, and only once the behaviour is enabled.
 /// All Awake and OnEnable calls of a loaded scene come before any Start.</item>
-/// <item>Each frame: <c>FixedUpdate</c> per fixed step (0.02 s of scaled time, at most 5 a frame), the physics step with
+/// <item>Each frame: first the frame's input (fed before the step) goes out as UI pointer events (down, up, click,
+/// drag handlers) and the <see cref="InputStageAttribute"/> behaviours' <c>Update</c>, so every later call reads
+/// input that is already settled; then <c>FixedUpdate</c> per fixed step (0.02 s of scaled time, at most 5 a frame), the physics step with
 /// <c>OnTriggerEnter</c>/<c>OnTriggerExit</c>, then <c>Update</c>, routines, tweens, delayed calls, <c>LateUpdate</c>,
 /// cameras (<c>OnBecameVisible</c>/<c>OnBecameInvisible</c>), and the frame's destruction (<c>OnDestroy</c>).</item>
 /// <item><c>OnApplicationPause(true/false)</c> when the window loses or regains focus.</item>
@@ -150,6 +152,9 @@ internal sealed class BehaviourCalls
 
     public bool FixedUpdate, Update, LateUpdate;
 
+    /// <summary>Its Update runs in the input stage (<see cref="InputStageAttribute"/>).</summary>
+    public bool InputStage;
+
     public static BehaviourCalls For(Type type)
     {
         lock (gate)
@@ -160,6 +165,7 @@ internal sealed class BehaviourCalls
                 FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
                 Update = Overrides(type, nameof(Behaviour.Update)),
                 LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+                InputStage = type.IsDefined(typeof(InputStageAttribute), inherit: true),
             };
             cache[type] = calls;
             return calls;

@@ -14,6 +14,9 @@ public sealed class Coroutine
     internal object? waitingOn;
     internal bool done;
 
+    // The frame it last ran in outside a fixed step: the frame pass of that frame must not resume it again.
+    internal int ranInFrame = -1;
+
     internal Coroutine(Behaviour? owner, IEnumerator? routine)
     {
         this.owner = owner;

@@ -4,7 +4,9 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// Runs routines: resumes frame routines once a frame after Update and fixed-step waiters inside each
-/// fixed step. Routines started during a pass join after it. Resuming allocates nothing of its own.
+/// fixed step. Routines started during a pass join after it. A routine that ran in a frame (started
+/// from Start or Update, say) waits at least until the next frame's pass, so `yield return null`
+/// always means the next frame. Resuming allocates nothing of its own.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -76,6 +78,7 @@ internal sealed class RoutineScheduler
             var c = running[i];
             if (c.done) continue;
             if (fixedStep != (c.wait == RoutineWait.FixedStep)) continue;
+            if (!fixedStep && c.ranInFrame == Time.frameCount) continue;
             if (Ready(c)) Advance(c);
         }
         walking = false;
@@ -101,6 +104,8 @@ internal sealed class RoutineScheduler
     static void Advance(Coroutine c)
     {
         c.waitingOn = null;
+        // A routine resumed in a fixed step still gets this frame's pass, as it would after FixedUpdate.
+        c.ranInFrame = Time.inFixedStep ? -1 : Time.frameCount;
         while (c.stack.Count > 0 && !c.done)
         {
             var top = c.stack.Peek();

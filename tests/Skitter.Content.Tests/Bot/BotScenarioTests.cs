@@ -151,7 +151,6 @@ public sealed class BotScenarioTests : IDisposable
     /// <summary>Taps to play and lets the spider ride without steering; the state the run ends in.</summary>
     GameState RunStraight()
     {
-        Time.fixedDeltaTime = 1f / 30f;
         Prefs.SetInt(RunnerScene.Name, 0);
         host.LoadSceneNow(1);
         host.RunFrames(3, 1.0 / 30);

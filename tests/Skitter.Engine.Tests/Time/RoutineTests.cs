@@ -136,6 +136,70 @@ public sealed class RoutineTests : IDisposable
         Assert.True(sawFixed);
     }
 
+    sealed class FrameRoutine : Behaviour
+    {
+        public bool fromStart;
+        public int startedIn = -1;
+        public readonly List<int> ranIn = [];
+
+        protected internal override void Start()
+        {
+            if (fromStart) Begin();
+        }
+
+        protected internal override void Update()
+        {
+            if (startedIn < 0) Begin();
+        }
+
+        void Begin()
+        {
+            startedIn = Time.frameCount;
+            StartCoroutine(Ticks());
+        }
+
+        IEnumerator Ticks()
+        {
+            while (true)
+            {
+                ranIn.Add(Time.frameCount);
+                yield return null;
+            }
+        }
+    }
+
+    // A loading bar that adds a frame's time per tick would count its first frame twice otherwise.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void YieldNull_FromStartOrUpdate_ResumesOnceInEachFollowingFrame(bool fromStart)
+    {
+        host.CreateScene("s");
+        var r = new GameObject("r").AddComponent<FrameRoutine>();
+        r.fromStart = fromStart;
+        host.RunFrames(4);
+        int first = r.startedIn;
+        Assert.True(first > 0);
+        Assert.Equal(Enumerable.Range(first, Time.frameCount - first + 1), r.ranIn);
+    }
+
+    [Fact]
+    public void YieldNull_InAFixedStep_ResumesInThatFramesPass()
+    {
+        var r = Make();
+        var ran = new List<(int Frame, bool Fixed)>();
+        IEnumerator Routine()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            ran.Add((Time.frameCount, Time.inFixedStep));
+            yield return null;
+            ran.Add((Time.frameCount, Time.inFixedStep));
+        }
+        r.StartCoroutine(Routine());
+        host.Step(0.02);
+        Assert.Equal([(1, true), (1, false)], ran);
+    }
+
     [Fact]
     public void DelayedCalls_UseGameOrRealTime()
     {

@@ -1,9 +1,11 @@
 /// <summary>
 /// Turns a finger drag that began on its input area into a steering direction and publishes it each
-/// frame on two virtual axes (the runner reads "Horizontal"). Without swerve mode the direction is the
+/// frame on two virtual axes (the runner reads <see cref="InputAxis.Horizontal"/>). Without swerve mode the direction is the
 /// drag from the press point divided by the screen width, like a stick whose full throw is one screen;
 /// in swerve mode the reference point trails the finger, so a finger that stops lets the spider stop.
+/// It runs in the input stage, so the movement reads the direction of the frame the finger moved in.
 /// </summary>
+[InputStage]
 public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public bool Enable_Input = true;
@@ -12,8 +14,8 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsSwerl;
     public bool TouchnHold;
     public bool TouchUp;
-    public string Horizonal_Input = "Horizontal";
-    public string Verticle_Input = "Vertical";
+    public string Horizonal_Input = InputAxis.Horizontal;
+    public string Verticle_Input = InputAxis.Vertical;
     public bool InvertX;
     public bool InvertY;
     public Vector2 Dir;
@@ -26,17 +28,8 @@ public class InputManager : Behaviour, IPointerDownHandler, IPointerUpHandler
     public Vector2 DeltaPos;
     public bool IsInside;
 
-    /// <summary>
-    /// The area's pointer-down arrives after this frame's Update already ran, so the press step is
-    /// taken here; otherwise the drag would be measured from a stale reference point.
-    /// </summary>
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        IsInside = true;
-        TouchnHold = true;
-        TouchUp = false;
-        Ini_Pos = new Vector3(eventData.position, 0f);
-    }
+    /// <summary>The area's pointer-down, sent before this frame's Update, which then takes the press step.</summary>
+    public void OnPointerDown(PointerEventData eventData) => IsInside = true;
 
     public void OnPointerUp(PointerEventData eventData) => IsInside = false;
 

@@ -69,7 +69,7 @@ public sealed class SpiderControllerTests : IDisposable
         runner.movementRange.from = from;
         Start();
         Request(GameState.Gameplay);
-        Input.SetAxis("Horizontal", axis);
+        Input.SetAxis(InputAxis.Horizontal, axis);
         host.RunFor(5, Step);
         Assert.Equal(bound, X, 4);
     }
@@ -80,7 +80,7 @@ public sealed class SpiderControllerTests : IDisposable
         minClamp = maxClamp = 10f;
         Start();
         Request(GameState.Gameplay);
-        Input.SetAxis("Horizontal", 1f);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
         host.RunFor(1, Step);
         Assert.Equal(2f, X, 3);
     }
@@ -89,7 +89,7 @@ public sealed class SpiderControllerTests : IDisposable
     public void BeforeGameplayTheSpiderDoesNotMoveSideways()
     {
         Start();
-        Input.SetAxis("Horizontal", 1f);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
         InputFeed.Key(KeyCode.RightArrow, true);
         host.RunFor(1, Step);
         Assert.Equal(0f, X);
@@ -100,7 +100,7 @@ public sealed class SpiderControllerTests : IDisposable
     {
         Start();
         Request(GameState.Gameplay);
-        Input.SetAxis("Horizontal", 0f);
+        Input.SetAxis(InputAxis.Horizontal, 0f);
         InputFeed.Key(KeyCode.LeftArrow, true);
         host.RunFor(0.5, Step);
         Assert.Equal(-1f, X, 3);
@@ -133,7 +133,7 @@ public sealed class SpiderControllerTests : IDisposable
         Assert.True(body.isKinematic);
         Assert.False(follower.IsAlive());
         Assert.False(spider.GetComponent<BoxCollider>()!.enabled);
-        Input.SetAxis("Horizontal", 1f);
+        Input.SetAxis(InputAxis.Horizontal, 1f);
         host.RunFor(0.5, Step);
         Assert.Equal(0f, X);
     }

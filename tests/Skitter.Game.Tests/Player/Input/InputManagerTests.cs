@@ -24,7 +24,7 @@ public sealed class InputManagerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    static float Published => Input.GetAxis("Horizontal");
+    static float Published => Input.GetAxis(InputAxis.Horizontal);
 
     void DragBy(float dx, Vector2? from = null)
     {
