@@ -107,10 +107,10 @@ public sealed class ParticleManagerTests : IDisposable
     [InlineData(true, false, "Container Not Assigned")]
     public void AFaultySetUpLogsItsFirstFaultAndBuildsNoPools(bool withPoolers, bool withContainer, string message)
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect(message);
         Build(withPoolers ? [Holder(ParticleType.Hit, 2)] : [], withContainer);
 
-        Assert.Equal([message + Suffix], log.Errors);
+        Assert.Equal([message + Suffix], expected.Errors);
         Assert.Empty(manager.popupDictionary);
         Assert.Empty(EngineObject.FindObjectsOfType<PooledParticle>(includeInactive: true));
     }
@@ -119,11 +119,11 @@ public sealed class ParticleManagerTests : IDisposable
     public void ATypeWithoutAPoolLogsAndPlaysNothing()
     {
         Build([Holder(ParticleType.Hit, 2)]);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Provided Particle Type Does not Exist");
 
         manager.PlayParticle(ParticleType.Confitie, Vector3.Zero);
 
-        Assert.Equal(["Provided Particle Type Does not Exist" + Suffix], log.Errors);
+        Assert.Equal(["Provided Particle Type Does not Exist" + Suffix], expected.Errors);
         Assert.All(Pool(ParticleType.Hit).pool!.instances, p => Assert.False(p.gameObject.activeSelf));
     }
 }

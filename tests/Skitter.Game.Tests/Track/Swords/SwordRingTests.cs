@@ -87,12 +87,12 @@ public sealed class SwordRingTests : IDisposable
     {
         ring.AddSwords(2);
         ring.swordGenerator!.swordPrefab = null;
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Sword prefab is not assigned!");
 
         ring.AddSwords(1);
 
         AssertLaidOut(2);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Sword prefab is not assigned!");
+        Assert.Equal(["Sword prefab is not assigned!"], expected.Errors);
     }
 
     [Fact]
