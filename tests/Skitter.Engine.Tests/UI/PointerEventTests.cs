@@ -268,11 +268,11 @@ public sealed class PointerEventTests : IDisposable
         int after = 0;
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => after++);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("UI event listener failed");
 
         input.Tap(host, Centre);
 
         Assert.Equal((1, 1), (clicks, after));
-        Assert.True(log.HasError("boom"));
+        Assert.Contains("boom", Assert.Single(expected.Errors));
     }
 }
