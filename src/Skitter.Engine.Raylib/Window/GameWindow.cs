@@ -32,8 +32,8 @@ public static class GameWindow
         var mixer = new RaylibAudioMixer(audio);
         var input = new InputPump();
 
-        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList });
-        AudioSystem.mixer = mixer;
+        // The host installs the mixer at its start, once: the frame loop never touches it.
+        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, Mixer = mixer });
         window.PauseChanged += paused =>
         {
             // Keys held while focus leaves would otherwise stay down.
@@ -63,9 +63,6 @@ public static class GameWindow
             SetScreen(window);
             input.Feed(window.Height);
             options.Script?.Invoke(frames);
-            // A host start puts a recording mixer in place; the game hears ours.
-            if (!ReferenceEquals(AudioSystem.mixer, mixer))
-                AudioSystem.mixer = mixer;
             host.Step(delta);
             audio.Update();
 

@@ -33,7 +33,6 @@ public sealed class PointerEventTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     static readonly Vector2 Centre = new(540, 960);
