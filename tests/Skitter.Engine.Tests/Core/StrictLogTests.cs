@@ -5,8 +5,6 @@ public sealed class StrictLogTests : IDisposable
 {
     readonly EngineHost host = new();
 
-    public void Dispose() => host.Dispose();
-
     sealed class Thrower : Behaviour
     {
         public int updates;
@@ -24,6 +22,8 @@ public sealed class StrictLogTests : IDisposable
 
         protected internal override void Update() => updates++;
     }
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>The three places the engine catches game code to keep a frame going.</summary>
     void Break(string where)
