@@ -32,8 +32,8 @@ public static class GameWindow
         var mixer = new RaylibAudioMixer(audio);
         var input = new InputPump();
 
-        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed });
-        AudioSystem.mixer = mixer;
+        // The host installs the mixer at its start, once: the frame loop never touches it.
+        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer });
         Log.Info($"random seed {options.RandomSeed}");
         window.PauseChanged += paused =>
         {
@@ -64,9 +64,6 @@ public static class GameWindow
             SetScreen(window);
             input.Feed(window.Height);
             options.Script?.Invoke(frames);
-            // A host start puts a recording mixer in place; the game hears ours.
-            if (!ReferenceEquals(AudioSystem.mixer, mixer))
-                AudioSystem.mixer = mixer;
             host.Step(delta);
             audio.Update();
 

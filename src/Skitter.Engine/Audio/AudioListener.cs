@@ -10,7 +10,7 @@ public sealed class AudioListener : Behaviour
     static float volumeField = 1f;
     static bool pauseField;
 
-    static AudioListener() => EngineHost.Starting += Reset;
+    static AudioListener() => StaticReset.Register(Reset);
 
     public static float volume
     {

@@ -9,7 +9,7 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    static AudioSystem() => EngineHost.Starting += Reset;
+    static AudioSystem() => StaticReset.Register(Reset);
 
     public static IAudioMixer mixer { get; set; } = new RecordingAudioMixer();
 

@@ -151,6 +151,8 @@ public sealed partial class EngineHost
         if (ActiveScene == scene) ActiveScene = scenes.Count > 0 ? scenes[^1] : null;
         foreach (var s in systemWalk) s.SceneUnloaded(scene);
         SceneManager.RaiseUnloaded(scene);
+        // After the listeners: they may still read what the scene's objects left in statics.
+        StaticReset.RunSceneUnload();
     }
 
     void DestroySceneObjects(Scene scene)

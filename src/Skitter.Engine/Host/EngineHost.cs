@@ -3,8 +3,9 @@ namespace Skitter.Engine;
 /// <summary>
 /// Runs the engine: one frame per <see cref="Step"/>, on whatever clock calls it (the window's real
 /// clock, or a test stepping by hand). Only one host is current at a time; making a new one shuts the
-/// old one down, so tests never see each other's objects. Statics the engine owns (time, random, log
-/// capture aside) are reset at start.
+/// old one down, so tests never see each other's objects. At start every static registered with
+/// <see cref="StaticReset"/> is cleared (engine and game alike), and the random seed and audio mixer of
+/// <see cref="EngineHostOptions"/> are put in; every scene unload clears the per-scene ones.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
@@ -28,9 +29,6 @@ public sealed partial class EngineHost : IDisposable
 
     public static EngineHost? Current { get; private set; }
 
-    /// <summary>Raised when a host starts, after the engine's own statics were reset: game code clears its own here.</summary>
-    public static event Action? Starting;
-
     internal RoutineScheduler Routines { get; } = new();
 
     public EngineHost(EngineHostOptions? options = null)
@@ -39,12 +37,11 @@ public sealed partial class EngineHost : IDisposable
         Current?.Dispose();
         Current = this;
         BuildList = options.BuildList;
-        Time.Reset();
+        StaticReset.RunHostStart();
+        // Settings the host was given, not resets: they go in after the list ran.
         Random.InitState(options.RandomSeed);
-        Screen.Reset();
-        SceneManager.ClearEvents();
+        if (options.Mixer is not null) AudioSystem.mixer = options.Mixer;
         keepScene = new Scene("DontDestroyOnLoad", -1);
-        Starting?.Invoke();
     }
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }

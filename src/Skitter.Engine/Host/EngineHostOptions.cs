@@ -1,9 +1,12 @@
 namespace Skitter.Engine;
 
-/// <summary>How a host starts: the build list, and the random seed.</summary>
+/// <summary>How a host starts: the build list, the random seed and the audio mixer.</summary>
 public sealed class EngineHostOptions
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = [];
 
     public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>What the game plays through (the window's device); null keeps the recording mixer tests read.</summary>
+    public IAudioMixer? Mixer { get; init; }
 }

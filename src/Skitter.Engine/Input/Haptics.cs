@@ -7,7 +7,7 @@ namespace Skitter.Engine;
 /// </summary>
 public static class Haptics
 {
-    static Haptics() => EngineHost.Starting += Reset;
+    static Haptics() => StaticReset.Register(Reset);
 
     public static IHapticsDevice device { get; set; } = new RecordingHapticsDevice();
 

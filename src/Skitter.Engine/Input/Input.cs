@@ -13,7 +13,7 @@ public static partial class Input
     // frame that got no feed rolls the state forward so "down" and "up" last one frame.
     static int stateFrame;
 
-    static Input() => EngineHost.Starting += Reset;
+    static Input() => StaticReset.Register(Reset);
 
     /// <summary>Brings the state to <paramref name="frame"/>: what was current becomes the previous frame's.</summary>
     static void Roll(int frame)

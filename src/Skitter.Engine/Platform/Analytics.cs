@@ -6,7 +6,7 @@ namespace Skitter.Engine;
 /// </summary>
 public static class Analytics
 {
-    static Analytics() => EngineHost.Starting += Reset;
+    static Analytics() => StaticReset.Register(Reset);
 
     public static IAnalyticsService Service { get; set; } = new RecordingAnalyticsService();
 

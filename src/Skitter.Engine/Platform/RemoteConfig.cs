@@ -9,7 +9,7 @@ public static class RemoteConfig
     static readonly Dictionary<string, bool> defaults = new(StringComparer.Ordinal);
     static readonly Dictionary<string, bool> active = new(StringComparer.Ordinal);
 
-    static RemoteConfig() => EngineHost.Starting += Reset;
+    static RemoteConfig() => StaticReset.Register(Reset);
 
     public static void SetDefaults(IEnumerable<KeyValuePair<string, bool>> values)
     {

@@ -12,7 +12,7 @@ public static class Application
     static Application()
     {
         Reset();
-        EngineHost.Starting += Reset;
+        StaticReset.Register(Reset);
     }
 
     /// <summary>Frames per second the backend aims for; -1 leaves it to the platform (vsync).</summary>

@@ -9,7 +9,7 @@ public static class QualitySettings
     static QualitySettings()
     {
         Reset();
-        EngineHost.Starting += Reset;
+        StaticReset.Register(Reset);
     }
 
     public static ShadowQuality shadows { get; set; }

@@ -11,7 +11,7 @@ public static class RenderSettings
     static RenderSettings()
     {
         Reset();
-        EngineHost.Starting += Reset;
+        StaticReset.Register(Reset);
     }
 
     public static bool fog { get; set; }

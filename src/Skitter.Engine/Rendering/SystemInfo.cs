@@ -13,7 +13,7 @@ public static class SystemInfo
     static int? memoryOverride;
     static int measuredMemory = -1;
 
-    static SystemInfo() => EngineHost.Starting += static () => memoryOverride = null;
+    static SystemInfo() => StaticReset.Register(static () => memoryOverride = null);
 
     /// <summary>Physical memory in whole megabytes (rounded down).</summary>
     public static int systemMemorySize

@@ -45,7 +45,9 @@ public static class SceneManager
 
     internal static void RaiseUnloaded(Scene scene) => sceneUnloaded?.Invoke(scene);
 
-    internal static void ClearEvents()
+    static SceneManager() => StaticReset.Register(ClearEvents);
+
+    static void ClearEvents()
     {
         sceneLoaded = null;
         sceneUnloaded = null;

@@ -11,6 +11,8 @@ public static class Time
     internal static bool inFixedStep;
     static float scale = 1f;
 
+    static Time() => StaticReset.Register(Reset);
+
     public static float deltaTime => inFixedStep ? fixedDeltaTime : delta;
 
     public static float unscaledDeltaTime => unscaledDelta;
@@ -41,7 +43,7 @@ public static class Time
 
     public static int frameCount { get; internal set; }
 
-    internal static void Reset()
+    static void Reset()
     {
         timeD = unscaledTimeD = realtimeD = fixedTimeD = 0;
         delta = unscaledDelta = 0f;

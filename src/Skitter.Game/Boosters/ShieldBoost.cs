@@ -1,35 +1,22 @@
 /// <summary>
-/// The shield booster. For now only its events and running flag: hazards and enemies follow them, and the
-/// booster's own start and end (speed, effects, timing) raise them through <see cref="RaiseShieldBoostEnter"/>
-/// and <see cref="RaiseShieldBoostExit"/>.
+/// The shield booster. For now only its signal: hazards and enemies follow it, and the booster's own start
+/// and end (speed, effects, timing) raise it through <see cref="RaiseShieldBoostEnter"/> and
+/// <see cref="RaiseShieldBoostExit"/>. The events and flag live in one <see cref="BoosterSignal"/>.
 /// </summary>
 public class ShieldBoost : Behaviour
 {
-    public static event Action? onShieldBoostEnter;
-    public static event Action? onShieldBoostExit;
+    static readonly BoosterSignal signal = new();
 
-    /// <summary>
-    /// The booster's own state: true between an enter and the next exit. Lets a listener that is enabled
-    /// while a shield runs (after the enter event went out) start shielded.
-    /// </summary>
-    public static bool isShieldRunning { get; private set; }
+    public static event Action? onShieldBoostEnter { add => signal.onEnter += value; remove => signal.onEnter -= value; }
 
-    protected override void OnDestroy()
-    {
-        onShieldBoostEnter = null;
-        onShieldBoostExit = null;
-        isShieldRunning = false;
-    }
+    public static event Action? onShieldBoostExit { add => signal.onExit += value; remove => signal.onExit -= value; }
 
-    public static void RaiseShieldBoostEnter()
-    {
-        isShieldRunning = true;
-        onShieldBoostEnter?.Invoke();
-    }
+    /// <summary>True between an enter and the next exit; bind it to start shielded when enabled mid-shield.</summary>
+    public static Bindable<bool> shieldRunning => signal.running;
 
-    public static void RaiseShieldBoostExit()
-    {
-        isShieldRunning = false;
-        onShieldBoostExit?.Invoke();
-    }
+    public static bool isShieldRunning => signal.running.Value;
+
+    public static void RaiseShieldBoostEnter() => signal.RaiseEnter();
+
+    public static void RaiseShieldBoostExit() => signal.RaiseExit();
 }

@@ -1,32 +1,22 @@
 /// <summary>
-/// The special booster. For now only its events and running flag, for the enemies that become eatable
-/// while it runs; the booster's own start and end raise them through <see cref="RaiseSpecialBoostEnter"/>
-/// and <see cref="RaiseSpecialBoostExit"/>.
+/// The special booster. For now only its signal, for the enemies that become eatable while it runs; the
+/// booster's own start and end raise it through <see cref="RaiseSpecialBoostEnter"/> and
+/// <see cref="RaiseSpecialBoostExit"/>.
 /// </summary>
 public class SpecialBooster : Behaviour
 {
-    public static event Action? onSpecialBoostEnter;
-    public static event Action? onSpecialBoostExit;
+    static readonly BoosterSignal signal = new();
 
-    /// <summary>The booster's own state: true between an enter and the next exit.</summary>
-    public static bool isSpecialRunning { get; private set; }
+    public static void RaiseSpecialBoostEnter() => signal.RaiseEnter();
 
-    protected override void OnDestroy()
-    {
-        onSpecialBoostEnter = null;
-        onSpecialBoostExit = null;
-        isSpecialRunning = false;
-    }
+    public static void RaiseSpecialBoostExit() => signal.RaiseExit();
 
-    public static void RaiseSpecialBoostEnter()
-    {
-        isSpecialRunning = true;
-        onSpecialBoostEnter?.Invoke();
-    }
+    /// <summary>True between an enter and the next exit.</summary>
+    public static Bindable<bool> specialRunning => signal.running;
 
-    public static void RaiseSpecialBoostExit()
-    {
-        isSpecialRunning = false;
-        onSpecialBoostExit?.Invoke();
-    }
+    public static bool isSpecialRunning => signal.running.Value;
+
+    public static event Action? onSpecialBoostEnter { add => signal.onEnter += value; remove => signal.onEnter -= value; }
+
+    public static event Action? onSpecialBoostExit { add => signal.onExit += value; remove => signal.onExit -= value; }
 }

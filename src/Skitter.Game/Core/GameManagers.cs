@@ -1,13 +1,23 @@
 /// <summary>
 /// The hub of a game scene: the one current <see cref="GameState"/>, the request channel
 /// <see cref="changeGameState"/> any component invokes to change it, and the five level events.
-/// State and events are statics; each scene's instance empties them when it is destroyed, so the
-/// next scene's components subscribe afresh. Every request raises its event, also when the state
-/// does not change.
+/// State and events are statics, emptied through <see cref="StaticReset"/> when a scene unloads, so the
+/// next scene's components subscribe afresh and a second GameManagers destroyed mid-scene leaves the
+/// others' subscribers alone. Every request raises its event, also when the state does not change.
 /// </summary>
 public class GameManagers : Behaviour
 {
     public static GameState gameState;
+
+    static GameManagers()
+    {
+        StaticReset.Register(ClearSceneEvents, ResetScope.Scene);
+        StaticReset.Register(static () =>
+        {
+            gameState = GameState.Home;
+            OnRewardGranted = null;
+        });
+    }
 
     /// <summary>The request channel; holds this scene's <see cref="ChangeGameState"/> while a GameManagers exists.</summary>
     public static Action<GameState>? changeGameState;
@@ -18,7 +28,7 @@ public class GameManagers : Behaviour
     public static event Action? onLevelFail;
     public static event Action? onFreePlay;
 
-    /// <summary>Raised by the ad flow when an upgrade reward is granted; not emptied here (its subscribers leave when disabled).</summary>
+    /// <summary>Raised by the ad flow when an upgrade reward is granted; not emptied at a scene's end (its subscribers leave when disabled), only at a host start.</summary>
     public static Action? OnRewardGranted;
 
     /// <summary>The last state set, for inspection only.</summary>
@@ -36,7 +46,10 @@ public class GameManagers : Behaviour
         changeGameState?.Invoke(GameState.Home);
     }
 
-    protected override void OnDestroy()
+    // Only this instance's own handler: the channel and the events are the scene's, cleared at its end.
+    protected override void OnDestroy() => changeGameState -= ChangeGameState;
+
+    static void ClearSceneEvents()
     {
         changeGameState = null;
         onHome = null;

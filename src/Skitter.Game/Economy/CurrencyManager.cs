@@ -64,9 +64,14 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
             return;
         }
         InitialCash = 1;
-        var authored = coinText.IsAlive() ? coinText.text.Trim() : "";
-        if (!int.TryParse(authored, NumberStyles.Integer, CultureInfo.InvariantCulture, out Coins))
+        // No label (a manager made on first use) authors nothing: start at 0. Only a label's text can be wrong.
+        if (!coinText.IsAlive())
         {
+            Coins = 0;
+        }
+        else if (!int.TryParse(coinText.text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out Coins))
+        {
+            var authored = coinText.text.Trim();
             Log.Error($"CurrencyManager: the coin label's authored text '{authored}' is not a whole number; starting at 0");
             Coins = 0;
         }

@@ -7,6 +7,8 @@ public class IconsAnimator : Behaviour
 {
     public static IconsAnimator? instance;
 
+    static IconsAnimator() => StaticReset.Register(static () => instance = null, ResetScope.Scene);
+
     public GameObject? coinIcon;
     public GameObject? ChildeIcon;
     public GameObject? shipPartIcon;

@@ -6,6 +6,9 @@ public class SpiderUpgradeManager : Behaviour
 {
     public static SpiderUpgradeManager? instance;
 
+    // It outlives scenes: only a host start forgets it.
+    static SpiderUpgradeManager() => StaticReset.Register(static () => instance = null);
+
     public InsectDataSheet? profiles;
     public Dictionary<SpiderLevel, GameObject> profilersDictionary = [];
 

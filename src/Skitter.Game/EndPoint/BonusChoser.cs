@@ -8,6 +8,8 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
 {
     public static BonusChoser? Instance;
 
+    static BonusChoser() => StaticReset.Register(static () => Instance = null, ResetScope.Scene);
+
     public GameObject? CashSpawnPoint;
     public Text? multiplierText;
     public Button? claim;
@@ -23,11 +25,6 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
         collectedAmount = CurrencyManager.Instance.CollectedCoins;
         Log.Info("CollectedCoin" + collectedAmount.ToString(CultureInfo.InvariantCulture));
         claim?.onClick.AddListener(GiveBonusCashAD);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void OnTriggerEnter2D(TriggerArea2D other)

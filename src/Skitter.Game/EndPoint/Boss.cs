@@ -6,7 +6,8 @@ public class Boss : Behaviour
 {
     public static event Action<GameObject>? OnBossDead;
 
-    protected override void OnDestroy() => OnBossDead = null;
+    // Emptied at the scene's end, not when one boss goes: another boss's gates still listen.
+    static Boss() => StaticReset.Register(static () => OnBossDead = null, ResetScope.Scene);
 
     public static void RaiseBossDead(GameObject endGate) => OnBossDead?.Invoke(endGate);
 }

@@ -18,7 +18,7 @@ public class EndPointDetaction : Behaviour
 
     protected override void Start() => spiderController = RefrenceManager.Instance.spiderController;
 
-    protected override void OnDestroy() => OnEndPointReached = null;
+    static EndPointDetaction() => StaticReset.Register(static () => OnEndPointReached = null, ResetScope.Scene);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -238,8 +238,8 @@ public sealed class RunnerLevelsTests
     public void ABrokenLayoutLoadsAsNull_AndLogsItsFault(string text, string error)
     {
         RunnerLevels.RegisterLayout("Levels/Test/broken", "broken.json", () => text);
-        using var log = Log.Capture();
+        using var expected = Log.Expect(error);
         Assert.Null(Resources.Load<GameObject>("Levels/Test/broken"));
-        Assert.Contains(log.Errors, e => e.StartsWith(error, StringComparison.Ordinal));
+        Assert.StartsWith(error, Assert.Single(expected.Errors), StringComparison.Ordinal);
     }
 }

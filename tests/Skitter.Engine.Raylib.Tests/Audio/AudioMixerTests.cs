@@ -51,11 +51,11 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void A_clip_the_output_cannot_take_is_logged_once_and_then_silent()
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Audio clip 'surround'");
         var surround = Clip("surround", channels: 6);
         mixer.PlayOneShot(surround, 1f, 1f);
         mixer.Play(1, surround, 1f, 1f, loop: true);
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
         Assert.Null(mixer.MusicSource);
     }
 }

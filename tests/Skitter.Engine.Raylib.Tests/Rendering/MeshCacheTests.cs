@@ -54,7 +54,7 @@ public sealed class MeshCacheTests
     [Fact]
     public void A_mesh_the_gpu_refuses_is_logged_once_and_skipped_until_it_changes()
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect("cannot be drawn: too many vertices");
         bool refuse = true;
         using var cache = new MeshCache<FakeGpu>(() => new FakeGpu(), (g, _) =>
         {
@@ -66,7 +66,7 @@ public sealed class MeshCacheTests
 
         Assert.Null(cache.Get(mesh));
         Assert.Null(cache.Get(mesh));
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
 
         refuse = false;
         mesh.MarkModified();

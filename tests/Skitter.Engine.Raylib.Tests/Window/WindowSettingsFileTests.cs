@@ -50,6 +50,7 @@ public sealed class WindowSettingsFileTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
         File.WriteAllText(SettingsPath, content);
         using var log = Log.Capture();
+        using var expected = Log.Expect("Ignoring damaged window settings " + SettingsPath);
 
         Assert.Null(WindowSettingsFile.Load(SettingsPath));
 
@@ -63,11 +64,11 @@ public sealed class WindowSettingsFileTests : IDisposable
     {
         // A folder standing where the file should go makes the final move fail.
         Directory.CreateDirectory(SettingsPath);
-        using var log = Log.Capture();
+        using var expected = Log.Expect(SettingsPath);
 
         WindowSettingsFile.Save(SettingsPath, new WindowSettings(540, 960, false));
 
-        Assert.True(log.HasError(SettingsPath));
+        Assert.Single(expected.Errors);
         Assert.False(File.Exists(SettingsPath + ".tmp"));
     }
 

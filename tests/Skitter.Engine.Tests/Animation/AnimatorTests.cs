@@ -199,10 +199,10 @@ public sealed class AnimatorTests : IDisposable
     {
         var animator = Make();
         animator.StateEntered += _ => throw new InvalidOperationException("rig broke");
-        using var log = Log.Capture();
+        using var expected = Log.Expect("StateEntered listener on 'spider' failed");
         animator.SetTrigger("attack");
         Assert.True(animator.IsInState("Attack"));
-        Assert.True(log.HasError("rig broke"));
+        Assert.Contains("rig broke", Assert.Single(expected.Errors));
     }
 
     [Fact]

@@ -198,11 +198,11 @@ public sealed class SkinnedMeshRendererTests : IDisposable
         var stalk = new Stalk(bindByHand: false);
         stalk.renderer.boneWeights = [.. stalk.renderer.boneWeights.Select(w => w with { boneIndex0 = 7 })];
         stalk.bone1.localRotation = Quat.AngleAxis(90, Vector3.UnitZ);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("do not fit; showing the bind pose");
 
         host.RunFrames(3);
 
         Assert.Equal(stalk.mesh.vertices, stalk.renderer.skinnedMesh.vertices);
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
     }
 }

@@ -17,7 +17,6 @@ public sealed class CameraProjectionTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     static readonly Vector3 Eye = new(3f, 1f, -2f);

@@ -17,7 +17,6 @@ public sealed class FrustumTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     // Camera at the origin looking along +Z, 60 degrees high on a 4:3 screen: at z = 10 the view is about

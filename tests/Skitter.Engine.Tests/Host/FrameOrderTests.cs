@@ -46,11 +46,7 @@ public sealed class FrameOrderTests : IDisposable
         calls.Clear();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(false)]

@@ -215,11 +215,11 @@ public sealed class TriggerTests : IDisposable
         var ball = Sphere("ball", Vector3.Zero, 0.5f);
         Kinematic(ball);
         var ballLog = Log(ball);
-        using var log = Engine.Log.Capture();
+        using var expected = Engine.Log.Expect("TriggerLog on 'zone'");
 
         Steps(1);
 
-        Assert.True(log.HasError("boom"));
+        Assert.Contains("boom", Assert.Single(expected.Errors));
         Assert.Equal(["enter zone"], ballLog.calls);
     }
 

@@ -4,7 +4,6 @@ namespace Skitter.Engine.Tests;
 public sealed class PrefsTests : IDisposable
 {
     readonly TempFolder temp = new();
-    readonly LogRecorder log = Log.Capture();
     readonly FailingPrefsStore failing = new();
 
     public PrefsTests() => Prefs.Store = failing;
@@ -13,7 +12,6 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.Store.Dispose();
         Prefs.Store = null;
-        log.Dispose();
         temp.Dispose();
     }
 
@@ -34,13 +32,14 @@ public sealed class PrefsTests : IDisposable
         Prefs.DeleteAll();
 
         Assert.False(failing.Inner.Has("coins"));
+        // Strict log: any error here fails the test.
         Assert.Equal(0, Prefs.GetInt("coins"));
-        Assert.Empty(log.Errors);
     }
 
     [Fact]
     public void Refused_writes_are_kept_for_the_run_and_an_outage_is_logged_once()
     {
+        using var expected = Log.Expect("Preferences could not write");
         failing.FailWrites = true;
 
         Prefs.SetInt("coins", 1);
@@ -49,7 +48,7 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Equal(2, Prefs.GetInt("coins"));
         Assert.True(Prefs.HasKey("level"));
-        string error = Assert.Single(log.Errors);
+        string error = Assert.Single(expected.Errors);
         Assert.Contains("'coins'", error);
         Assert.Contains("disk full", error);
 
@@ -59,7 +58,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetInt("coins", 5);
 
         Assert.Equal(5, Prefs.GetInt("coins"));
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(2, expected.Errors.Count);
         Assert.True(failing.Inner.TryGet("coins", out int stored));
         Assert.Equal(4, stored);
     }
@@ -69,13 +68,14 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.SetInt("coins", 1);
         failing.FailWrites = true;
+        using var expected = Log.Expect("Preferences could not delete 'coins'");
 
         Prefs.DeleteKey("coins");
 
         Assert.False(Prefs.HasKey("coins"));
         Assert.Equal(9, Prefs.GetInt("coins", 9));
         Assert.True(failing.Inner.Has("coins"));
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
     }
 
     [Fact]
@@ -84,6 +84,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetInt("coins", 1);
         Prefs.SetInt("level", 2);
         failing.FailWrites = true;
+        using var expected = Log.Expect("Preferences could not delete every key");
 
         Prefs.DeleteAll();
         failing.FailWrites = false;
@@ -93,7 +94,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("level"));
         Assert.Equal(3, Prefs.GetInt("skin"));
         Assert.True(Prefs.HasKey("skin"));
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
     }
 
     [Fact]
@@ -101,17 +102,21 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.SetInt("coins", 1);
         failing.FailReads = true;
+        using var expected = Log.Expect("Preferences could not read 'coins'");
 
         Assert.Equal(7, Prefs.GetInt("coins", 7));
         Assert.False(Prefs.HasKey("coins"));
-        Assert.Contains("disk read failed", Assert.Single(log.Errors));
+        Assert.Contains("disk read failed", Assert.Single(expected.Errors));
     }
 
     [Fact]
     public void New_store_forgets_what_the_old_one_refused()
     {
         failing.FailWrites = true;
-        Prefs.SetInt("coins", 1);
+        using (var expected = Log.Expect("Preferences could not write 'coins'"))
+        {
+            Prefs.SetInt("coins", 1);
+        }
 
         Prefs.Store = new MemoryPrefsStore();
 
@@ -137,12 +142,13 @@ public sealed class PrefsTests : IDisposable
     {
         // A regular file where the folder should be: the store cannot be created there.
         File.WriteAllText(temp.File("blocked"), "");
+        using var expected = Log.Expect("Preferences could not be opened");
 
         Prefs.Open(() => DateTime.MinValue, temp.File("blocked/prefs.db"));
         Prefs.SetInt("coins", 12);
 
         Assert.IsType<MemoryPrefsStore>(Prefs.Store);
         Assert.Equal(12, Prefs.GetInt("coins"));
-        Assert.Contains("blocked", Assert.Single(log.Errors));
+        Assert.Contains("blocked", Assert.Single(expected.Errors));
     }
 }

@@ -12,10 +12,6 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
 {
     readonly TempFolder temp = new();
     readonly List<string> locked = [];
-    readonly bool wasStrict = Log.Strict;
-
-    // Strict, so that every error a test does not declare fails it.
-    public SqlitePrefsStoreAccessTests() => Log.Strict = true;
 
     string Db => temp.File("prefs.db");
 
@@ -23,7 +19,6 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
     {
         foreach (string path in locked) Unlock(path);
         Prefs.Store = null;
-        Log.Strict = wasStrict;
         temp.Dispose();
     }
 

@@ -8,22 +8,14 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     static readonly DateTime Moment = new(2026, 12, 23, 16, 5, 1);
 
     readonly TempFolder temp = new();
-    readonly LogRecorder log = Log.Capture();
-    readonly bool wasStrict = Log.Strict;
-
-    // Strict, so that every error a test does not declare fails it.
-    public SqlitePrefsStoreDamageTests() => Log.Strict = true;
 
     string Db => temp.File("prefs.db");
 
     string MovedName => Db + ".damaged-20261223-160501";
 
-    public void Dispose()
-    {
-        Log.Strict = wasStrict;
-        log.Dispose();
-        temp.Dispose();
-    }
+    const string MovedAside = "could not be used";
+
+    public void Dispose() => temp.Dispose();
 
     public static TheoryData<string, bool> Damages()
     {
@@ -51,7 +43,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             File.WriteAllBytes(Db + "-shm", Bytes(32768, seed: 3));
         }
 
-        using (Log.Expect("could not be used"))
+        using var expected = Log.Expect(MovedAside);
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
@@ -66,7 +58,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             Assert.Equal(journal, File.ReadAllBytes(MovedName + "-journal"));
             Assert.True(File.Exists(MovedName + "-shm"));
         }
-        string error = Assert.Single(log.Errors);
+        string error = Assert.Single(expected.Errors);
         Assert.Contains($"'{Db}'", error);
         Assert.Contains($"'{MovedName}'", error);
 
@@ -74,7 +66,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         Assert.Null(reopened.MovedAsidePath);
         Assert.True(reopened.TryGet("coins", out int coins));
         Assert.Equal(5, coins);
-        Assert.Single(log.Errors);
+        Assert.Single(expected.Errors);
     }
 
     [Fact]
@@ -162,7 +154,6 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
 
         Assert.True(reopened.TryGet("coins", out int coins));
         Assert.Equal(5, coins);
-        Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFiles(temp.Path, "*damaged*"));
     }
 
@@ -175,8 +166,8 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         if (emptyDatabase) File.WriteAllBytes(Db, []);
         byte[] wal = Bytes(5000, seed: 4);
         File.WriteAllBytes(Db + "-wal", wal);
+        using var expected = Log.Expect(MovedAside);
 
-        using (Log.Expect("could not be used"))
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
@@ -185,14 +176,14 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
 
         Assert.Equal(wal, File.ReadAllBytes(MovedName + "-wal"));
         Assert.Equal(emptyDatabase, File.Exists(MovedName));
-        string error = Assert.Single(log.Errors);
+        string error = Assert.Single(expected.Errors);
         Assert.Contains($"'{MovedName}'", error);
     }
 
     [Fact]
     public void Second_damaged_file_in_the_same_second_gets_its_own_name()
     {
-        using var expected = Log.Expect("could not be used");
+        using var expected = Log.Expect(MovedAside);
         File.WriteAllText(Db, "first");
         new SqlitePrefsStore(Db, () => Moment).Dispose();
         File.WriteAllText(Db, "second");
@@ -204,6 +195,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         Assert.StartsWith(MovedName, store.MovedAsidePath);
         Assert.Equal("first", File.ReadAllText(MovedName));
         Assert.Equal("second", File.ReadAllText(store.MovedAsidePath!));
+        Assert.Equal(2, expected.Errors.Count);
     }
 
     [Fact]
@@ -211,8 +203,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     {
         File.WriteAllText(Db, "not a database");
         File.SetLastWriteTime(Db, new DateTime(2025, 3, 4, 5, 6, 7));
-
-        using var expected = Log.Expect("could not be used");
+        using var expected = Log.Expect(MovedAside);
         using var store = new SqlitePrefsStore(Db);
 
         Assert.Equal(Db + ".damaged-20250304-050607", store.MovedAsidePath);

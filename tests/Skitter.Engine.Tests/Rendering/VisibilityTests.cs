@@ -35,7 +35,6 @@ public sealed class VisibilityTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     [Fact]

@@ -99,19 +99,20 @@ public sealed class SceneTests : IDisposable
     public void UnknownBuildIndex_LogsAndKeepsTheScene()
     {
         host.LoadSceneNow(0);
-        using var rec = Log.Capture();
+        using var expected = Log.Expect("build index 7");
         SceneManager.LoadScene(7);
         host.Step(0.016);
-        Assert.True(rec.HasError("build index 7"));
+        Assert.Single(expected.Errors);
         Assert.Equal("first", SceneManager.GetActiveScene().name);
     }
 
     [Fact]
     public void Resources_UnknownPathLogsItsName()
     {
-        using var rec = Log.Capture();
-        Assert.Null(Resources.Load("Levels/nope"));
-        Assert.True(rec.HasError("Levels/nope"));
+        using (var expected = Log.Expect("nothing is registered at 'Levels/nope'"))
+        {
+            Assert.Null(Resources.Load("Levels/nope"));
+        }
         int built = 0;
         Resources.Register("Tests/thing", () => ++built);
         Assert.Equal(1, Resources.Load("Tests/thing"));

@@ -191,10 +191,10 @@ public sealed class TweenPlaybackTests : TweenFixture
     [Fact]
     public void ThrowingSetter_IsLoggedOnce_AndTheTweenDropped()
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect("failed and was killed");
         var tween = Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
         Quarters(4);
-        Assert.Single(log.Errors);
+        Assert.Contains("boom", Assert.Single(expected.Errors));
         Assert.False(tween.IsActive);
     }
 

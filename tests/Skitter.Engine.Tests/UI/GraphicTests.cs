@@ -17,7 +17,6 @@ public sealed class GraphicTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     [Theory]

@@ -33,7 +33,6 @@ public sealed class PointerEventTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     static readonly Vector2 Centre = new(540, 960);
@@ -268,11 +267,11 @@ public sealed class PointerEventTests : IDisposable
         int after = 0;
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => after++);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("UI event listener failed");
 
         input.Tap(host, Centre);
 
         Assert.Equal((1, 1), (clicks, after));
-        Assert.True(log.HasError("boom"));
+        Assert.Contains("boom", Assert.Single(expected.Errors));
     }
 }

@@ -10,7 +10,6 @@ public sealed class RectTransformTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     static Vector2 V(float x, float y) => new(x, y);

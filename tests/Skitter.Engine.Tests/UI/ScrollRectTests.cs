@@ -23,7 +23,6 @@ public sealed class ScrollRectTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Reset();
     }
 
     [Theory]

@@ -87,4 +87,40 @@ public sealed class GameManagersTests : IDisposable
         GameManagers.changeGameState!(GameState.Complete);
         Assert.Equal(["home", "complete"], raised);
     }
+
+    [Fact]
+    public void ASecondGameManagersDestroyedKeepsTheSubscribersAndTheFirstsChannel()
+    {
+        host.LoadSceneNow(0);
+        host.Step(0.016);
+        var second = new GameObject("second managers").AddComponent<GameManagers>();
+        host.Step(0.016);
+        EngineObject.Destroy(second.gameObject);
+        host.Step(0.016);
+        raised.Clear();
+
+        GameManagers.changeGameState!(GameState.Complete);
+
+        Assert.Equal(["complete"], raised);
+        Assert.Single(GameManagers.changeGameState!.GetInvocationList());
+    }
+
+    [Fact]
+    public void TheRewardChannelOutlivesASceneButNotAHost()
+    {
+        int granted = 0;
+        host.LoadSceneNow(0);
+        GameManagers.OnRewardGranted += () => granted++;
+        SceneManager.LoadScene(0);
+        host.Step(0.016);
+
+        GameManagers.OnRewardGranted?.Invoke();
+        Assert.Equal(1, granted);
+
+        GameManagers.gameState = GameState.Fail;
+        using var next = new EngineHost();
+        Assert.Null(GameManagers.OnRewardGranted);
+        Assert.Null(GameManagers.changeGameState);
+        Assert.Equal(GameState.Home, GameManagers.gameState);
+    }
 }

@@ -8,6 +8,7 @@ public sealed class CurrencyManagerTests : IDisposable
     readonly EngineHost host;
     string authored = "250";
     bool withSceneHandler = true;
+    bool withLabel = true;
     CurrencyManager coins = null!;
     Text label = null!;
 
@@ -26,7 +27,7 @@ public sealed class CurrencyManagerTests : IDisposable
                     label = new GameObject("label").AddComponent<Text>();
                     label.text = authored;
                     coins = new GameObject("coins").AddComponent<CurrencyManager>();
-                    coins.coinText = label;
+                    if (withLabel) coins.coinText = label;
                     coins.orignalColor = new Color(1f, 0.8f, 0.2f, 1f);
                     if (withSceneHandler) coins.sceneHandler = new GameObject("scenes").AddComponent<SceneHandler>();
                 }),
@@ -57,6 +58,29 @@ public sealed class CurrencyManagerTests : IDisposable
         Launch();
         Assert.Equal(250, coins.Coins);
         Assert.Equal("250", label.text);
+    }
+
+    [Fact]
+    public void ALabelThatIsNoNumberIsAnErrorAndStartsAtZero()
+    {
+        authored = "lots";
+        using (var expected = Log.Expect("CurrencyManager: the coin label's authored text 'lots' is not a whole number"))
+        {
+            Launch();
+        }
+        Assert.Equal(0, coins.Coins);
+        Assert.Equal(1, Prefs.GetInt("InitialCash"));
+    }
+
+    [Fact]
+    public void AManagerWithoutALabelStartsAtZeroQuietly()
+    {
+        withLabel = false;
+        Launch();
+        Assert.Equal(0, coins.Coins);
+        Assert.Equal(1, Prefs.GetInt("InitialCash"));
+        coins.CollectCoin(5, true);
+        Assert.Equal(5, coins.Coins);
     }
 
     [Fact]

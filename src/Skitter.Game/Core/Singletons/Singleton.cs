@@ -7,6 +7,8 @@ public class Singleton<T> : Behaviour where T : Behaviour
 {
     static T? _instance;
 
+    static Singleton() => StaticReset.Register(static () => _instance = null, ResetScope.Scene);
+
     /// <summary>The stored instance, else the first active one in the loaded scenes, else a new object named "(Singleton) " + the full type name.</summary>
     public static T Instance
     {

@@ -6,6 +6,8 @@ public class ViberationManager : Behaviour
 {
     public static ViberationManager? Instance;
 
+    static ViberationManager() => StaticReset.Register(static () => Instance = null, ResetScope.Scene);
+
     public bool canVibrate = true;
 
     protected override void Awake()

@@ -14,7 +14,7 @@ public class PlayerShifting : Behaviour
     public GameObject? nextButton;
     public GameObject? visual;
 
-    protected override void OnDestroy() => OnPlayerInFreePlay = null;
+    static PlayerShifting() => StaticReset.Register(static () => OnPlayerInFreePlay = null, ResetScope.Scene);
 
     public void DisableFreePlay() => visual?.SetActive(false);
 

@@ -34,7 +34,7 @@ public partial class SpiderHandler : Behaviour
 
     protected override void Start() => GameManagers.onGameplay += OnGameStrat;
 
-    protected override void OnDestroy() => onCHaracterUpgrade = null;
+    static SpiderHandler() => StaticReset.Register(static () => onCHaracterUpgrade = null, ResetScope.Scene);
 
     void OnGameStrat() => currentAnimator?.SetTrigger("Walk");
 

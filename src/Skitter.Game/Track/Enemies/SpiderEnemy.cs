@@ -37,22 +37,16 @@ public class SpiderEnemy : SpiderBase, IInteractable
     protected override void OnEnable()
     {
         SpiderHandler.onCHaracterUpgrade += UpdateText;
-        SpecialBooster.onSpecialBoostEnter += OnSpecialEnter;
-        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
-        SpecialBooster.onSpecialBoostExit += OnSpecialExit;
-        ShieldBoost.onShieldBoostExit += OnShieldExit;
-        // Events missed while disabled: catch up with the boosters as they run now.
-        SetShield(ShieldBoost.isShieldRunning);
-        SetSpecial(SpecialBooster.isSpecialRunning);
+        // Bound with the current values: boosters that started while this enemy was disabled count at once.
+        ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
+        SpecialBooster.specialRunning.BindValueChanged(SetSpecial, runOnceImmediately: true);
     }
 
     protected override void OnDisable()
     {
         SpiderHandler.onCHaracterUpgrade -= UpdateText;
-        SpecialBooster.onSpecialBoostEnter -= OnSpecialEnter;
-        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
-        SpecialBooster.onSpecialBoostExit -= OnSpecialExit;
-        ShieldBoost.onShieldBoostExit -= OnShieldExit;
+        ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
+        SpecialBooster.specialRunning.UnbindValueChanged(SetSpecial);
     }
 
     protected override void Start()
@@ -134,27 +128,15 @@ public class SpiderEnemy : SpiderBase, IInteractable
         SwordHandler.Instance.RemoveSwords(1);
     }
 
-    void OnShieldEnter() => SetShield(true);
+    void SetShield(bool eatable) => SetBoosters(eatable, eatenBySpecial);
 
-    void OnShieldExit() => SetShield(false);
+    void SetSpecial(bool eatable) => SetBoosters(eatenByShield, eatable);
 
-    void OnSpecialEnter() => SetSpecial(true);
-
-    void OnSpecialExit() => SetSpecial(false);
-
-    void SetShield(bool eatable)
+    void SetBoosters(bool shield, bool special)
     {
-        if (eatenByShield == eatable) return;
         bool wasEatable = IsEatableByBooster;
-        eatenByShield = eatable;
-        Recompute(wasEatable);
-    }
-
-    void SetSpecial(bool eatable)
-    {
-        if (eatenBySpecial == eatable) return;
-        bool wasEatable = IsEatableByBooster;
-        eatenBySpecial = eatable;
+        eatenByShield = shield;
+        eatenBySpecial = special;
         Recompute(wasEatable);
     }
 

@@ -16,22 +16,12 @@ public class CuttFail : Behaviour
 
     protected override void Awake() => spiderController = RefrenceManager.Instance.spiderController;
 
-    protected override void OnEnable()
-    {
-        isShield = ShieldBoost.isShieldRunning;
-        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
-        ShieldBoost.onShieldBoostExit += OnShieldExit;
-    }
+    // Bound with the current value, so a cutter enabled mid-shield starts shielded.
+    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
 
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
-        ShieldBoost.onShieldBoostExit -= OnShieldExit;
-    }
+    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
 
-    void OnShieldEnter() => isShield = true;
-
-    void OnShieldExit() => isShield = false;
+    void SetShield(bool running) => isShield = running;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -9,23 +9,12 @@ public class SpiderHurdle : Behaviour
     public bool isSpiderDead;
     public bool isShield;
 
-    protected override void OnEnable()
-    {
-        // Enabled while a shield already runs: its enter event has gone out.
-        isShield = ShieldBoost.isShieldRunning;
-        ShieldBoost.onShieldBoostEnter += OnShieldEnter;
-        ShieldBoost.onShieldBoostExit += OnShieldExit;
-    }
+    // Bound with the current value: enabled while a shield already runs, it starts shielded.
+    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
 
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= OnShieldEnter;
-        ShieldBoost.onShieldBoostExit -= OnShieldExit;
-    }
+    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
 
-    void OnShieldEnter() => isShield = true;
-
-    void OnShieldExit() => isShield = false;
+    void SetShield(bool running) => isShield = running;
 
     protected override void OnTriggerEnter(Collider other)
     {

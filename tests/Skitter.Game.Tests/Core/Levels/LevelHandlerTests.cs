@@ -143,9 +143,9 @@ public sealed class LevelHandlerTests : IDisposable
     {
         missingLayouts.Add(2);
         Prefs.SetInt(Scene, 2);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Resources.Load: nothing is registered at '" + Layouts + "2'", "LevelHandler: level 2 has no layout at '" + Layouts + "2'");
         Assert.Equal(2, Built());
-        Assert.True(log.HasError(Layouts + "2"));
+        Assert.Equal(2, expected.Errors.Count);
         host.RunFrames(10);
         Assert.Equal(GameState.Home, GameManagers.gameState);
         Complete();

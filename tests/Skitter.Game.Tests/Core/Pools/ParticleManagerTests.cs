@@ -107,10 +107,10 @@ public sealed class ParticleManagerTests : IDisposable
     [InlineData(true, false, "Container Not Assigned")]
     public void AFaultySetUpLogsItsFirstFaultAndBuildsNoPools(bool withPoolers, bool withContainer, string message)
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect(message);
         Build(withPoolers ? [Holder(ParticleType.Hit, 2)] : [], withContainer);
 
-        Assert.Equal([message + Suffix], log.Errors);
+        Assert.Equal([message + Suffix], expected.Errors);
         Assert.Empty(manager.popupDictionary);
         Assert.Empty(EngineObject.FindObjectsOfType<PooledParticle>(includeInactive: true));
     }
@@ -120,10 +120,10 @@ public sealed class ParticleManagerTests : IDisposable
     {
         var first = Holder(ParticleType.Hit, 2);
         var broken = new ParticleDataHolder { particleType = ParticleType.Fail, poolSize = 3 };
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Pooler Type Assigned Twice: Hit", "Pooler Prefab Not Assigned: Fail");
         Build([first, Holder(ParticleType.Hit, 5), null!, broken, Holder(ParticleType.Death, 1)]);
 
-        Assert.Equal(["Pooler Type Assigned Twice: Hit" + Suffix, "Pooler Prefab Not Assigned: Fail" + Suffix], log.Errors);
+        Assert.Equal(["Pooler Type Assigned Twice: Hit" + Suffix, "Pooler Prefab Not Assigned: Fail" + Suffix], expected.Errors);
         Assert.Same(first, manager.popupDictionary[ParticleType.Hit]);
         Assert.Equal(2, first.pool!.instances.Length);
         Assert.Same(manager.container, first.poolContainer);
@@ -136,11 +136,11 @@ public sealed class ParticleManagerTests : IDisposable
     public void ATypeWithoutAPoolLogsAndPlaysNothing()
     {
         Build([Holder(ParticleType.Hit, 2)]);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Provided Particle Type Does not Exist");
 
         manager.PlayParticle(ParticleType.Confitie, Vector3.Zero);
 
-        Assert.Equal(["Provided Particle Type Does not Exist" + Suffix], log.Errors);
+        Assert.Equal(["Provided Particle Type Does not Exist" + Suffix], expected.Errors);
         Assert.All(Pool(ParticleType.Hit).pool!.instances, p => Assert.False(p.gameObject.activeSelf));
     }
 }

@@ -122,13 +122,13 @@ public sealed class PopupManagerTests : IDisposable
     {
         Build([Holder(PopupType.Cool, 2)]);
         var target = TargetAtViewport(0.5f, 0.5f);
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Provided PopType Does not Exist");
 
         if (call == "PopMessage") manager.PopMessage(PopupType.Sad, 3f, target, worldPosition: true);
         else if (call == "PopMessageWorld") manager.PopMessageWorld(PopupType.Sad, target, worldPosition: true);
         else manager.PopMessage2DRandom(PopupType.Sad);
 
-        Assert.Equal(["Provided PopType Does not Exist" + Suffix], log.Errors);
+        Assert.Equal(["Provided PopType Does not Exist" + Suffix], expected.Errors);
         Assert.Empty(Shown());
         Assert.Equal(2, manager.popupDictionary[PopupType.Cool].pool!.m_FreeIdx.Count);
     }
@@ -141,20 +141,20 @@ public sealed class PopupManagerTests : IDisposable
     [InlineData(true, true, false, "Canvas not Assigned")]
     public void AFaultySetUpLogsItsFirstFaultAndBuildsNoPools(bool withPoolers, bool withContainer, bool withCanvas, string message)
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect(message, "Provided PopType Does not Exist");
         Build(withPoolers ? [Holder(PopupType.Cool, 2)] : [], withContainer, withCanvas);
 
-        Assert.Equal([message + Suffix], log.Errors);
+        Assert.Equal([message + Suffix], expected.Errors);
         Assert.Empty(manager.popupDictionary);
         Assert.Null(GameObject.Find("CoolPopup(Clone)"));
         manager.PopMessage2DRandom(PopupType.Cool);
-        Assert.Equal("Provided PopType Does not Exist" + Suffix, log.Errors.Last());
+        Assert.Equal("Provided PopType Does not Exist" + Suffix, expected.Errors[^1]);
     }
 
     [Fact]
     public void ATypeNamedTwiceKeepsItsFirstPool_AHolderWithoutTemplateIsSkipped()
     {
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Pooler Type Assigned Twice: Cool", "Pooler Prefab Not Assigned: Sad");
         var first = Holder(PopupType.Cool, 2);
         var broken = new PopUpDataHolder { popupType = PopupType.Sad, poolSize = 3 };
         Build([first, Holder(PopupType.Cool, 5), broken, Holder(PopupType.Cash, 1)]);
@@ -165,8 +165,8 @@ public sealed class PopupManagerTests : IDisposable
         Assert.False(manager.popupDictionary.ContainsKey(PopupType.Sad));
         Assert.True(manager.popupDictionary.ContainsKey(PopupType.Cash));
         Assert.Equal(3, container.transform.childCount);
-        Assert.Equal(2, log.Errors.Count());
-        Assert.All(log.Errors, e => Assert.EndsWith(Suffix, e, StringComparison.Ordinal));
+        Assert.Equal(2, expected.Errors.Count);
+        Assert.All(expected.Errors, e => Assert.EndsWith(Suffix, e, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -188,12 +188,12 @@ public sealed class PopupManagerTests : IDisposable
     {
         Build([Holder(PopupType.Angry, 1)], withCamera: false);
         var target = new GameObject("target");
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Main Camera Not Found", "Location Not Assigned");
 
         manager.PopMessage(PopupType.Angry, 25f, target, worldPosition: true);
         manager.PopMessage(PopupType.Angry, 25f, null, worldPosition: true);
 
-        Assert.Equal(["Main Camera Not Found" + Suffix, "Location Not Assigned" + Suffix], log.Errors);
+        Assert.Equal(["Main Camera Not Found" + Suffix, "Location Not Assigned" + Suffix], expected.Errors);
         Assert.Empty(Shown());
         Assert.Single(manager.popupDictionary[PopupType.Angry].pool!.m_FreeIdx);
     }

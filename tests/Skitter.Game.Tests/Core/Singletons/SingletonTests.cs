@@ -88,4 +88,26 @@ public sealed class SingletonTests : IDisposable
         var second = new GameObject("i2").AddComponent<LastWins>();
         Assert.Same(second, LastWins.Slot);
     }
+
+    // The raw slot: a destroyed object reads as empty through Instance anyway, so only this shows the slot let go.
+    static object? RawSlot<T>() where T : Behaviour =>
+        typeof(Corvanta.BasicGameSet.Singleton<T>).GetField("instance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null);
+
+    [Fact]
+    public void ASceneEndLetsGoOfTheScenesSlots_OnlyAHostStartOfAPersistentOne()
+    {
+        host.LoadSceneNow(0);
+        new GameObject("internal").AddComponent<LastWins>();
+        var kept = new GameObject("kept").AddComponent<Kept>();
+        Assert.NotNull(RawSlot<Local>());
+        Assert.NotNull(RawSlot<LastWins>());
+
+        host.LoadSceneNow(1);
+        Assert.Null(RawSlot<LastWins>());
+        Assert.Same(kept, RawSlot<Kept>());
+
+        new EngineHost().Dispose();
+        Assert.Null(RawSlot<Kept>());
+        Assert.Null(RawSlot<Local>());
+    }
 }

@@ -1,7 +1,7 @@
 namespace Skitter.Game.Tests.Track.Enemies;
 
 /// <summary>
-/// A runner scene small enough for contact tests: state machine, sound, registry, coins, a level bar,
+/// A runner scene small enough for contact tests: state machine, sound, registry, coins, popup and particle pools, a level bar,
 /// a sword ring and the player spider (collider, kinematic body, controller and handler on one object)
 /// parked at the origin on its follower.
 /// </summary>
@@ -43,6 +43,7 @@ internal sealed class RunnerRig : IDisposable
             registry.uiManager = ui;
 
             coins = new GameObject("coins").AddComponent<CurrencyManager>();
+            TestPools.Build();
 
             var swordTemplate = GameObject.Template("Sword");
             swordTemplate.AddComponent<Sword>();

@@ -16,6 +16,7 @@ public sealed class HazardTests : IDisposable
         managers.AddComponent<GameManagers>();
         managers.AddComponent<ShieldBoost>();
         Sound();
+        TestPools.Build();
         spider = Spider(new Vector3(0f, 0.5f, 0f));
         managers.AddComponent<RefrenceManager>().spiderController = spider;
     }

@@ -13,6 +13,7 @@ public sealed class WalkerZoneTests : IDisposable
         host.CreateScene("walker zones");
         new GameObject("managers").AddComponent<GameManagers>();
         Sound();
+        TestPools.Build();
         Spider(new Vector3(0f, 0.5f, 100f));
     }
 

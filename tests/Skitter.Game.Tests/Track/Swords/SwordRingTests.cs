@@ -151,12 +151,12 @@ public sealed class SwordRingTests : IDisposable
     {
         ring.AddSwords(start);
         ring.swordGenerator!.swordPrefab = null;
-        using var log = Log.Capture();
+        using var expected = Log.Expect("Sword prefab is not assigned!");
 
         ring.AddSwords(1);
 
         AssertLaidOut(start);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Sword prefab is not assigned!");
+        Assert.Equal(["Sword prefab is not assigned!"], expected.Errors);
     }
 
     [Fact]
