@@ -26,23 +26,23 @@ public static class LayoutFile
         {
             if (Directory.Exists(path))
             {
-                problem = "is a directory, not a layout file";
+                problem = "cannot be read: it is a directory, not a layout file";
                 return null;
             }
             if (!File.Exists(path))
             {
-                problem = "no such file";
+                problem = "cannot be read: there is no such file";
                 return null;
             }
             if (Kind(path) is { } kind && kind != RegularFile)
             {
-                problem = $"is {Describe(kind)}, not a regular file";
+                problem = $"cannot be read: it is {Describe(kind)}, not a regular file";
                 return null;
             }
             long size = new FileInfo(path).Length;
             if (size > MaxSize)
             {
-                problem = $"is {size} bytes, more than a layout's limit of {MaxSize} bytes";
+                problem = $"cannot be read: it is {size} bytes, more than a layout's limit of {MaxSize} bytes";
                 return null;
             }
             // Read no more than the limit even if the file grows meanwhile.
@@ -52,18 +52,18 @@ public static class LayoutFile
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
             if (total > MaxSize)
             {
-                problem = $"is more than a layout's limit of {MaxSize} bytes";
+                problem = $"cannot be read: it holds more than a layout's limit of {MaxSize} bytes";
                 return null;
             }
             return Encoding.UTF8.GetString(buffer, 0, total);
         }
         catch (IOException e)
         {
-            problem = $"cannot be read ({e.Message})";
+            problem = $"cannot be read: {e.Message}";
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = $"cannot be read ({e.Message})";
+            problem = $"cannot be read: {e.Message}";
         }
         return null;
     }

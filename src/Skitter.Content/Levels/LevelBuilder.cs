@@ -37,8 +37,9 @@ public static class LevelBuilder
 
         var spline = BuildTrack(layout, root.transform);
         double length = spline.length;
-        // The points' straight lines are checked when read; the curve through them can be a little longer.
-        if (!(length <= LevelLayoutParser.MaxTrackLength))
+        // The points' straight lines are checked when read; the curve through them can be a little longer
+        // (the metre spared is rounding, for a track that is exactly the longest).
+        if (!(length <= LevelLayoutParser.MaxTrackLength + 1.0))
             throw new LevelLayoutException(layout.File, "track.points",
                 $"the track is {length:0} m long along its curve; a track is at most {LevelLayoutParser.MaxTrackLength} m long");
         BuildSurface(spline, layout);
