@@ -174,8 +174,8 @@ public static class LevelLayoutParser
         {
             var s = e.GetString()!.Trim();
             // Digits only: "NaN%", "Infinity%" and "1e5%" are not percentages a designer writes.
-            if (s.EndsWith('%') && IsDecimal(s.AsSpan(0, s.Length - 1))
-                && double.TryParse(s.AsSpan(0, s.Length - 1), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var percent))
+            var number = s.EndsWith('%') ? s.AsSpan(0, s.Length - 1).TrimEnd() : [];
+            if (IsDecimal(number) && double.TryParse(number, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var percent))
             {
                 if (percent is < 0 or > 100) throw new LevelLayoutException(file, place, $"{LevelLayoutException.Escape(s)} is off the track (0% to 100%)");
                 return new TrackPosition(percent, true);
@@ -198,7 +198,7 @@ public static class LevelLayoutParser
     }
 
     /// <summary>A point [x, y, z] with each coordinate within ±<paramref name="limit"/>.</summary>
-    internal static Vector3 Vector(JsonElement e, string file, string place, float limit, string unit)
+    static Vector3 Vector(JsonElement e, string file, string place, float limit, string unit)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && e.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
         {

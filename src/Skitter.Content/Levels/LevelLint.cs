@@ -61,7 +61,8 @@ public static class LevelLint
         {
             var shipped = CheckShipped();
             foreach (var line in shipped) output.WriteLine(line);
-            output.WriteLine(Summary(RunnerLevels.Count, shipped.Count == 0 ? 0 : 1, 0));
+            // Check gives at most one line per layout.
+            output.WriteLine(Summary(RunnerLevels.Count, shipped.Count, 0));
             return shipped.Count == 0 ? Clean : Faulty;
         }
         int faulty = 0, unread = 0;

@@ -84,6 +84,30 @@ public sealed class LayoutLimitsTests
         Assert.DoesNotContain("Position", e.Problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("40%", 40.0)]
+    [InlineData(" 40 % ", 40.0)]
+    [InlineData("+12.5%", 12.5)]
+    [InlineData("100%", 100.0)]
+    [InlineData("-0%", 0.0)]
+    public void APercentageInPlainDigitsIsAPosition(string text, double percent)
+    {
+        var layout = LevelLayoutParser.Parse(With($$"""{"prefab": "Tree", "at": "{{text}}"}"""), "found.json");
+        Assert.Equal(new TrackPosition(percent, true), layout.Objects[0].At);
+    }
+
+    [Theory]
+    [InlineData("1e2%")]
+    [InlineData("0x10%")]
+    [InlineData("%")]
+    [InlineData("4,0%")]
+    [InlineData("40")]
+    public void AnythingElseInAStringIsNot(string text)
+    {
+        var e = Assert.Throws<LevelLayoutException>(() => LevelLayoutParser.Parse(With($$"""{"prefab": "Tree", "at": "{{text}}"}"""), "found.json"));
+        Assert.Equal($"expected metres (a number) or a percentage such as \"40%\", not \"{text}\"", e.Problem);
+    }
+
     [Fact]
     public void TheLimitsThemselvesAreAccepted()
     {
