@@ -5,7 +5,7 @@ namespace Skitter.Content.Levels;
 
 /// <summary>
 /// A level layout that cannot be loaded: names the file, the place in it and what is wrong, as one line
-/// (control characters in any part are written as escapes, so a hostile file cannot forge log lines).
+/// (control characters anywhere in it are written as escapes, so a hostile file cannot forge log lines).
 /// </summary>
 public sealed class LevelLayoutException(string file, string place, string problem)
     : Exception($"{Escape(file, int.MaxValue)}: {Escape(place, int.MaxValue)}: {Escape(problem, int.MaxValue)}")
