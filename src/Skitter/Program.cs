@@ -18,14 +18,8 @@ static class Program
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
         var lintFiles = new Argument<string[]>("files") { Description = "layout files to check (default: every shipped level)", Arity = ArgumentArity.ZeroOrMore };
-        var lint = new Command("lint", "check level layouts; prints one line per problem and exits 1 when there is any") { lintFiles };
-        lint.SetAction(result =>
-        {
-            var files = result.GetValue(lintFiles) ?? [];
-            var problems = files.Length == 0 ? Skitter.Content.Levels.LevelLint.CheckShipped() : Skitter.Content.Levels.LevelLint.CheckFiles(files);
-            foreach (var problem in problems) Console.WriteLine(problem);
-            return problems.Count == 0 ? 0 : 1;
-        });
+        var lint = new Command("lint", "check level layouts; prints one line per problem and a summary, exits 1 when a layout has a fault and 2 when a file could not be checked") { lintFiles };
+        lint.SetAction(result => Skitter.Content.Levels.LevelLint.Run(result.GetValue(lintFiles) ?? [], Console.Out));
         root.Subcommands.Add(lint);
         root.Subcommands.Add(BotCommand.Create());
 

@@ -9,6 +9,29 @@ namespace Skitter.Content.Levels;
 /// </summary>
 public static class LayoutFields
 {
+    /// <summary>Range of a whole-number or number field the table below does not name, either way.</summary>
+    public const double DefaultLimit = 10000;
+
+    /// <summary>Longest string a field takes.</summary>
+    public const int MaxStringLength = 200;
+
+    // Tighter ranges for the fields the shipped prefabs expose: a gate's number is what the ring is
+    // multiplied by, so it stays small enough that no count overflows.
+    static readonly Dictionary<string, (double Min, double Max, string Unit)> ranges = new(StringComparer.Ordinal)
+    {
+        ["_Count"] = (0, 99, ""),
+        ["leftCount"] = (0, 99, ""),
+        ["rightCount"] = (0, 99, ""),
+        ["multiplyCount"] = (0, 99, ""),
+        ["cashAmount"] = (0, 1000, " coins"),
+        ["followSpeed"] = (0, 50, " m/s"),
+        ["DelayInDead"] = (0, 10, " s"),
+    };
+
+    /// <summary>The values a number field of <paramref name="name"/> may take: its own range, or ±<see cref="DefaultLimit"/>.</summary>
+    public static (double Min, double Max, string Unit) Range(string name) =>
+        ranges.TryGetValue(name, out var range) ? range : (-DefaultLimit, DefaultLimit, "");
+
     public static void Apply(GameObject target, LayoutObject source, string file)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -22,14 +45,35 @@ public static class LayoutFields
             {
                 var known = Settable(components).Select(f => f.Name).Distinct().Order(StringComparer.Ordinal).ToList();
                 string list = known.Count == 0 ? "it has no settable fields" : "settable: " + string.Join(", ", known);
-                throw new LevelLayoutException(file, source.Place, $"unknown field \"{name}\" ({list})");
+                throw new LevelLayoutException(file, source.Place, $"unknown field {LevelLayoutException.Quote(name)} ({list})");
             }
+            string what = $"field \"{name}\" ({TypeName(field.FieldType)} on {component.GetType().Name})";
             if (!TryConvert(value, field.FieldType, out var converted, out string expected))
-            {
-                throw new LevelLayoutException(file, source.Place,
-                    $"field \"{name}\" ({TypeName(field.FieldType)} on {component.GetType().Name}) expects {expected}, not {LevelLayoutParser.Describe(value)}");
-            }
+                throw new LevelLayoutException(file, source.Place, $"{what} expects {expected}, not {LevelLayoutParser.Describe(value)}");
+            if (OutOfRange(name, converted, out string range))
+                throw new LevelLayoutException(file, source.Place, $"{what} must be {range}, not {LevelLayoutParser.Describe(value)}");
             field.SetValue(component, converted);
+        }
+    }
+
+    /// <summary>Whether a converted number (or a point's coordinate, or a string's length) is outside what the field allows.</summary>
+    static bool OutOfRange(string name, object? value, out string range)
+    {
+        var (min, max, unit) = Range(name);
+        range = $"from {min} to {max}{unit}";
+        switch (value)
+        {
+            case int i: return i < min || i > max;
+            case long: return true;
+            case float f: return !(f >= min && f <= max);
+            case double d: return !(d >= min && d <= max);
+            case Vector3 v:
+                range = $"a point with each coordinate from {min} to {max}{unit}";
+                return !(v.X >= min && v.X <= max && v.Y >= min && v.Y <= max && v.Z >= min && v.Z <= max);
+            case string s:
+                range = $"at most {MaxStringLength} characters long";
+                return s.Length > MaxStringLength;
+            default: return false;
         }
     }
 
@@ -68,16 +112,17 @@ public static class LayoutFields
         {
             expected = "a whole number";
             if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) value = i;
+            else if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long whole)) value = whole;
         }
         else if (type == typeof(float))
         {
             expected = "a number";
-            if (e.ValueKind == JsonValueKind.Number && float.IsFinite(e.GetSingle())) value = e.GetSingle();
+            if (e.ValueKind == JsonValueKind.Number) value = (float)Number(e);
         }
         else if (type == typeof(double))
         {
             expected = "a number";
-            if (e.ValueKind == JsonValueKind.Number) value = e.GetDouble();
+            if (e.ValueKind == JsonValueKind.Number) value = Number(e);
         }
         else if (type == typeof(bool))
         {
@@ -100,20 +145,14 @@ public static class LayoutFields
         {
             expected = "a point [x, y, z]";
             if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && e.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
-                value = new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+                value = new Vector3((float)Number(e[0]), (float)Number(e[1]), (float)Number(e[2]));
         }
         else if (type == typeof(Color))
         {
             expected = "a colour such as \"#FFAA00\"";
             if (e.ValueKind == JsonValueKind.String)
             {
-                try
-                {
-                    value = Color.FromHex(e.GetString()!);
-                }
-                catch (FormatException)
-                {
-                }
+                if (LevelLayoutParser.TryColor(e.GetString()!, out var colour)) value = colour;
             }
         }
         else
@@ -122,6 +161,10 @@ public static class LayoutFields
         }
         return value is not null;
     }
+
+    /// <summary>A number as a double; one too large to hold is infinity of its sign, which every range refuses.</summary>
+    static double Number(JsonElement e) =>
+        e.TryGetDouble(out double d) && double.IsFinite(d) ? d : e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
 
     static string TypeName(Type type)
     {

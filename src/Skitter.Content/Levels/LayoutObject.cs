@@ -12,5 +12,5 @@ public sealed record LayoutObject(
     float Rotation,
     IReadOnlyDictionary<string, JsonElement> Fields)
 {
-    public string Place => $"objects[{Index}] ({Prefab})";
+    public string Place => $"objects[{Index}] ({LevelLayoutException.Escape(Prefab)})";
 }

@@ -23,6 +23,12 @@ public static class LevelBuilder
     /// <summary>Metres of straight track the end-point set piece takes after its marker.</summary>
     public const float EndPointLength = 28f;
 
+    /// <summary>
+    /// How far past the track's end the end-point marker stands when the layout names no end point: out of the
+    /// spider's reach (its follower stops at the end), so the finish, not the set piece, ends the level.
+    /// </summary>
+    public const float UnusedEndPointDistance = 20f;
+
     public static GameObject Build(LevelLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -31,6 +37,12 @@ public static class LevelBuilder
 
         var spline = BuildTrack(layout, root.transform);
         double length = spline.length;
+        // The points' straight lines are checked when read; the curve through them can be a little longer
+        // (the metre spared is rounding, for a track that is exactly the longest).
+        if (!(length <= LevelLayoutParser.MaxTrackLength + 1.0))
+            throw new LevelLayoutException(layout.File, "track.points",
+                $"the track is {length:0} m long along its curve; a track is at most {LevelLayoutParser.MaxTrackLength} m long");
+        BuildSurface(spline, layout);
         BuildGround(spline, layout.Environment.Ground, root.transform);
 
         var objects = new GameObject("Objects", root.transform);
@@ -64,10 +76,15 @@ public static class LevelBuilder
             if (after < EndPointLength - 0.01)
                 throw new LevelLayoutException(layout.File, "endPoint",
                     $"the end point needs {EndPointLength} m of track after it, but only {after:0.#} m are left (the track is {length:0.#} m long)");
-            var marker = new GameObject("End Point", root.transform);
             var sample = spline.Evaluate(endPoint);
-            marker.transform.SetPositionAndRotation(sample.position, sample.rotation);
-            root.AddComponent<LevelObjectsPlacer>().endPointLocation = marker;
+            AddEndPoint(root, sample.position, sample.rotation);
+        }
+        else
+        {
+            // Without a marker the scene's set piece would stay where it was built, under the start, and end
+            // the run at once.
+            var last = spline.Evaluate(1.0);
+            AddEndPoint(root, last.position + last.forward * UnusedEndPointDistance, last.rotation);
         }
         if (!placesFinish)
         {
@@ -81,8 +98,15 @@ public static class LevelBuilder
     {
         var known = LevelPrefabs.Names;
         return known.Count == 0
-            ? $"unknown prefab \"{name}\" (none are registered: ContentRegistry.RegisterAll registers them)"
-            : $"unknown prefab \"{name}\" (known: {string.Join(", ", known)})";
+            ? $"unknown prefab {LevelLayoutException.Quote(name)} (none are registered: ContentRegistry.RegisterAll registers them)"
+            : $"unknown prefab {LevelLayoutException.Quote(name)} (known: {string.Join(", ", known)})";
+    }
+
+    static void AddEndPoint(GameObject root, Vector3 position, Quaternion rotation)
+    {
+        var marker = new GameObject("End Point", root.transform);
+        marker.transform.SetPositionAndRotation(position, rotation);
+        root.AddComponent<LevelObjectsPlacer>().endPointLocation = marker;
     }
 
     static SplineComputer BuildTrack(LevelLayout layout, Transform parent)
@@ -91,7 +115,13 @@ public static class LevelBuilder
         var spline = track.AddComponent<SplineComputer>();
         spline.type = SplineType.CatmullRom;
         spline.SetPoints([.. layout.TrackPoints.Select(p => new SplinePoint(p))]);
+        return spline;
+    }
 
+    /// <summary>The striped ribbon; its size grows with the track's length, so only after that is checked.</summary>
+    static void BuildSurface(SplineComputer spline, LevelLayout layout)
+    {
+        var track = spline.gameObject;
         var surface = track.AddComponent<TrackMesh>();
         surface.spline = spline;
         surface.width = layout.TrackWidth;
@@ -103,7 +133,6 @@ public static class LevelBuilder
         surface.Rebuild();
         track.AddComponent<MeshFilter>().sharedMesh = surface.mesh;
         track.AddComponent<MeshRenderer>().sharedMaterial = trackMaterial;
-        return spline;
     }
 
     /// <summary>A flat checker of two close shades, just under the track's lowest point.</summary>

@@ -4,16 +4,47 @@ using System.Text.Json;
 namespace Skitter.Content.Levels;
 
 /// <summary>
-/// Reads a level layout from JSON text and checks its shape. Every fault is a
-/// <see cref="LevelLayoutException"/> naming the file, the line (for bad syntax) or the property or
-/// object, and what is wrong. Whether prefabs and fields exist is checked when the level is built.
+/// Reads a level layout from JSON text and checks its shape and every number's range (docs/levels.md lists
+/// them). Every fault, whatever the text, is a <see cref="LevelLayoutException"/> naming the file, the line
+/// (for bad syntax) or the property or object, and what is wrong. Whether prefabs and fields exist is
+/// checked when the level is built.
 /// </summary>
 public static class LevelLayoutParser
 {
+    /// <summary>Widest track, in metres.</summary>
+    public const float MaxTrackWidth = 20f;
+
+    /// <summary>Largest coordinate of a track point, either way, in metres.</summary>
+    public const float MaxCoordinate = 1000f;
+
+    public const int MaxTrackPoints = 100;
+
+    /// <summary>Closest two neighbouring track points may be, in metres.</summary>
+    public const float MinPointSpacing = 0.1f;
+
+    /// <summary>Longest track, in metres along the curve (and along the straight lines between its points).</summary>
+    public const float MaxTrackLength = 2000f;
+
+    public const int MaxObjects = 1000;
+
+    /// <summary>Farthest fog distance, in metres.</summary>
+    public const float MaxFogDistance = 10000f;
+
+    /// <summary>Largest sideways offset an object may be given, either way, in metres (the prefab's own limit is tighter).</summary>
+    public const float MaxOffset = 20f;
+
+    public const float MinHeight = -10f;
+    public const float MaxHeight = 100f;
+
+    /// <summary>Largest turn, either way, in degrees.</summary>
+    public const float MaxRotation = 360f;
+
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static LevelLayout Parse(string text, string file)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(file);
         JsonDocument doc;
         try
         {
@@ -23,23 +54,26 @@ public static class LevelLayoutParser
         {
             throw new LevelLayoutException(file, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON: " + FirstSentence(e.Message));
         }
+        catch (ArgumentException)
+        {
+            // Text that is not valid UTF-16 (an unpaired surrogate character) cannot be read as JSON at all.
+            throw new LevelLayoutException(file, "the file", "not valid text (it holds an unpaired surrogate character)");
+        }
         using (doc)
         {
             var root = doc.RootElement;
+            CheckStrings(root, file, "the file");
             Expect(root, JsonValueKind.Object, file, "the file");
             CheckKnown(root, file, "the file", "track", "environment", "endPoint", "objects");
 
             var track = Required(root, "track", file, "the file");
             Expect(track, JsonValueKind.Object, file, "track");
             CheckKnown(track, file, "track", "width", "points");
-            float width = Number(Required(track, "width", file, "track"), file, "track.width");
-            if (width <= 0) throw new LevelLayoutException(file, "track.width", $"must be above 0, not {width}");
-            var pointsElement = Required(track, "points", file, "track");
-            Expect(pointsElement, JsonValueKind.Array, file, "track.points");
-            var points = new List<Vector3>();
-            int i = 0;
-            foreach (var p in pointsElement.EnumerateArray()) points.Add(Vector(p, file, $"track.points[{i++}]"));
-            if (points.Count < 2) throw new LevelLayoutException(file, "track.points", $"a track needs at least 2 points, not {points.Count}");
+            var widthElement = Required(track, "width", file, "track");
+            double width = Finite(widthElement, file, "track.width");
+            if (width <= 0 || width > MaxTrackWidth)
+                throw new LevelLayoutException(file, "track.width", $"must be above 0 and at most {MaxTrackWidth} m, not {Raw(widthElement)}");
+            var points = Points(Required(track, "points", file, "track"), file);
 
             var environment = ParseEnvironment(root, file);
             TrackPosition? endPoint = root.TryGetProperty("endPoint", out var end) ? Position(end, file, "endPoint") : null;
@@ -48,11 +82,40 @@ public static class LevelLayoutParser
             if (root.TryGetProperty("objects", out var list))
             {
                 Expect(list, JsonValueKind.Array, file, "objects");
+                int count = list.GetArrayLength();
+                if (count > MaxObjects)
+                    throw new LevelLayoutException(file, "objects", $"a level holds at most {MaxObjects} objects, not {count}");
                 int index = 0;
                 foreach (var o in list.EnumerateArray()) objects.Add(ParseObject(o, index++, file));
             }
-            return new LevelLayout(file, points, width, environment, endPoint, objects);
+            return new LevelLayout(file, points, (float)width, environment, endPoint, objects);
         }
+    }
+
+    static List<Vector3> Points(JsonElement element, string file)
+    {
+        Expect(element, JsonValueKind.Array, file, "track.points");
+        int count = element.GetArrayLength();
+        if (count < 2) throw new LevelLayoutException(file, "track.points", $"a track needs at least 2 points, not {count}");
+        if (count > MaxTrackPoints) throw new LevelLayoutException(file, "track.points", $"a track has at most {MaxTrackPoints} points, not {count}");
+        var points = new List<Vector3>(count);
+        double along = 0;
+        foreach (var p in element.EnumerateArray())
+        {
+            string place = $"track.points[{points.Count}]";
+            var point = Vector(p, file, place, MaxCoordinate, "m");
+            if (points.Count > 0)
+            {
+                float gap = Vector3.Distance(points[^1], point);
+                if (gap < MinPointSpacing)
+                    throw new LevelLayoutException(file, place, $"is {gap:0.###} m from the point before it; neighbouring points must be at least {MinPointSpacing} m apart");
+                along += gap;
+            }
+            points.Add(point);
+        }
+        if (along > MaxTrackLength)
+            throw new LevelLayoutException(file, "track.points", $"the points are {along:0} m apart end to end; a track is at most {MaxTrackLength} m long");
+        return points;
     }
 
     static LevelEnvironment ParseEnvironment(JsonElement root, string file)
@@ -63,8 +126,8 @@ public static class LevelLayoutParser
         CheckKnown(e, file, "environment", "fogColor", "fogStart", "fogEnd", "skyTop", "skyBottom", "ground", "track", "stripe");
         var env = new LevelEnvironment(
             e.TryGetProperty("fogColor", out var fc) ? ColorValue(fc, file, "environment.fogColor") : fallback.FogColor,
-            e.TryGetProperty("fogStart", out var fs) ? Number(fs, file, "environment.fogStart") : fallback.FogStart,
-            e.TryGetProperty("fogEnd", out var fe) ? Number(fe, file, "environment.fogEnd") : fallback.FogEnd,
+            e.TryGetProperty("fogStart", out var fs) ? Number(fs, file, "environment.fogStart", 0, MaxFogDistance, "m") : fallback.FogStart,
+            e.TryGetProperty("fogEnd", out var fe) ? Number(fe, file, "environment.fogEnd", 0, MaxFogDistance, "m") : fallback.FogEnd,
             e.TryGetProperty("skyTop", out var st) ? ColorValue(st, file, "environment.skyTop") : fallback.SkyTop,
             e.TryGetProperty("skyBottom", out var sb) ? ColorValue(sb, file, "environment.skyBottom") : fallback.SkyBottom,
             e.TryGetProperty("ground", out var g) ? ColorValue(g, file, "environment.ground") : fallback.Ground,
@@ -83,12 +146,12 @@ public static class LevelLayoutParser
         if (prefabElement.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(prefabElement.GetString()))
             throw new LevelLayoutException(file, place, "\"prefab\" must be a prefab name");
         string prefab = prefabElement.GetString()!;
-        place = $"objects[{index}] ({prefab})";
+        place = $"objects[{index}] ({LevelLayoutException.Escape(prefab)})";
         CheckKnown(o, file, place, "prefab", "at", "offset", "height", "rotation", "fields");
         var at = Position(Required(o, "at", file, place), file, place + ".at");
-        float offset = o.TryGetProperty("offset", out var off) ? Number(off, file, place + ".offset") : 0f;
-        float height = o.TryGetProperty("height", out var h) ? Number(h, file, place + ".height") : 0f;
-        float rotation = o.TryGetProperty("rotation", out var r) ? Number(r, file, place + ".rotation") : 0f;
+        float offset = o.TryGetProperty("offset", out var off) ? Number(off, file, place + ".offset", -MaxOffset, MaxOffset, "m") : 0f;
+        float height = o.TryGetProperty("height", out var h) ? Number(h, file, place + ".height", MinHeight, MaxHeight, "m") : 0f;
+        float rotation = o.TryGetProperty("rotation", out var r) ? Number(r, file, place + ".rotation", -MaxRotation, MaxRotation, "degrees") : 0f;
         var fields = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (o.TryGetProperty("fields", out var f))
         {
@@ -102,48 +165,90 @@ public static class LevelLayoutParser
     {
         if (e.ValueKind == JsonValueKind.Number)
         {
-            double metres = e.GetDouble();
-            if (metres < 0) throw new LevelLayoutException(file, place, $"a position along the track cannot be negative ({metres} m)");
+            double metres = Finite(e, file, place);
+            if (metres < 0) throw new LevelLayoutException(file, place, $"a position along the track cannot be negative ({Raw(e)} m)");
+            if (metres > MaxTrackLength) throw new LevelLayoutException(file, place, $"{Raw(e)} m is beyond the longest track ({MaxTrackLength} m)");
             return new TrackPosition(metres, false);
         }
         if (e.ValueKind == JsonValueKind.String)
         {
             var s = e.GetString()!.Trim();
-            if (s.EndsWith('%') && double.TryParse(s[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent))
+            // Digits only: "NaN%", "Infinity%" and "1e5%" are not percentages a designer writes.
+            var number = s.EndsWith('%') ? s.AsSpan(0, s.Length - 1).TrimEnd() : [];
+            if (IsDecimal(number) && double.TryParse(number, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var percent))
             {
-                if (percent is < 0 or > 100) throw new LevelLayoutException(file, place, $"{s} is off the track (0% to 100%)");
+                if (percent is < 0 or > 100) throw new LevelLayoutException(file, place, $"{LevelLayoutException.Escape(s)} is off the track (0% to 100%)");
                 return new TrackPosition(percent, true);
             }
         }
         throw new LevelLayoutException(file, place, $"expected metres (a number) or a percentage such as \"40%\", not {Describe(e)}");
     }
 
-    static Vector3 Vector(JsonElement e, string file, string place)
+    static bool IsDecimal(ReadOnlySpan<char> s)
+    {
+        if (s.Length is 0 or > 20) return false;
+        int digits = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsAsciiDigit(c)) digits++;
+            else if (!(c == '.' || (i == 0 && c is '-' or '+'))) return false;
+        }
+        return digits > 0;
+    }
+
+    /// <summary>A point [x, y, z] with each coordinate within ±<paramref name="limit"/>.</summary>
+    static Vector3 Vector(JsonElement e, string file, string place, float limit, string unit)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && e.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
         {
-            return new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+            Span<float> xyz = stackalloc float[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var c = e[i];
+                if (!c.TryGetDouble(out double v) || !double.IsFinite(v) || v < -limit || v > limit)
+                    throw new LevelLayoutException(file, place, $"{"xyz"[i]} must be from {-limit} to {limit} {unit}, not {Raw(c)}");
+                xyz[i] = (float)v;
+            }
+            return new Vector3(xyz[0], xyz[1], xyz[2]);
         }
         throw new LevelLayoutException(file, place, $"expected a point [x, y, z], not {Describe(e)}");
     }
 
     static Color ColorValue(JsonElement e, string file, string place)
     {
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            try
-            {
-                return Color.FromHex(e.GetString()!);
-            }
-            catch (FormatException)
-            {
-            }
-        }
+        if (e.ValueKind == JsonValueKind.String && TryColor(e.GetString()!, out var colour)) return colour;
         throw new LevelLayoutException(file, place, $"expected a colour such as \"#FFAA00\", not {Describe(e)}");
     }
 
-    static float Number(JsonElement e, string file, string place) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : throw new LevelLayoutException(file, place, $"expected a number, not {Describe(e)}");
+    /// <summary>"#RRGGBB" or "#RRGGBBAA", nothing else.</summary>
+    internal static bool TryColor(string text, out Color colour)
+    {
+        colour = default;
+        if (text.Length is not (7 or 9) || text[0] != '#') return false;
+        for (int i = 1; i < text.Length; i++)
+        {
+            if (!char.IsAsciiHexDigit(text[i])) return false;
+        }
+        colour = Color.FromHex(text);
+        return true;
+    }
+
+    /// <summary>A number within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    static float Number(JsonElement e, string file, string place, double min, double max, string unit)
+    {
+        double value = Finite(e, file, place);
+        if (value < min || value > max) throw new LevelLayoutException(file, place, $"must be from {min} to {max} {unit}, not {Raw(e)}");
+        return (float)value;
+    }
+
+    /// <summary>The number's value, or infinity for one too large for a double (the range checks then refuse it).</summary>
+    static double Finite(JsonElement e, string file, string place)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw new LevelLayoutException(file, place, $"expected a number, not {Describe(e)}");
+        if (e.TryGetDouble(out double value) && double.IsFinite(value)) return value;
+        return Raw(e).StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+    }
 
     static JsonElement Required(JsonElement e, string name, string file, string place) =>
         e.TryGetProperty(name, out var value) ? value : throw new LevelLayoutException(file, place, $"\"{name}\" is missing");
@@ -158,7 +263,56 @@ public static class LevelLayoutParser
         foreach (var property in e.EnumerateObject())
         {
             if (Array.IndexOf(known, property.Name) < 0)
-                throw new LevelLayoutException(file, place, $"unknown property \"{property.Name}\" (expected one of: {string.Join(", ", known)})");
+                throw new LevelLayoutException(file, place, $"unknown property {LevelLayoutException.Quote(property.Name)} (expected one of: {string.Join(", ", known)})");
+        }
+    }
+
+    /// <summary>
+    /// Refuses strings and property names that cannot become text (an escape of half a surrogate pair, such
+    /// as "\uDC00"), before anything reads them.
+    /// </summary>
+    static void CheckStrings(JsonElement e, string file, string place)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                if (!Readable(e)) throw new LevelLayoutException(file, place, $"the string {Raw(e)} holds an escape of half a character (a lone surrogate)");
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) CheckStrings(item, file, $"{Path(place)}[{i++}]");
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new LevelLayoutException(file, place, "a property name holds an escape of half a character (a lone surrogate)");
+                    }
+                    name = LevelLayoutException.Escape(name);
+                    CheckStrings(property.Value, file, Path(place) is "" ? name : $"{Path(place)}.{name}");
+                }
+                break;
+        }
+
+        static string Path(string place) => place == "the file" ? "" : place;
+    }
+
+    static bool Readable(JsonElement e)
+    {
+        try
+        {
+            _ = e.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -169,10 +323,11 @@ public static class LevelLayoutParser
         _ => kind.ToString().ToLowerInvariant(),
     };
 
+    /// <summary>A value as a message shows it: strings quoted and escaped, numbers as written (capped), lists and objects by kind.</summary>
     internal static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"\"{e.GetString()}\"",
-        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.String => LevelLayoutException.Quote(e.GetString()!),
+        JsonValueKind.Number => Raw(e),
         JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
         JsonValueKind.Null => "null",
         JsonValueKind.Array => "a list",
@@ -180,9 +335,17 @@ public static class LevelLayoutParser
         _ => e.ValueKind.ToString(),
     };
 
+    /// <summary>The value's text as written in the file, escaped and capped.</summary>
+    static string Raw(JsonElement e) => LevelLayoutException.Escape(e.GetRawText());
+
+    /// <summary>The reader's message without its position, which the place already gives (once, counted from 1).</summary>
     static string FirstSentence(string message)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        foreach (var marker in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            int cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return LevelLayoutException.Escape(message, 200);
     }
 }

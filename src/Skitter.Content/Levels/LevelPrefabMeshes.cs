@@ -12,6 +12,9 @@ public static class LevelPrefabMeshes
     static readonly Lazy<Mesh> arch = new(BuildArch);
     static readonly Dictionary<float, Mesh> finishes = [];
 
+    // Levels use a handful of widths; a stream of layouts with new ones (lint, a fuzz) must not pile up meshes.
+    const int MaxFinishes = 16;
+
     /// <summary>A stacked-cone tree about 4 m tall on a short trunk.</summary>
     public static Mesh Tree => tree.Value;
 
@@ -31,6 +34,7 @@ public static class LevelPrefabMeshes
         {
             if (finishes.TryGetValue(trackWidth, out var known)) return known;
             var mesh = BuildFinish(trackWidth);
+            if (finishes.Count >= MaxFinishes) finishes.Clear();
             finishes[trackWidth] = mesh;
             return mesh;
         }

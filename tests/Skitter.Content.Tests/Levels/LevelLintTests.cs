@@ -32,6 +32,111 @@ public sealed class LevelLintTests
         }
     }
 
+    [Fact]
+    public void AMixOfGoodAndBadFiles_IsCheckedToTheEnd_AndExitsOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-lint");
+        try
+        {
+            string Write(string name, string text)
+            {
+                var path = Path.Combine(folder.FullName, name);
+                File.WriteAllText(path, text);
+                return path;
+            }
+            var good = Write("good.json", RunnerLevels.Text(1));
+            var nan = Write("nan.json", RunnerLevels.Text(0).Replace("\"endPoint\": 127", "\"endPoint\": \"NaN%\"", StringComparison.Ordinal));
+            var escape = Write("escape.json", """{ "track": { "width": 6, "points": [[0,0,0],[0,0,40]] }, "objects": [ { "prefab": "\uDC00", "at": 3 } ] }""");
+            var alsoGood = Write("also-good.json", RunnerLevels.Text(2));
+            var output = new StringWriter();
+
+            int code = LevelLint.Run([good, nan, escape, alsoGood], output);
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(LevelLint.Faulty, code);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith(nan + ": endPoint: expected metres (a number) or a percentage", lines[0], StringComparison.Ordinal);
+            Assert.StartsWith(escape + ": objects[0].prefab: the string \"\\uDC00\"", lines[1], StringComparison.Ordinal);
+            Assert.Equal("lint: 4 layouts: 2 with faults", lines[2]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void GoodFilesOnly_PrintOneSummaryLine_AndExitZero()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"skitter-lint-{Environment.ProcessId}.json");
+        File.WriteAllText(path, RunnerLevels.Text(3));
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(LevelLint.Clean, LevelLint.Run([path, path], output));
+            Assert.Equal("lint: 2 layouts checked, no problems" + Environment.NewLine, output.ToString());
+
+            output = new StringWriter();
+            Assert.Equal(LevelLint.Clean, LevelLint.Run([], output));
+            Assert.Equal($"lint: {RunnerLevels.Count} layouts checked, no problems" + Environment.NewLine, output.ToString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    public static TheoryData<string, string> Unreadable => new()
+    {
+        { "fifo", "it is a FIFO (named pipe), not a regular file" },
+        { "directory", "it is a directory, not a layout file" },
+        { "oversized", $"it is {LayoutFile.MaxSize + 1} bytes, more than a layout's limit of {LayoutFile.MaxSize} bytes" },
+        { "/dev/zero", "it is a character device, not a regular file" },
+        { "missing", "there is no such file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void AFileThatCannotBeChecked_IsNamed_TheOthersAreStillChecked_AndTheExitIsTwo(string kind, string problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("skitter-lint");
+        try
+        {
+            var path = kind == "/dev/zero" ? kind : Path.Combine(folder.FullName, kind + ".json");
+            switch (kind)
+            {
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                    break;
+                case "directory":
+                    Directory.CreateDirectory(path);
+                    break;
+                case "oversized":
+                    // Valid JSON all through, so only the size can be refused.
+                    File.WriteAllText(path, RunnerLevels.Text(0) + new string(' ', LayoutFile.MaxSize + 1 - Encoding(RunnerLevels.Text(0))));
+                    break;
+            }
+            var bad = Path.Combine(folder.FullName, "bad.json");
+            File.WriteAllText(bad, """{ "track": { "width": 1e999, "points": [[0,0,0],[0,0,40]] } }""");
+            var output = new StringWriter();
+
+            int code = LevelLint.Run([path, bad], output);
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(LevelLint.Unchecked, code);
+            Assert.Equal(3, lines.Length);
+            Assert.Equal($"{path}: the file: cannot be read: {problem}", lines[0]);
+            Assert.Equal($"{bad}: track.width: must be above 0 and at most 20 m, not 1e999", lines[1]);
+            Assert.Equal("lint: 2 layouts: 1 with faults, 1 could not be checked", lines[2]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    static int Encoding(string text) => System.Text.Encoding.UTF8.GetByteCount(text);
+
     static string ReplaceNth(string text, string what, int n, string with)
     {
         int at = -1;
