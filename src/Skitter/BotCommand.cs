@@ -42,8 +42,7 @@ static class BotCommand
                 var results = new List<BotResult>();
                 foreach (int level in chosen)
                 {
-                    // Each level starts from a first launch, and no real save is touched.
-                    Prefs.Store = new MemoryPrefsStore();
+                    // Each level's host starts from a first launch in memory: no real save is touched.
                     results.Add(player.Play(level));
                 }
                 Console.Write(BotTable.Format(results));

@@ -40,10 +40,11 @@ static class Program
     static int Payout(Stream stdout, string path)
     {
         // The same path the game takes: Prefs over the file, the coins' own saving.
-        Prefs.Store = new SqlitePrefsStore(path, () => DateTime.Now);
+        var save = new SqlitePrefsStore(path, () => DateTime.Now);
         CurrencyManager? coins = null;
         using var host = new EngineHost(new EngineHostOptions
         {
+            Prefs = save,
             BuildList =
             [
                 new SceneDefinition("Runner", _ =>

@@ -32,8 +32,8 @@ public static class GameWindow
         var mixer = new RaylibAudioMixer(audio);
         var input = new InputPump();
 
-        // The host installs the mixer at its start, once: the frame loop never touches it.
-        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer });
+        // The host installs the mixer at its start, once: the frame loop never touches it. The save stays the one the executable opened.
+        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer, Prefs = Prefs.Store });
         Log.Info($"random seed {options.RandomSeed}");
         window.PauseChanged += paused =>
         {

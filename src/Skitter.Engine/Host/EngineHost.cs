@@ -41,6 +41,7 @@ public sealed partial class EngineHost : IDisposable
         // Settings the host was given, not resets: they go in after the list ran.
         Random.InitState(options.RandomSeed);
         if (options.Mixer is not null) AudioSystem.mixer = options.Mixer;
+        Prefs.Store = options.Prefs ?? new MemoryPrefsStore();
         keepScene = new Scene("DontDestroyOnLoad", -1);
     }
 

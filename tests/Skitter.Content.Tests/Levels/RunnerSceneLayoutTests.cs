@@ -14,7 +14,6 @@ public sealed class RunnerSceneLayoutTests : IDisposable
 
     public RunnerSceneLayoutTests()
     {
-        Prefs.Store = new MemoryPrefsStore();
         Screen.width = 540;
         Screen.height = 960;
         ContentRegistry.RegisterAll();

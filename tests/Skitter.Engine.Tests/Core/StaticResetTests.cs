@@ -104,4 +104,18 @@ public sealed class StaticResetTests : IDisposable
         host = new EngineHost();
         Assert.NotSame(mixer, AudioSystem.mixer);
     }
+
+    [Fact]
+    public void TheHostKeepsTheSaveItWasGiven_ElseEachStartBeginsWithAnEmptyOne()
+    {
+        var save = new MemoryPrefsStore();
+        save.Set("Runner", 4);
+        host = new EngineHost(new EngineHostOptions { Prefs = save });
+        Assert.Same(save, Prefs.Store);
+        Assert.Equal(4, Prefs.GetInt("Runner"));
+
+        host = new EngineHost();
+        Assert.NotSame(save, Prefs.Store);
+        Assert.False(Prefs.HasKey("Runner"));
+    }
 }

@@ -14,7 +14,6 @@ public sealed class CurrencyManagerTests : IDisposable
 
     public CurrencyManagerTests()
     {
-        Prefs.Store = new MemoryPrefsStore();
         host = new EngineHost(new EngineHostOptions
         {
             BuildList =

@@ -10,7 +10,6 @@ public sealed class SavedBalanceTests : IDisposable
 
     public SavedBalanceTests()
     {
-        Prefs.Store = new MemoryPrefsStore();
         host = new EngineHost(new EngineHostOptions
         {
             BuildList =

@@ -17,7 +17,6 @@ public sealed class LevelHandlerTests : IDisposable
 
     public LevelHandlerTests()
     {
-        Prefs.Store = new MemoryPrefsStore();
         host = new EngineHost(new EngineHostOptions
         {
             BuildList =

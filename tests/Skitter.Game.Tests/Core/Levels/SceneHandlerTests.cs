@@ -10,7 +10,6 @@ public sealed class SceneHandlerTests : IDisposable
 
     public SceneHandlerTests()
     {
-        Prefs.Store = new MemoryPrefsStore();
         host = new EngineHost(new EngineHostOptions
         {
             BuildList =

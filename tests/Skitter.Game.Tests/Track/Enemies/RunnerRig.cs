@@ -21,7 +21,6 @@ internal sealed class RunnerRig : IDisposable
 
     public RunnerRig(SpiderLevel level = SpiderLevel.SpiderLevel1, int swordCount = 0)
     {
-        Prefs.Store = new MemoryPrefsStore();
         host.BuildScene("runner", _ =>
         {
             new GameObject("managers").AddComponent<GameManagers>();
