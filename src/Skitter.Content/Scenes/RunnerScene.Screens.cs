@@ -63,7 +63,7 @@ public static partial class RunnerScene
             ui.DisableHand();
             ui.TapToPlay();
         });
-        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 240f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
+        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
         Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
         var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
         // In a wide window the spider sits where the prompt would be; the prompt joins the title instead.
