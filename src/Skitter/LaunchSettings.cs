@@ -17,4 +17,7 @@ sealed record LaunchSettings
     public IReadOnlyDictionary<int, Vector2?> Taps { get; init; } = new Dictionary<int, Vector2?>();
     public bool Bot { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -75,8 +75,8 @@ static class Program
             BuildList = BuildList.Scenes,
             SceneIndex = sceneIndex,
             RandomSeed = randomSeed,
-            // Measured runs keep the default size, so screenshots and figures compare across machines.
-            Window = new WindowOptions { DataFolder = measuring ? null : WindowFolder(settings.DataDir), VSync = !measuring },
+            // Measured runs keep the default size (or the one asked for), so screenshots and figures compare across machines.
+            Window = WindowFor(settings, measuring),
             Frames = limit,
             ScreenshotPath = screenshot,
             FixedStep = measuring ? 1.0 / 60.0 : null,
@@ -99,6 +99,12 @@ static class Program
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");
         return 0;
+    }
+
+    static WindowOptions WindowFor(LaunchSettings settings, bool measuring)
+    {
+        var window = new WindowOptions { DataFolder = measuring ? null : WindowFolder(settings.DataDir), VSync = !measuring };
+        return settings.WindowSize is var (width, height) ? window with { Width = width, Height = height, SizeGiven = true } : window;
     }
 
     /// <summary>A press at the middle of the screen on a tap frame, released on the next.</summary>

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Skitter.Engine.Raylib;
 
 namespace Skitter;
 
@@ -16,12 +17,13 @@ sealed class RootOptions
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
+    readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives, seed })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives, seed, window })
             root.Options.Add(option);
     }
 
@@ -48,6 +50,13 @@ sealed class RootOptions
         if (bench is < 1)
             return Fail($"--bench-frames must be 1 or more, not {bench}", out error);
 
+        (int Width, int Height)? size = null;
+        if (result.GetValue(window) is { } sizeText)
+        {
+            if (!TryParseSize(sizeText, out var parsed, out error)) return false;
+            size = parsed;
+        }
+
         if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps, out error)) return false;
         if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
         // Last, since it tries a write.
@@ -66,6 +75,7 @@ sealed class RootOptions
             Taps = taps,
             Bot = result.GetValue(botDrives),
             Seed = result.GetValue(seed),
+            WindowSize = size,
         };
         return true;
     }
@@ -82,6 +92,21 @@ sealed class RootOptions
         if (string.IsNullOrWhiteSpace(dir)) return "--data-dir needs a folder, not an empty name";
         if (File.Exists(dir)) return $"--data-dir: \"{dir}\" is a file, not a folder";
         return null;
+    }
+
+    static bool TryParseSize(string text, out (int Width, int Height) size, out string error)
+    {
+        size = default;
+        error = "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return Fail($"--window takes WIDTHxHEIGHT in pixels, such as 1280x720, not \"{text}\"", out error);
+        if (w < WindowSettings.MinSide || h < WindowSettings.MinSide || w > WindowSettings.MaxSide || h > WindowSettings.MaxSide)
+            return Fail($"--window {text}: each side must be {WindowSettings.MinSide} to {WindowSettings.MaxSide} pixels", out error);
+        size = (w, h);
+        return true;
     }
 
     static bool TryParseTaps(string[] values, out Dictionary<int, Vector2?> taps, out string error)

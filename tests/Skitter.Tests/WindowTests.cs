@@ -35,6 +35,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_landscape_window_renders_the_runner_at_its_size_with_the_title_on_screen()
+    {
+        Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
+        string png = Path.Combine(folder, "home.png");
+
+        var (code, output) = SkitterProcess.Run(window: true, TimeSpan.FromSeconds(60),
+            "--window", "1280x720", "--scene", "1", "--screenshot", png, "--frames", "20", "--data-dir", folder, "--seed", "7");
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("at 1280x720", output, StringComparison.Ordinal);
+        var image = PngImage.Read(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // The gold title sits in the top fifth, centred: some of its pixels are gold there.
+        int gold = 0;
+        for (int y = 0; y < 144; y += 2)
+        {
+            for (int x = 440; x < 840; x += 2)
+            {
+                int c = image.Rgb(x, y);
+                int r = c >> 16 & 0xFF, g = c >> 8 & 0xFF, b = c & 0xFF;
+                if (r > 200 && g > 150 && b < 110) gold++;
+            }
+        }
+        Assert.True(gold > 200, $"only {gold} gold pixels where the title should be");
+    }
+
+    [SkippableFact]
     public void Each_launch_draws_a_new_random_seed_unless_one_is_given()
     {
         Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);

@@ -26,11 +26,14 @@ public static class LoadingScene
         if (label.IsAlive()) label.gameObject.SetActive(false);
         spider.transform.DoRotate(new Vector3(0f, 360f, 0f), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
 
-        var canvas = UIFactory.CreateCanvas("Loading Screen", 0, 0.5f);
-        Ui.Label(canvas, "Title", "SKITTER", new Vector2(1000f, 240f), new Vector2(0f, 640f), 180, Palette.Gold);
-        Ui.Label(canvas, "Tagline", "a spider's feast", new Vector2(1000f, 90f), new Vector2(0f, 490f), 56);
-        var bar = Ui.Bar(canvas, "Loading Bar", new Vector2(760f, 70f), new Vector2(0f, -640f), Palette.Gold);
-        Ui.Label(canvas, "Loading", "Loading...", new Vector2(600f, 80f), new Vector2(0f, -540f), 52);
+        var canvas = UIFactory.CreateCanvas("Loading Screen");
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
+        var safe = UIFactory.CreateSafeArea("Safe Area", canvas);
+        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 240f), Vector2.Zero, 180, Palette.Gold), Ui.Top, new Vector2(0f, -320f));
+        Ui.Pin(Ui.Label(safe, "Tagline", "a spider's feast", new Vector2(1000f, 90f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -470f));
+        var bar = Ui.Bar(safe, "Loading Bar", new Vector2(760f, 70f), Vector2.Zero, Palette.Gold);
+        Ui.Pin(bar.transform.parent!.GetComponent<RectTransform>()!, Ui.Bottom, new Vector2(0f, 320f));
+        Ui.Pin(Ui.Label(safe, "Loading", "Loading...", new Vector2(600f, 80f), Vector2.Zero, 52), Ui.Bottom, new Vector2(0f, 420f));
         var loader = canvas.gameObject.AddComponent<LodingScreen>();
         loader.sceneToLoad = 1;
         loader.LoadingScreen = bar;

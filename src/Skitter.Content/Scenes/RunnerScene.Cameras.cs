@@ -9,6 +9,11 @@ public static partial class RunnerScene
         var camera = main.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 400f;
+        // The shots are framed for a portrait phone. A wider window trades half of its extra width for a
+        // narrower vertical view, so the track and the spider grow with the window instead of shrinking
+        // into the middle of a wide field (a play column between backdrops would leave the sides dead).
+        camera.referenceAspect = 9f / 16f;
+        camera.aspectFit = 0.3f;
         var brain = main.AddComponent<CameraBrain>();
         brain.defaultBlend = 0.8f;
 

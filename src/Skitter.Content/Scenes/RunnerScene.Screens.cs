@@ -9,7 +9,9 @@ public static partial class RunnerScene
 
     static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler)
     {
-        var canvas = UIFactory.CreateCanvas("Screens", 0, 0.5f);
+        var canvas = UIFactory.CreateCanvas("Screens");
+        // The whole 1080 x 1920 reference fits any window: the shorter side, relative to it, sets the scale.
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
         var ui = canvas.gameObject.AddComponent<UIHandler>();
         ui.Gamemode = Mode.Runner;
         ui.delay = 0.5f;
@@ -22,8 +24,9 @@ public static partial class RunnerScene
         ui.freePlayPanel = FreePlayPanel(canvas, sceneHandler);
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel, ui.freePlayPanel }) panel.SetActive(false);
 
-        // The coin counter stays on top of every screen.
-        var counter = UIFactory.Create("Coin Counter", canvas, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -60f), new Vector2(330f, 110f), new Vector2(1f, 1f));
+        // The coin counter and the sound switch stay on top of every screen, in its top corners.
+        var hud = UIFactory.CreateSafeArea("Corners", canvas);
+        var counter = UIFactory.Create("Coin Counter", hud, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -60f), new Vector2(330f, 110f), new Vector2(1f, 1f));
         var pill = counter.gameObject.AddComponent<Image>();
         pill.sprite = Ui.Pill;
         pill.color = Palette.Panel;
@@ -32,13 +35,14 @@ public static partial class RunnerScene
         coin.raycastTarget = false;
         var coins = Ui.Label(counter, "Coins", StartingCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(210f, 100f), new Vector2(45f, 0f), 60, Palette.Gold);
 
-        var toggle = UIFactory.Create("Sound Switch", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 100f), new Vector2(0f, 1f));
+        var toggle = UIFactory.Create("Sound Switch", hud, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 100f), new Vector2(0f, 1f));
         var toggleImage = toggle.gameObject.AddComponent<Image>();
         toggleImage.sprite = Ui.Pill;
         var toggleButton = toggle.gameObject.AddComponent<Button>();
         toggleButton.targetGraphic = toggleImage;
         var soundSwitch = toggle.gameObject.AddComponent<SoundSwitch>();
         soundSwitch.background = toggleImage;
+        soundSwitch.button = toggleButton;
         soundSwitch.label = Ui.Label(toggle, "Label", "SOUND ON", new Vector2(280f, 90f), Vector2.Zero, 44);
         toggleButton.onClick.AddListener(soundSwitch.Toggle);
 
@@ -49,7 +53,7 @@ public static partial class RunnerScene
 
     static GameObject HomePanel(Canvas canvas, UIHandler ui)
     {
-        var panel = Ui.Panel(canvas, "Home", dim: false);
+        var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
         // The whole screen is the play area: a tap anywhere starts the run.
         var tapArea = panel.AddComponent<Image>();
         tapArea.color = Color.clear;
@@ -59,12 +63,15 @@ public static partial class RunnerScene
             ui.DisableHand();
             ui.TapToPlay();
         });
-        Ui.Label(panel.transform, "Title", "SKITTER", new Vector2(1000f, 240f), new Vector2(0f, 620f), 170, Palette.Gold);
-        Ui.Label(panel.transform, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), new Vector2(0f, 470f), 52);
-        var play = Ui.Label(panel.transform, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), new Vector2(0f, -560f), 90);
+        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
+        Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
+        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
+        // In a wide window the spider sits where the prompt would be; the prompt joins the title instead.
+        var wide = play.gameObject.AddComponent<WideLayout>();
+        wide.widePosition = new Vector2(0f, -660f);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
-        var hand = UIFactory.CreateImage("Tutorial Hand", panel.transform, new Vector2(170f, 170f), Color.white, Ui.HandSprite, new Vector2(0f, -810f));
+        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(0f, 150f));
         hand.raycastTarget = false;
         hand.gameObject.AddComponent<UiSwipe>();
         Ui.Label(hand, "Hint", "drag to steer", new Vector2(500f, 70f), new Vector2(0f, 120f), 44);
@@ -75,7 +82,7 @@ public static partial class RunnerScene
 
     static GameObject GameplayPanel(Canvas canvas, UIHandler ui)
     {
-        var panel = Ui.Panel(canvas, "Gameplay", dim: false);
+        var panel = Ui.Panel(canvas, "Gameplay", dim: false, out var safe);
         // The steering area covers the screen behind the labels.
         var area = UIFactory.CreateStretched("Input Area", panel.transform);
         var areaImage = area.gameObject.AddComponent<Image>();
@@ -85,15 +92,17 @@ public static partial class RunnerScene
         input.Desensitivity = 8f;
         input.IsSwerl = false;
 
-        ui.levelCounter = Ui.Label(panel.transform, "Level", "Level 01", new Vector2(600f, 110f), new Vector2(0f, 800f), 72);
-        ui.progressionBar = Ui.Bar(panel.transform, "Level Bar", new Vector2(620f, 56f), new Vector2(0f, 700f), Palette.Green);
+        ui.levelCounter = Ui.Pin(Ui.Label(safe, "Level", "Level 01", new Vector2(600f, 110f), Vector2.Zero, 72), Ui.Top, new Vector2(0f, -160f));
+        var bar = Ui.Bar(safe, "Level Bar", new Vector2(620f, 56f), Vector2.Zero, Palette.Green);
+        Ui.Pin(bar.transform.parent!.GetComponent<RectTransform>()!, Ui.Top, new Vector2(0f, -260f));
+        ui.progressionBar = bar;
         return panel;
     }
 
     static GameObject CompletePanel(Canvas canvas, SceneHandler sceneHandler, out Text collected)
     {
-        var panel = Ui.Panel(canvas, "Complete", dim: true);
-        var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 60f));
+        var panel = Ui.Panel(canvas, "Complete", dim: true, out var safe);
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 60f));
         card.raycastTarget = false;
         Ui.Label(card, "Title", "LEVEL COMPLETE!", new Vector2(900f, 150f), new Vector2(0f, 470f), 96, Palette.Gold);
         LevelLabel(card, new Vector2(0f, 390f));
@@ -110,8 +119,8 @@ public static partial class RunnerScene
 
     static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
     {
-        var panel = Ui.Panel(canvas, "Fail", dim: true);
-        var card = UIFactory.CreateImage("Card", panel.transform, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
+        var panel = Ui.Panel(canvas, "Fail", dim: true, out var safe);
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
         card.raycastTarget = false;
         Ui.Label(card, "Title", "LEVEL FAILED", new Vector2(860f, 150f), new Vector2(0f, 275f), 100, Palette.Red);
         LevelLabel(card, new Vector2(0f, 190f));
@@ -126,9 +135,9 @@ public static partial class RunnerScene
 
     static GameObject FreePlayPanel(Canvas canvas, SceneHandler sceneHandler)
     {
-        var panel = Ui.Panel(canvas, "Free Play End", dim: true);
-        Ui.Label(panel.transform, "Title", "DEFEATED!", new Vector2(900f, 160f), new Vector2(0f, 300f), 110, Palette.Red);
-        Ui.Button(panel.transform, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
+        var panel = Ui.Panel(canvas, "Free Play End", dim: true, out var safe);
+        Ui.Label(safe, "Title", "DEFEATED!", new Vector2(900f, 160f), new Vector2(0f, 300f), 110, Palette.Red);
+        Ui.Button(safe, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
         return panel;
     }
 

@@ -29,7 +29,16 @@ internal static class Ui
         return button;
     }
 
-    public static GameObject Panel(Component canvas, string name, bool dim)
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>
+    /// A screen covering the canvas (dimmed behind a card, or clear) and, inside it, the safe area its
+    /// content is laid out against: anchors there keep to the window's edges on any shape.
+    /// </summary>
+    public static GameObject Panel(Component canvas, string name, bool dim, out RectTransform content)
     {
         var panel = UIFactory.CreateStretched(name, canvas);
         if (dim)
@@ -38,7 +47,19 @@ internal static class Ui
             back.color = Palette.Dim;
             back.raycastTarget = false;
         }
+        content = UIFactory.CreateSafeArea("Safe Area", panel).rectTransform;
         return panel.gameObject;
+    }
+
+    /// <summary>Pins a box to a point of its parent (<see cref="Top"/>, <see cref="Bottom"/>, a corner) at an offset from it.</summary>
+    public static T Pin<T>(T component, Vector2 anchor, Vector2 position)
+        where T : Component
+    {
+        var rect = component.GetComponent<RectTransform>()!;
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        rect.anchoredPosition = position;
+        return component;
     }
 
     /// <summary>A horizontal bar: a dark pill and a filled pill on top; returns the fill.</summary>

@@ -12,6 +12,8 @@ public sealed class RaylibAudioMixer(AudioOutput output) : IAudioMixer
     readonly Dictionary<int, SoundClip> voices = [];
     bool paused;
 
+    public bool deviceAvailable => output.IsAvailable;
+
     /// <summary>The source whose clip plays as music, if any.</summary>
     public int? MusicSource { get; private set; }
 

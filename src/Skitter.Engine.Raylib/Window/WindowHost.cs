@@ -23,7 +23,7 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("A window is already open; raylib drives one window per process.");
 
         settingsPath = options.DataFolder is null ? null : Path.Combine(options.DataFolder, WindowSettingsFile.FileName);
-        var saved = settingsPath is null ? null : WindowSettingsFile.Load(settingsPath);
+        var saved = settingsPath is null || options.SizeGiven ? null : WindowSettingsFile.Load(settingsPath);
         windowedWidth = saved?.Width ?? options.Width;
         windowedHeight = saved?.Height ?? options.Height;
 
@@ -47,7 +47,8 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game (back button), not to raylib's quit shortcut.
         SetExitKey(Key.Null);
         SetWindowMinSize(WindowSettings.MinSide, WindowSettings.MinSide);
-        FitToMonitor();
+        if (!options.SizeGiven)
+            FitToMonitor();
         windowedPosition = GetWindowPosition();
         if (saved?.Fullscreen == true)
             ToggleFullscreen();

@@ -10,6 +10,12 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// The size was asked for (<c>--window</c>): it wins over a remembered size and its full screen, and
+    /// is kept even when it is larger than the monitor, so a screenshot comes out at exactly that size.
+    /// </summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Folder for <c>window.json</c>; null keeps nothing between runs.</summary>
     public string? DataFolder { get; init; }
 

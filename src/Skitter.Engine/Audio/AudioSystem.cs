@@ -16,6 +16,9 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>The mixer when it is the recording one (tests), else null.</summary>
     public static RecordingAudioMixer? recording => mixer as RecordingAudioMixer;
 
+    /// <summary>Whether the current mixer can be heard (see <see cref="IAudioMixer.deviceAvailable"/>).</summary>
+    public static bool deviceAvailable => mixer.deviceAvailable;
+
     /// <summary>Seconds of audio time since the host started.</summary>
     public static double clock { get; private set; }
 

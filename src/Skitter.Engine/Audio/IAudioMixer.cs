@@ -7,6 +7,9 @@ namespace Skitter.Engine;
 /// </summary>
 public interface IAudioMixer
 {
+    /// <summary>False when no sound can come out (no audio device opened, or muted for measuring): settings can say so.</summary>
+    bool deviceAvailable { get; }
+
     /// <summary>Starts (or restarts) the source's voice with <paramref name="clip"/>.</summary>
     void Play(int sourceId, AudioClip clip, float volume, float pitch, bool loop);
 

@@ -18,6 +18,9 @@ public sealed class RecordingAudioMixer : IAudioMixer
 
     public float masterVolume { get; private set; } = 1f;
 
+    /// <summary>True unless a test plays a machine without an audio device.</summary>
+    public bool deviceAvailable { get; set; } = true;
+
     public bool paused { get; private set; }
 
     /// <summary>The volume a source was last played or set with.</summary>

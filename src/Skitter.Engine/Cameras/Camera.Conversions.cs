@@ -5,7 +5,7 @@ public sealed partial class Camera
     // Keeps a point on the camera's own plane from dividing by zero.
     const float SmallestDepth = 1e-6f;
 
-    float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+    float TanHalfFov => MathF.Tan(verticalFieldOfView * 0.5f * Mathf.Deg2Rad);
 
     /// <summary>Where a world point lands in this camera's viewport; z is its distance along the view direction.</summary>
     public Vector3 WorldToViewportPoint(Vector3 position)

@@ -19,8 +19,18 @@ public sealed partial class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, as chosen for <see cref="referenceAspect"/> (see <see cref="verticalFieldOfView"/>).</summary>
     public float fieldOfView = 60f;
+
+    /// <summary>Width over height that <see cref="fieldOfView"/> was chosen for; 0 draws every shape with <see cref="fieldOfView"/> as it is.</summary>
+    public float referenceAspect;
+
+    /// <summary>
+    /// On a viewport wider than <see cref="referenceAspect"/>, how much of the widening is taken back by
+    /// narrowing the vertical view: 0 keeps the vertical field of view (the view only widens), 1 keeps the
+    /// reference's horizontal one (the view only gets shorter), between shares it in log space.
+    /// </summary>
+    public float aspectFit;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
 
@@ -45,6 +55,18 @@ public sealed partial class Camera : Behaviour
 
     /// <summary>Width over height of the viewport in pixels.</summary>
     public float aspect => pixelHeight > 0f ? pixelWidth / pixelHeight : 1f;
+
+    /// <summary>The vertical field of view in degrees drawn with at the current <see cref="aspect"/>.</summary>
+    public float verticalFieldOfView
+    {
+        get
+        {
+            float a = aspect;
+            if (referenceAspect <= 0f || a <= referenceAspect || aspectFit <= 0f) return fieldOfView;
+            float tan = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * MathF.Pow(referenceAspect / a, Math.Clamp(aspectFit, 0f, 1f));
+            return 2f * MathF.Atan(tan) * Mathf.Rad2Deg;
+        }
+    }
 
     /// <summary>World to view space: undoes the camera's position and rotation.</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -71,7 +93,7 @@ public sealed partial class Camera : Behaviour
     {
         get
         {
-            float f = 1f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+            float f = 1f / MathF.Tan(verticalFieldOfView * 0.5f * Mathf.Deg2Rad);
             float n = nearClipPlane;
             float fa = farClipPlane;
             return new Matrix4x4(

@@ -12,7 +12,10 @@ public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1080f, 1920f);
 
-    /// <summary>0 fits the reference width to the screen width, 1 the heights; between, a blend in log space.</summary>
+    /// <summary>How the screen's size sets the scale; <see cref="ScreenMatchMode.Expand"/> keeps the whole reference on any screen shape.</summary>
+    public ScreenMatchMode screenMatchMode;
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 fits the reference width to the screen width, 1 the heights; between, a blend in log space.</summary>
     public float matchWidthOrHeight;
 
     [SerializeField]
@@ -43,9 +46,14 @@ public sealed class Canvas : Behaviour
         get
         {
             if (Screen.width <= 0 || Screen.height <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
-            float w = MathF.Log2(Screen.width / referenceResolution.X);
-            float h = MathF.Log2(Screen.height / referenceResolution.Y);
-            return MathF.Pow(2f, Mathf.Lerp(w, h, matchWidthOrHeight));
+            float w = Screen.width / referenceResolution.X;
+            float h = Screen.height / referenceResolution.Y;
+            return screenMatchMode switch
+            {
+                ScreenMatchMode.Expand => MathF.Min(w, h),
+                ScreenMatchMode.Shrink => MathF.Max(w, h),
+                _ => MathF.Pow(2f, Mathf.Lerp(MathF.Log2(w), MathF.Log2(h), matchWidthOrHeight)),
+            };
         }
     }
 

@@ -40,6 +40,15 @@ public static class UIFactory
     /// <summary>A box filling its parent.</summary>
     public static RectTransform CreateStretched(string name, Component parent) => Create(name, parent, Vector2.Zero, Vector2.One);
 
+    /// <summary>A box kept on the parent's safe area (see <see cref="SafeArea"/>), laid out at once.</summary>
+    public static SafeArea CreateSafeArea(string name, Component parent, float maxAspect = 2f)
+    {
+        var area = CreateStretched(name, parent).gameObject.AddComponent<SafeArea>();
+        area.maxAspect = maxAspect;
+        area.Apply();
+        return area;
+    }
+
     /// <summary>An image on a new centred box.</summary>
     public static Image CreateImage(string name, Component parent, Vector2 size, Color color, Sprite? sprite = null, Vector2 position = default)
     {
