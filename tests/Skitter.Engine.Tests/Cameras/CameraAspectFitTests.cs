@@ -12,11 +12,7 @@ public sealed class CameraAspectFitTests : IDisposable
 
     public CameraAspectFitTests() => host.CreateScene("s");
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     static float Tan(float degrees) => MathF.Tan(degrees * 0.5f * Mathf.Deg2Rad);
 

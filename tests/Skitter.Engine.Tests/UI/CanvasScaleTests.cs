@@ -7,11 +7,7 @@ public sealed class CanvasScaleTests : IDisposable
 
     public CanvasScaleTests() => host.CreateScene("ui");
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     // mode, screen, match, expected screen pixels per reference pixel (reference 1080 x 1920)
     public static TheoryData<ScreenMatchMode, int, int, float, float> Scales => new()

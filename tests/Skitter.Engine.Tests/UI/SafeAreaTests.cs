@@ -7,11 +7,7 @@ public sealed class SafeAreaTests : IDisposable
 
     public SafeAreaTests() => host.CreateScene("ui");
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     static Canvas ExpandCanvas()
     {
