@@ -196,8 +196,9 @@ public static class EffectsContent
                 e.shapeRadius = 0.9f;
                 break;
             case ParticleType.Merge:
-                Burst(e, 24, lifetime: 0.7f, speed: 1.2f, size: (0.45f, 0.9f), new Color(1f, 1f, 1f, 0.85f), new Color(1f, 1f, 1f, 0f));
-                e.shapeRadius = 0.2f;
+                // A puff of dust: many small soft motes that spread and fade, not a few big squares.
+                Burst(e, 32, lifetime: 0.7f, speed: 1.4f, size: (0.26f, 0.5f), new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f));
+                e.shapeRadius = 0.25f;
                 e.gravity = new Vector3(0f, 0.5f, 0f);
                 break;
             case ParticleType.Hit:
@@ -245,7 +246,7 @@ public static class EffectsContent
                 e.shapeRadius = 0.6f;
                 break;
             case ParticleType.Fail:
-                Burst(e, 20, lifetime: 0.8f, speed: 1f, size: (0.5f, 1.1f), new Color(0.3f, 0.3f, 0.32f, 0.85f), new Color(0.15f, 0.15f, 0.15f, 0f));
+                Burst(e, 28, lifetime: 0.8f, speed: 1.1f, size: (0.34f, 0.7f), new Color(0.3f, 0.3f, 0.32f, 0.75f), new Color(0.15f, 0.15f, 0.15f, 0f));
                 e.shapeRadius = 0.3f;
                 e.gravity = new Vector3(0f, 0.6f, 0f);
                 break;
