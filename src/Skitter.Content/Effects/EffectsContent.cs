@@ -20,7 +20,8 @@ public static class EffectsContent
     /// <summary>Sort order of the canvas made for popups when none is given: above the screens.</summary>
     public const int PopupCanvasOrder = 50;
 
-    readonly record struct PopupLook(SpriteShape Shape, Color Bubble, Color Ink, string Face, string Value, string Sign);
+    /// <summary>A popup's bubble, and what it carries: an icon drawn over it (Plain for none) and where its value shows.</summary>
+    readonly record struct PopupLook(SpriteShape Shape, Color Bubble, Color Ink, SpriteShape Icon, string Value, string Sign, bool ValueOnTag);
 
     /// <summary>
     /// The popup manager's object, with a container covering <paramref name="canvas"/> (or a new canvas drawn
@@ -73,21 +74,23 @@ public static class EffectsContent
         poolSize = poolSize,
     };
 
+    // Faces and the thumbs-up are drawn shapes: text faces such as "B)" do not read at a glance.
     static PopupLook LookOf(PopupType type) => type switch
     {
-        PopupType.Health => new(SpriteShape.Heart, new Color(0.95f, 0.25f, 0.4f), Color.white, "", "+1", "+"),
-        PopupType.Damage => new(SpriteShape.RoundedRect, new Color(0.85f, 0.15f, 0.15f), Color.white, "", "-1", "-"),
-        PopupType.Smile => new(SpriteShape.RoundedRect, new Color(1f, 0.85f, 0.25f), Color.black, ":)", "", "+"),
-        PopupType.Sad => new(SpriteShape.RoundedRect, new Color(0.45f, 0.65f, 1f), Color.black, ":(", "", "+"),
-        PopupType.Angry => new(SpriteShape.RoundedRect, new Color(1f, 0.4f, 0.2f), Color.black, ">:(", "", "+"),
-        PopupType.Cool => new(SpriteShape.Star, new Color(1f, 0.78f, 0.1f), Color.black, "B)", "", "+"),
-        PopupType.Happy => new(SpriteShape.RoundedRect, new Color(0.45f, 0.9f, 0.4f), Color.black, ":D", "", "+"),
-        _ => new(SpriteShape.Coin, new Color(1f, 0.8f, 0.15f), new Color(0.35f, 0.22f, 0f), "", "+$", "+"),
+        PopupType.Health => new(SpriteShape.Heart, new Color(0.95f, 0.25f, 0.4f), Color.white, SpriteShape.Plain, "+1", "+", false),
+        PopupType.Damage => new(SpriteShape.RoundedRect, new Color(0.85f, 0.15f, 0.15f), Color.white, SpriteShape.Plain, "-1", "-", false),
+        PopupType.Smile => new(SpriteShape.Smiley, new Color(1f, 0.85f, 0.25f), Color.black, SpriteShape.Plain, "", "+", true),
+        PopupType.Sad => new(SpriteShape.Frown, new Color(0.45f, 0.65f, 1f), Color.black, SpriteShape.Plain, "", "+", true),
+        PopupType.Angry => new(SpriteShape.AngryFace, new Color(1f, 0.4f, 0.2f), Color.black, SpriteShape.Plain, "", "+", true),
+        PopupType.Cool => new(SpriteShape.Circle, new Color(1f, 0.72f, 0.1f), Color.white, SpriteShape.ThumbsUp, "", "+", true),
+        PopupType.Happy => new(SpriteShape.Grin, new Color(0.45f, 0.9f, 0.4f), Color.black, SpriteShape.Plain, "", "+", true),
+        _ => new(SpriteShape.Coin, new Color(1f, 0.8f, 0.15f), new Color(0.35f, 0.22f, 0f), SpriteShape.Plain, "+$", "+", false),
     };
 
     /// <summary>
-    /// A bubble with its label. Value popups (health, damage, cash) show the value in the bubble; face popups
-    /// keep their face in the bubble and show the value on a tag at its top-right corner.
+    /// A bubble with its label, on a body that its <see cref="PopupRise"/> staggers from the spot the manager
+    /// picks. Value popups (health, damage, cash) show the value in the bubble; face and thumbs-up popups show
+    /// their picture and the value on a tag at the top-right corner.
     /// </summary>
     static PopUp PopupTemplate(PopupType type)
     {
@@ -101,21 +104,27 @@ public static class EffectsContent
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var bubble = root.AddComponent<Image>();
+        var body = UIFactory.CreateCentered("Body", rect, size);
+        var bubble = body.gameObject.AddComponent<Image>();
         bubble.sprite = Sprite.Create(look.Shape, cornerRadius: 30f);
         bubble.color = look.Bubble;
         bubble.preserveAspect = round;
         bubble.raycastTarget = false;
+        if (look.Icon != SpriteShape.Plain)
+        {
+            var icon = UIFactory.CreateImage("Icon", body, size * 0.62f, look.Ink, Sprite.Create(look.Icon));
+            icon.preserveAspect = true;
+            icon.raycastTarget = false;
+        }
 
         Text value;
-        if (look.Face.Length == 0)
+        if (!look.ValueOnTag)
         {
-            value = Label("Value", rect, look.Value, size, 44, look.Ink);
+            value = Label("Value", body, look.Value, size, 44, look.Ink);
         }
         else
         {
-            Label("Face", rect, look.Face, size, 48, look.Ink);
-            value = Label("Value", rect, look.Value, new Vector2(110f, 50f), 34, Color.white);
+            value = Label("Value", body, look.Value, new Vector2(110f, 50f), 34, Color.white);
             var tag = value.rectTransform;
             tag.anchorMin = tag.anchorMax = Vector2.One;
             tag.anchoredPosition = new Vector2(10f, 10f);
@@ -129,6 +138,7 @@ public static class EffectsContent
         rise.popup = popup;
         rise.group = group;
         rise.label = value;
+        rise.body = body;
         return popup;
     }
 
@@ -196,8 +206,9 @@ public static class EffectsContent
                 e.shapeRadius = 0.9f;
                 break;
             case ParticleType.Merge:
-                Burst(e, 24, lifetime: 0.7f, speed: 1.2f, size: (0.45f, 0.9f), new Color(1f, 1f, 1f, 0.85f), new Color(1f, 1f, 1f, 0f));
-                e.shapeRadius = 0.2f;
+                // A puff of dust: many small soft motes that spread and fade, not a few big squares.
+                Burst(e, 32, lifetime: 0.7f, speed: 1.4f, size: (0.26f, 0.5f), new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0f));
+                e.shapeRadius = 0.25f;
                 e.gravity = new Vector3(0f, 0.5f, 0f);
                 break;
             case ParticleType.Hit:
@@ -245,7 +256,7 @@ public static class EffectsContent
                 e.shapeRadius = 0.6f;
                 break;
             case ParticleType.Fail:
-                Burst(e, 20, lifetime: 0.8f, speed: 1f, size: (0.5f, 1.1f), new Color(0.3f, 0.3f, 0.32f, 0.85f), new Color(0.15f, 0.15f, 0.15f, 0f));
+                Burst(e, 28, lifetime: 0.8f, speed: 1.1f, size: (0.34f, 0.7f), new Color(0.3f, 0.3f, 0.32f, 0.75f), new Color(0.15f, 0.15f, 0.15f, 0f));
                 e.shapeRadius = 0.3f;
                 e.gravity = new Vector3(0f, 0.6f, 0f);
                 break;

@@ -4,7 +4,8 @@ namespace Skitter.Content.Effects;
 
 /// <summary>
 /// A popup's own animation, replayed each time its pool hands it out: it pops up in size, rises, fades
-/// and then returns itself to its pool. Real time, so popups finish while the game is paused.
+/// and then returns itself to its pool. Real time, so popups finish while the game is paused. Its body takes
+/// the next <see cref="PopupStagger"/> slot when other popups beside it went up moments before.
 /// </summary>
 public sealed class PopupRise : Behaviour
 {
@@ -16,6 +17,15 @@ public sealed class PopupRise : Behaviour
 
     /// <summary>The value label; each showing starts from the template's text, so no earlier value lingers.</summary>
     public Text? label;
+
+    /// <summary>The bubble and its labels, offset from the popup's spot by the stagger.</summary>
+    public RectTransform? body;
+
+    /// <summary>Real time of the latest showing.</summary>
+    public float shownAt = float.NegativeInfinity;
+
+    /// <summary>The stagger slot of the latest showing.</summary>
+    public int slot;
 
     string restingText = "";
 
@@ -31,6 +41,7 @@ public sealed class PopupRise : Behaviour
     {
         if (label.IsAlive()) label.text = restingText;
         if (group is not null) group.alpha = 1f;
+        Stagger();
         transform.localScale = new Vector3(0.4f);
         transform.DoScale(1f, duration * 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
         var rect = GetComponent<RectTransform>();
@@ -51,6 +62,27 @@ public sealed class PopupRise : Behaviour
         {
             if (mine == showing && isActiveAndEnabled) popup?.FreePool();
         }, realTime: true);
+    }
+
+    /// <summary>Takes the slot after the highest one held by a sibling popup shown within the stagger window.</summary>
+    void Stagger()
+    {
+        float now = Time.unscaledTime;
+        int taken = -1;
+        var parent = transform.parent;
+        if (parent is not null)
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                var other = parent.GetChild(i).GetComponent<PopupRise>();
+                if (other is null || other == this || !other.isActiveAndEnabled || now - other.shownAt > PopupStagger.Window)
+                    continue;
+                taken = Math.Max(taken, other.slot);
+            }
+        }
+        slot = taken + 1;
+        shownAt = now;
+        if (body.IsAlive()) body.anchoredPosition = PopupStagger.Offset(slot);
     }
 
     protected override void OnDisable()

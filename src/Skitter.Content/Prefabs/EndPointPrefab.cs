@@ -21,6 +21,9 @@ public static class EndPointPrefab
 
     const float StepLength = 3f;
 
+    /// <summary>How far the steps' tops stand above the track's striped surface, so the two never fight for the same depth.</summary>
+    public const float StepLift = 0.06f;
+
     /// <summary>The set piece, as layouts place it.</summary>
     public static IEnumerable<LevelPrefab> ForLayouts() => [new LevelPrefab(Name, false, _ => Build())];
 
@@ -52,7 +55,7 @@ public static class EndPointPrefab
         {
             float z = 2f + i * StepLength;
             var step = new GameObject($"Step {i + 1}", root.transform);
-            step.transform.localPosition = new Vector3(0f, 0f, z);
+            step.transform.localPosition = new Vector3(0f, StepLift, z);
             var pastel = StepColors[i];
             var renderer = PrefabParts.Draw(step, EnemyMeshes.Step, new Material($"end step {i + 1}", new Color(0.55f + 0.45f * pastel.r, 0.55f + 0.45f * pastel.g, 0.55f + 0.45f * pastel.b, 1f)));
             PrefabParts.Trigger(step, new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 2.6f));

@@ -2,12 +2,18 @@ namespace Skitter.Engine.Raylib;
 
 /// <summary>
 /// Per-frame geometry built on the CPU and drawn in one call: camera-facing particle quads
-/// (4 vertices each) and trail ribbons (2 vertices per point). <see cref="Clear"/> it each frame,
+/// (4 vertices each), soft discs and trail ribbons (2 vertices per point). <see cref="Clear"/> it each frame,
 /// add shapes, then <see cref="Draw"/>. Shapes that no longer fit are dropped whole (Add* returns false).
 /// </summary>
 public sealed unsafe class GeometryBatch : IDisposable
 {
     const int PositionBuffer = 0, ColourBuffer = 3, IndexBuffer = 6;
+
+    /// <summary>Sides of a soft disc's core and rim (vertices: twice this).</summary>
+    public const int SoftDiscSides = 8;
+
+    // The share of a soft disc's radius drawn solid before the fade.
+    const float SoftDiscCore = 0.45f;
 
     readonly Vector3[] positions;
     readonly RlColor[] colours;
@@ -63,6 +69,39 @@ public sealed unsafe class GeometryBatch : IDisposable
         AddIndices(v, v + 1, v + 2);
         AddIndices(v, v + 2, v + 3);
         VertexCount += 4;
+        return true;
+    }
+
+    /// <summary>
+    /// A round, soft-edged disc of diameter <paramref name="size"/> facing the camera: a solid core of
+    /// <see cref="SoftDiscSides"/> sides fading to clear at the rim, so a puff of them blends instead of tiling.
+    /// </summary>
+    public bool AddSoftDisc(Vector3 centre, float size, RlColor colour, Vector3 right, Vector3 up)
+    {
+        const int n = SoftDiscSides;
+        if (!Fits(n * 2, (n - 2) * 3 + n * 6))
+            return false;
+        float outer = size * 0.5f, inner = outer * SoftDiscCore;
+        var clear = new RlColor(colour.R, colour.G, colour.B, (byte)0);
+        int v = VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * (MathF.Tau / n));
+            var d = right * cos + up * sin;
+            positions[v + i] = centre + d * inner;
+            positions[v + n + i] = centre + d * outer;
+            colours[v + i] = colour;
+            colours[v + n + i] = clear;
+        }
+        for (int i = 1; i < n - 1; i++)
+            AddIndices(v, v + i, v + i + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            AddIndices(v + i, v + n + i, v + n + next);
+            AddIndices(v + i, v + n + next, v + next);
+        }
+        VertexCount += n * 2;
         return true;
     }
 

@@ -23,10 +23,11 @@ public sealed partial class SceneRenderer
                 var colour = SceneLook.ToRl(p.color * tint);
                 if (colour.A == 0)
                     continue;
-                if (!effects.AddBillboard(p.position, p.size, colour, matrices))
+                // Round and soft: square quads read as blocks once a puff overlaps itself.
+                if (!effects.AddSoftDisc(p.position, p.size, colour, matrices.Right, matrices.Up))
                 {
                     Flush();
-                    effects.AddBillboard(p.position, p.size, colour, matrices);
+                    effects.AddSoftDisc(p.position, p.size, colour, matrices.Right, matrices.Up);
                 }
             }
         }

@@ -7,14 +7,51 @@ public sealed partial class SceneRenderer
 
     const float MinLabelPixels = 6f, MaxLabelPixels = 240f;
 
+    readonly List<Graphic> uiGraphics = [];
+    readonly List<RlRect> panels = [];
+    LabelDraw[] labelDraws = new LabelDraw[64];
+
     /// <summary>
-    /// 3D labels, on top of the scene: a label is <c>fontSize * characterSize</c> world units tall (times its
-    /// vertical scale), shrinks with distance, fades with the fog and is skipped behind the camera.
+    /// 3D labels after the scene and before the UI: a label is <c>fontSize * characterSize</c> world units tall
+    /// (times its vertical scale) and shrinks with distance, on a dark plate. <see cref="LabelVisibility"/> decides
+    /// which show and how strongly; the nearest are drawn last, over the farther ones, and the scene's depth
+    /// buffer hides them behind whatever stands nearer.
     /// </summary>
     void DrawLabels(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int width, int height)
     {
+        CollectPanels(width, height);
+        int count = PlaceLabels(registry, camera, matrices, width, height);
+        if (count == 0)
+            return;
+        var draws = labelDraws.AsSpan(0, count);
+        // Nearest first to thin out the crowded, then drawn back to front.
+        draws.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        int kept = 0;
+        for (int i = 0; i < draws.Length; i++)
+        {
+            bool crowded = false;
+            for (int j = 0; j < kept && !crowded; j++)
+                crowded = LabelVisibility.Crowded(draws[i].Plate, draws[j].Plate);
+            if (!crowded)
+                draws[kept++] = draws[i];
+        }
+
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableDepthTest();
+        // Tested against the scene but never written: a plate must not punch holes in the labels behind it.
+        Raylib_cs.Rlgl.DisableDepthMask();
+        for (int i = kept - 1; i >= 0; i--)
+            DrawLabel(draws[i], camera.nearClipPlane, matrices.Projection);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableDepthMask();
+        Raylib_cs.Rlgl.DisableDepthTest();
+    }
+
+    int PlaceLabels(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int width, int height)
+    {
         int mask = camera.cullingMask;
         var screen = new Vector2(width, height);
+        int count = 0;
         foreach (var label in registry.Texts.AsSpan())
         {
             if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text) || (mask & (1 << (label.gameObject.layer & 31))) == 0)
@@ -32,24 +69,80 @@ public sealed partial class SceneRenderer
             if (size < MinLabelPixels)
                 continue;
             size = MathF.Min(size, MaxLabelPixels);
-
-            var colour = label.color;
-            float seen = RenderSettings.FogVisibility(depth);
-            colour.a *= seen;
-            var rl = SceneLook.ToRl(colour);
-            if (rl.A == 0)
+            var textSize = text.Measure(label.text, size);
+            var at = TextPlacement.AtAnchor(pixel, textSize, label.anchor);
+            var plate = PlateAround(at, textSize, size);
+            float opacity = LabelVisibility.Opacity(depth, camera.nearClipPlane, camera.farClipPlane, RenderSettings.FogVisibility(depth), UnderPanel(plate));
+            if (opacity * label.color.a < 1f / 255f)
                 continue;
-            var at = TextPlacement.AtAnchor(pixel, text.Measure(label.text, size), label.anchor);
-            if (label.outline)
-            {
-                var outline = label.outlineColor;
-                outline.a *= seen;
-                text.DrawOutlined(label.text, at, size, rl, SceneLook.ToRl(outline), MathF.Max(1f, size * 0.07f));
-            }
-            else
-            {
-                text.Draw(label.text, at, size, rl);
-            }
+            if (count == labelDraws.Length)
+                Array.Resize(ref labelDraws, count * 2);
+            labelDraws[count++] = new LabelDraw(label, plate, at, size, depth, opacity);
         }
+        return count;
+    }
+
+    static RlRect PlateAround(Vector2 at, Vector2 textSize, float size)
+    {
+        float padX = size * 0.22f, padY = size * 0.04f;
+        return new RlRect(at.X - padX, at.Y - padY, textSize.X + padX * 2f, textSize.Y + padY * 2f);
+    }
+
+    /// <summary>
+    /// The label's 2D vertices are pinned to its depth-buffer value (z scaled away, then set), so the depth test
+    /// hides the parts behind nearer meshes. raylib's 2D projection maps z = -d to depth d.
+    /// </summary>
+    void DrawLabel(in LabelDraw d, float near, in Matrix4x4 projection)
+    {
+        var label = d.Label;
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.Translatef(0f, 0f, -LabelVisibility.DrawDepth(d.Depth, near, projection));
+        Raylib_cs.Rlgl.Scalef(1f, 1f, 0f);
+
+        var plate = LabelVisibility.Plate;
+        plate.a *= d.Opacity * label.color.a;
+        UiPainter.Panel(d.Plate, d.Plate.Height * 0.35f, SceneLook.ToRl(plate));
+        var colour = label.color;
+        colour.a *= d.Opacity;
+        var rl = SceneLook.ToRl(colour);
+        if (label.outline)
+        {
+            var outline = label.outlineColor;
+            outline.a *= d.Opacity;
+            text.DrawOutlined(label.text, d.At, d.Size, rl, SceneLook.ToRl(outline), MathF.Max(1f, d.Size * 0.07f));
+        }
+        else
+        {
+            text.Draw(label.text, d.At, d.Size, rl);
+        }
+        Raylib_cs.Rlgl.PopMatrix();
+    }
+
+    /// <summary>The screen rects of the UI's panels this frame (large, visible images), in raylib pixels.</summary>
+    void CollectPanels(int width, int height)
+    {
+        panels.Clear();
+        uiGraphics.Clear();
+        Canvas.CollectDrawList(uiGraphics);
+        float screenArea = (float)width * height;
+        foreach (var g in uiGraphics)
+        {
+            if (g is not Image image)
+                continue;
+            var r = image.GetDrawRect();
+            if (LabelVisibility.IsPanel(r.width * r.height, image.drawColor.a, screenArea))
+                panels.Add(new RlRect(r.x, height - r.y - r.height, r.width, r.height));
+        }
+        uiGraphics.Clear();
+    }
+
+    bool UnderPanel(RlRect plate)
+    {
+        foreach (var panel in panels)
+        {
+            if (LabelVisibility.Overlap(plate, panel) > 0f)
+                return true;
+        }
+        return false;
     }
 }

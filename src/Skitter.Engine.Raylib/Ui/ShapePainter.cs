@@ -4,7 +4,7 @@ namespace Skitter.Engine.Raylib;
 /// Draws the engine's procedural sprite shapes into raylib pixel rectangles, in the image's colour (a
 /// coin is as gold as the content makes it). Outlines and inner details are shades of that colour.
 /// </summary>
-internal static class ShapePainter
+internal static partial class ShapePainter
 {
     public static void Draw(SpriteShape shape, RlRect r, float cornerRadius, RlColor c, float rotationDegrees = 0f)
     {
@@ -42,6 +42,12 @@ internal static class ShapePainter
             case SpriteShape.Heart:
                 Heart(r, c);
                 break;
+            case SpriteShape.ThumbsUp:
+                ThumbsUp(r, c);
+                break;
+            case SpriteShape.Smiley or SpriteShape.Frown or SpriteShape.AngryFace or SpriteShape.CoolFace or SpriteShape.Grin:
+                Face(shape, r, c);
+                break;
             default:
                 // Plain, and textures until the backend loads pictures.
                 DrawRectangleRec(r, c);
@@ -54,7 +60,8 @@ internal static class ShapePainter
         shape is SpriteShape.Plain or SpriteShape.RoundedRect or SpriteShape.Bar or SpriteShape.Texture;
 
     /// <summary>Shapes whose radial fill is a pie of a circle rather than a sweep across the square.</summary>
-    public static bool IsRound(SpriteShape shape) => shape is SpriteShape.Circle or SpriteShape.Coin;
+    public static bool IsRound(SpriteShape shape) =>
+        shape is SpriteShape.Circle or SpriteShape.Coin or SpriteShape.Smiley or SpriteShape.Frown or SpriteShape.AngryFace or SpriteShape.CoolFace or SpriteShape.Grin;
 
     static Vector2 Centre(RlRect r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 

@@ -4,7 +4,7 @@ namespace Skitter.Engine;
 /// A CPU particle emitter: bursts and a steady rate, simulated in world space in its Update into a buffer of
 /// <see cref="maxParticles"/> that is made once (on the first play) and never grows. Game code calls
 /// <see cref="Play"/>, <see cref="Stop"/> and <see cref="Emit"/>; the backend reads <see cref="particles"/> after
-/// the frame and draws each as a camera-facing quad. Deactivating the object clears it; with
+/// the frame and draws each as a round, soft-edged disc facing the camera. Deactivating the object clears it; with
 /// <see cref="playOnAwake"/> it plays again on its first Update after each activation.
 /// </summary>
 public sealed partial class ParticleEffect : Behaviour

@@ -20,4 +20,14 @@ public enum SpriteShape
 
     /// <summary>A picture loaded by the backend by <see cref="Sprite.texture"/> name.</summary>
     Texture,
+
+    /// <summary>A fist with its thumb up.</summary>
+    ThumbsUp,
+
+    /// <summary>Round faces in the sprite's colour with dark features: smiling, frowning, angry, in sunglasses, grinning.</summary>
+    Smiley,
+    Frown,
+    AngryFace,
+    CoolFace,
+    Grin,
 }

@@ -75,6 +75,52 @@ public sealed class EffectsContentTests : IDisposable
         Assert.Equal(expected.Y, centre.Y, 0.5f);
     }
 
+    static Rect Bubble(PopUp popup) => popup.GetComponent<PopupRise>()!.body!.GetComponent<Image>()!.GetScreenRect();
+
+    static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0f, MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x)) * MathF.Max(0f, MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y));
+
+    [Fact]
+    public void PopupsFromOneSpotInQuickSuccessionStaggerApart_ThenTheSpotIsFreeAgain()
+    {
+        var target = new GameObject("target");
+        target.transform.position = Camera.main!.ViewportToWorldPoint(new Vector3(0.5f, 0.4f, 12f));
+
+        popups.PopMessage(PopupType.Cash, 25f, target, worldPosition: true);
+        host.RunFor(0.1);
+        popups.PopMessage(PopupType.Cool, 5f, target, worldPosition: true);
+        popups.PopMessage(PopupType.Cash, 25f, target, worldPosition: true);
+        // Once they have popped up to full size.
+        host.RunFor(0.25);
+
+        PopUp[] shown = [.. Shown(PopupType.Cash), .. Shown(PopupType.Cool)];
+        Assert.Equal(3, shown.Length);
+        var bubbles = shown.Select(Bubble).ToArray();
+        for (int i = 0; i < bubbles.Length; i++)
+        {
+            for (int j = i + 1; j < bubbles.Length; j++)
+            {
+                float share = Overlap(bubbles[i], bubbles[j]) / MathF.Min(bubbles[i].width * bubbles[i].height, bubbles[j].width * bubbles[j].height);
+                Assert.True(share < 0.4f, $"popups {i} and {j} share {share:P0} of a bubble");
+            }
+        }
+
+        // Past the window the earlier ones, though still rising, no longer claim a slot.
+        host.RunFor(PopupStagger.Window - 0.2);
+        popups.PopMessage(PopupType.Smile, 1f, target, worldPosition: true);
+        var late = Assert.Single(Shown(PopupType.Smile));
+        Assert.Equal(Vector2.Zero, late.GetComponent<PopupRise>()!.body!.anchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 0f)]
+    [InlineData(1, -80f, 56f)]
+    [InlineData(2, 80f, 112f)]
+    [InlineData(PopupStagger.Slots, 0f, 0f)]
+    [InlineData(PopupStagger.Slots + 1, -80f, 56f)]
+    public void StaggerSlotsAlternateSidesAsTheyRise_AndComeRound(int slot, float x, float y) =>
+        Assert.Equal(new Vector2(x, y), PopupStagger.Offset(slot));
+
     [Theory]
     [MemberData(nameof(ParticleTypes))]
     public void EveryEffectBurstsAtItsPositionWithinBudget_AndIsOverBeforeItIsTakenBack(ParticleType type)

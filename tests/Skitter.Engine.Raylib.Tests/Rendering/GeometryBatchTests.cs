@@ -32,6 +32,35 @@ public sealed class GeometryBatchTests
         Assert.Equal(6, batch.IndexCount);
     }
 
+    [Theory]
+    [InlineData(0f, 2f, -8f)]
+    [InlineData(6f, 6f, 1f)]
+    public void Soft_discs_are_round_in_the_camera_plane_with_a_solid_core_and_a_clear_rim(float x, float y, float z)
+    {
+        var camera = Camera(new Vector3(x, y, z));
+        var batch = new GeometryBatch();
+        var centre = new Vector3(0.5f, 1f, -0.25f);
+
+        Assert.True(batch.AddSoftDisc(centre, 2f, Red, camera.Right, camera.Up));
+
+        const int n = GeometryBatch.SoftDiscSides;
+        var p = batch.Positions.ToArray();
+        var c = batch.Colors.ToArray();
+        Assert.Equal(n * 2, p.Length);
+        for (int i = 0; i < p.Length; i++)
+        {
+            Assert.Equal(0f, Vector3.Dot(p[i] - centre, camera.Forward), 1e-4f);
+            bool rim = i >= n;
+            Assert.Equal(rim ? 1f : Vector3.Distance(p[0], centre), Vector3.Distance(p[i], centre), 1e-4f);
+            Assert.Equal(rim ? 0 : 255, c[i].A);
+            Assert.Equal(255, c[i].R);
+        }
+        Assert.InRange(Vector3.Distance(p[0], centre), 0.2f, 0.8f);
+        // Core fan plus the fading ring, every index inside the disc.
+        Assert.Equal((n - 2) * 3 + n * 6, batch.IndexCount);
+        Assert.All(batch.Indices.ToArray(), i => Assert.InRange(i, 0, p.Length - 1));
+    }
+
     [Fact]
     public void Unturned_billboards_follow_the_camera_axes()
     {
