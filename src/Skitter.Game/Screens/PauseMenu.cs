@@ -52,7 +52,7 @@ public class PauseMenu : Behaviour
         bool toggle = escape || Input.GetKeyDown(KeyCode.P);
         if (isPaused)
         {
-            if (toggle && !leaving) Resume();
+            if (toggle) Resume();
         }
         else if (isAskingToQuit)
         {
