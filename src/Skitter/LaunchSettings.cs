@@ -1,3 +1,5 @@
+using Skitter.Engine;
+
 namespace Skitter;
 
 /// <summary>The root command line, read and checked as a whole before the save is opened or anything else is touched.</summary>
@@ -15,6 +17,7 @@ sealed record LaunchSettings
     public bool BenchRender { get; init; }
     public IReadOnlyList<KeyValuePair<string, int>> Prefs { get; init; } = [];
     public IReadOnlyDictionary<int, Vector2?> Taps { get; init; } = new Dictionary<int, Vector2?>();
+    public IReadOnlyDictionary<int, KeyCode> Keys { get; init; } = new Dictionary<int, KeyCode>();
     public bool Bot { get; init; }
     public int? Seed { get; init; }
 

@@ -65,6 +65,7 @@ static class Program
         string? screenshot = settings.Screenshot;
         int? benchFrames = settings.BenchFrames;
         var taps = settings.Taps;
+        var keys = settings.Keys;
         // Ctrl+C and a polite kill close the window the way its close button does, so its size is kept.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
@@ -82,9 +83,10 @@ static class Program
             FixedStep = measuring ? 1.0 / 60.0 : null,
             Uncapped = measuring,
             Mute = measuring,
-            Script = taps.Count == 0 && bot is null ? null : frame =>
+            Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {
                 Tap(taps, frame);
+                Press(keys, frame);
                 bot?.BeforeStep();
             },
         };
@@ -112,6 +114,13 @@ static class Program
     {
         if (taps.TryGetValue(frame, out var at)) InputFeed.Pointer(Where(at), true);
         else if (taps.TryGetValue(frame - 1, out var was)) InputFeed.Pointer(Where(was), false);
+    }
+
+    /// <summary>A key down on its frame, up on the next.</summary>
+    static void Press(IReadOnlyDictionary<int, KeyCode> keys, int frame)
+    {
+        if (keys.TryGetValue(frame, out var key)) InputFeed.Key(key, true);
+        else if (keys.TryGetValue(frame - 1, out var was)) InputFeed.Key(was, false);
     }
 
     // Taps are given from the top left, as people read a screenshot; the engine's origin is the bottom left.

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Skitter.Engine;
 using Skitter.Engine.Raylib;
 
 namespace Skitter;
@@ -15,6 +16,7 @@ sealed class RootOptions
     readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
     readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
+    readonly Option<string[]> keyAt = new("--key-at") { Description = "press a key on these frames, as FRAME:KEY (for example 200:Escape; released on the next frame)", AllowMultipleArgumentsPerToken = true };
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
     readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
@@ -23,7 +25,7 @@ sealed class RootOptions
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, prefs, botDrives, seed, window })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window })
             root.Options.Add(option);
     }
 
@@ -58,6 +60,7 @@ sealed class RootOptions
         }
 
         if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps, out error)) return false;
+        if (!TryParseKeys(result.GetValue(keyAt) ?? [], out var keys, out error)) return false;
         if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
         // Last, since it tries a write.
         if (shot is not null && ScreenshotTarget.Problem(shot) is { } shotProblem) return Fail(shotProblem, out error);
@@ -73,6 +76,7 @@ sealed class RootOptions
             BenchRender = result.GetValue(benchRender),
             Prefs = pairs,
             Taps = taps,
+            Keys = keys,
             Bot = result.GetValue(botDrives),
             Seed = result.GetValue(seed),
             WindowSize = size,
@@ -122,6 +126,26 @@ sealed class RootOptions
             else if (parts.Length != 1) ok = false;
             if (!ok) return Fail($"--tap-at takes FRAME or FRAME:X:Y, not \"{value}\"", out error);
             taps[frame] = at;
+        }
+        return true;
+    }
+
+    static bool TryParseKeys(string[] values, out Dictionary<int, KeyCode> keys, out string error)
+    {
+        keys = [];
+        error = "";
+        foreach (var value in values)
+        {
+            var parts = value.Split(':');
+            int frame = -1;
+            var key = KeyCode.None;
+            // Names only: a number or a list ("A,B") would parse as some other key.
+            bool ok = parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out frame) && frame >= 0
+                && parts[1].Length > 0 && char.IsAsciiLetter(parts[1][0]) && parts[1].All(char.IsAsciiLetterOrDigit)
+                && Enum.TryParse(parts[1], ignoreCase: true, out key) && key != KeyCode.None;
+            if (!ok) return Fail($"--key-at takes FRAME:KEY with a key such as Escape, P or Space, not \"{value}\"", out error);
+            keys[frame] = key;
         }
         return true;
     }

@@ -35,6 +35,12 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--tap-at takes FRAME or FRAME:X:Y, not \"nonsense\"", "--reset-save", "--tap-at", "nonsense")]
+    [InlineData("--key-at takes FRAME:KEY", "--reset-save", "--key-at", "200")]
+    [InlineData("not \"200:Nokey\"", "--key-at", "200:Nokey")]
+    [InlineData("not \"200:27\"", "--key-at", "200:27")]
+    [InlineData("not \"200:A,B\"", "--key-at", "200:A,B")]
+    [InlineData("not \"200:None\"", "--key-at", "200:None")]
+    [InlineData("not \"-1:Escape\"", "--key-at", "-1:Escape")]
     [InlineData("--pref takes KEY=INTEGER, not \"Runner=x\"", "--pref", "Runner=2", "--pref", "Runner=x")]
     [InlineData("--data-dir needs a folder", "--data-dir", "")]
     [InlineData("--data-dir needs a folder", "--data-dir", "  ")]

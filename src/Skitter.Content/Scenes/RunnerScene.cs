@@ -7,7 +7,7 @@ namespace Skitter.Content.Scenes;
 
 /// <summary>
 /// The runner scene: the managers, the level chosen by the saved counter, the player's spider on its
-/// follower, the camera rig and the five screens. Every designer value of the scene is set here.
+/// follower, the camera rig, the five screens and the pause panel. Every designer value of the scene is set here.
 /// </summary>
 public static partial class RunnerScene
 {
@@ -45,6 +45,7 @@ public static partial class RunnerScene
 
         var screens = Screens(registry, sceneHandler);
         registry.uiManager = screens.Handler;
+        Pause(screens.Handler, sceneHandler);
 
         var currency = managers.AddComponent<CurrencyManager>();
         currency.sceneHandler = sceneHandler;

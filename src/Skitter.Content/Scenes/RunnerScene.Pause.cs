@@ -1,0 +1,50 @@
+namespace Skitter.Content.Scenes;
+
+public static partial class RunnerScene
+{
+    /// <summary>The pause panel and the home screen's quit dialog, above every other screen.</summary>
+    static PauseMenu Pause(UIHandler screens, SceneHandler sceneHandler)
+    {
+        var canvas = screens.GetComponent<Canvas>()!;
+        var menu = canvas.gameObject.AddComponent<PauseMenu>();
+        menu.sceneHandler = sceneHandler;
+        menu.pausePanel = PausePanel(canvas, menu);
+        menu.quitPanel = QuitPanel(canvas, menu);
+        menu.pausePanel.SetActive(false);
+        menu.quitPanel.SetActive(false);
+        return menu;
+    }
+
+    static GameObject PausePanel(Canvas canvas, PauseMenu menu)
+    {
+        var panel = BlockingPanel(canvas, "Pause", out var safe);
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(860f, 900f), Palette.Panel, Ui.Rounded, new Vector2(0f, 40f));
+        card.raycastTarget = false;
+        Ui.Label(card, "Title", "PAUSED", new Vector2(800f, 150f), new Vector2(0f, 310f), 110, Palette.Gold);
+        Ui.Button(card, "Resume", "RESUME", new Vector2(0f, 110f), Palette.Green, menu.Resume);
+        Ui.Button(card, "Restart", "RESTART", new Vector2(0f, -70f), Palette.Blue, menu.Restart);
+        Ui.Button(card, "Home", "HOME", new Vector2(0f, -250f), Palette.Blue, menu.QuitToHome);
+        Ui.Label(card, "Hint", "Esc or P to resume", new Vector2(800f, 60f), new Vector2(0f, -380f), 40);
+        return panel;
+    }
+
+    static GameObject QuitPanel(Canvas canvas, PauseMenu menu)
+    {
+        var panel = BlockingPanel(canvas, "Quit", out var safe);
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(860f, 560f), Palette.Panel, Ui.Rounded, new Vector2(0f, 40f));
+        card.raycastTarget = false;
+        Ui.Label(card, "Title", "QUIT GAME?", new Vector2(800f, 150f), new Vector2(0f, 150f), 96, Palette.Gold);
+        Ui.Label(card, "Note", "your progress is saved", new Vector2(800f, 70f), new Vector2(0f, 40f), 46);
+        Ui.Button(card, "Quit", "QUIT", new Vector2(-200f, -140f), Palette.Red, menu.Quit, new Vector2(360f, 140f));
+        Ui.Button(card, "Stay", "STAY", new Vector2(200f, -140f), Palette.Green, menu.Stay, new Vector2(360f, 140f));
+        return panel;
+    }
+
+    /// <summary>A dimmed full-screen panel that takes every click, so nothing under it reacts.</summary>
+    static GameObject BlockingPanel(Canvas canvas, string name, out RectTransform content)
+    {
+        var panel = Ui.Panel(canvas, name, dim: true, out content);
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        return panel;
+    }
+}
