@@ -7,7 +7,7 @@ public static partial class RunnerScene
     /// <summary>What the screens hand to the managers built after them.</summary>
     sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart);
 
-    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler)
+    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames)
     {
         var canvas = UIFactory.CreateCanvas("Screens", 0, 0.5f);
         var ui = canvas.gameObject.AddComponent<UIHandler>();
@@ -16,7 +16,7 @@ public static partial class RunnerScene
         ui.delaySpeed = 0.6f;
 
         ui.gamplayPanel = GameplayPanel(canvas, ui);
-        ui.homePanel = HomePanel(canvas, ui);
+        ui.homePanel = HomePanel(canvas, ui, levelNames);
         ui.competePanel = CompletePanel(canvas, sceneHandler, out var collected);
         ui.levelFailPanel = FailPanel(canvas, sceneHandler);
         ui.freePlayPanel = FreePlayPanel(canvas, sceneHandler);
@@ -47,7 +47,7 @@ public static partial class RunnerScene
         return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames)
     {
         var panel = Ui.Panel(canvas, "Home", dim: false);
         // The whole screen is the play area: a tap anywhere starts the run.
@@ -61,6 +61,10 @@ public static partial class RunnerScene
         });
         Ui.Label(panel.transform, "Title", "SKITTER", new Vector2(1000f, 240f), new Vector2(0f, 620f), 170, Palette.Gold);
         Ui.Label(panel.transform, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), new Vector2(0f, 470f), 52);
+        var title = panel.AddComponent<HomeLevelTitle>();
+        title.levelNames = levelNames;
+        title.levelNumber = Ui.Label(panel.transform, "Level Number", "LEVEL 1", new Vector2(800f, 110f), new Vector2(0f, 340f), 84, Palette.Gold);
+        title.levelName = Ui.Label(panel.transform, "Level Name", "", new Vector2(900f, 80f), new Vector2(0f, 255f), 56);
         var play = Ui.Label(panel.transform, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), new Vector2(0f, -560f), 90);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
@@ -87,6 +91,9 @@ public static partial class RunnerScene
 
         ui.levelCounter = Ui.Label(panel.transform, "Level", "Level 01", new Vector2(600f, 110f), new Vector2(0f, 800f), 72);
         ui.progressionBar = Ui.Bar(panel.transform, "Level Bar", new Vector2(620f, 56f), new Vector2(0f, 700f), Palette.Green);
+        // The bar moves the spider's level, not the run's distance: its caption says which level it leads to.
+        var caption = panel.AddComponent<SpiderLevelBarLabel>();
+        caption.label = Ui.Label(panel.transform, "Level Bar Caption", "NEXT SPIDER LEVEL 02", new Vector2(620f, 60f), new Vector2(0f, 640f), 40);
         return panel;
     }
 
@@ -120,6 +127,7 @@ public static partial class RunnerScene
         fail.characterLevel = Ui.Label(card, "Spider Level", "01", new Vector2(400f, 120f), new Vector2(-200f, 20f), 96);
         Ui.Label(card, "Coins Caption", "coins", new Vector2(400f, 60f), new Vector2(200f, 110f), 42);
         fail.coinText = Ui.Label(card, "Coins", "0", new Vector2(400f, 120f), new Vector2(200f, 20f), 96, Palette.Gold);
+        fail.failReason = Ui.Label(card, "Reason", "", new Vector2(860f, 80f), new Vector2(0f, -90f), 56, Palette.Gold);
         Ui.Button(card, "Retry", "RETRY", new Vector2(0f, -240f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1));
         return panel;
     }

@@ -27,13 +27,12 @@ public class SpiderDeath : Behaviour
     /// <summary>True from the failure until the puff.</summary>
     public bool IsPlaying { get; private set; }
 
-    protected override void Awake()
+    // Joined in Start, after every Awake: the controller's own teardown (which hides the model) runs first.
+    protected override void Start()
     {
         if (!handler.IsAlive()) handler = GetComponent<SpiderHandler>();
+        GameManagers.onLevelFail += Play;
     }
-
-    // Joined in Start, after every Awake: the controller's own teardown (which hides the model) runs first.
-    protected override void Start() => GameManagers.onLevelFail += Play;
 
     protected override void OnDestroy() => GameManagers.onLevelFail -= Play;
 

@@ -31,15 +31,11 @@ public class SpiderKnockBack : Behaviour
     /// <summary>How often it has played in this scene.</summary>
     public int Plays { get; private set; }
 
-    protected override void Awake()
-    {
-        if (!handler.IsAlive()) handler = GetComponent<SpiderHandler>();
-    }
-
     /// <summary>Called by the end-point character that stops the spider, after it requested the Complete state.</summary>
     public void Play()
     {
         if (IsPlaying) return;
+        if (!handler.IsAlive()) handler = GetComponent<SpiderHandler>();
         start = transform.localPosition;
         holder = handler.IsAlive() ? handler.insectHolder : null;
         if (holder.IsAlive()) holderRest = holder.localPosition;

@@ -26,21 +26,15 @@ public class SpiderLevelUp : Behaviour
     /// <summary>How many level-ups it has shown in this scene.</summary>
     public int Shows { get; private set; }
 
-    protected override void Awake()
-    {
-        if (!handler.IsAlive()) handler = GetComponent<SpiderHandler>();
-        if (popup.IsAlive())
-        {
-            restPosition = popup.transform.localPosition;
-            restScale = popup.transform.localScale;
-            restColor = popup.color;
-            popup.gameObject.SetActive(false);
-        }
-    }
-
     protected override void Start()
     {
+        if (!handler.IsAlive()) handler = GetComponent<SpiderHandler>();
         if (handler.IsAlive()) handler.onLevelUp += Show;
+        if (!popup.IsAlive()) return;
+        restPosition = popup.transform.localPosition;
+        restScale = popup.transform.localScale;
+        restColor = popup.color;
+        popup.gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
