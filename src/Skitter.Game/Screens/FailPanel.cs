@@ -8,9 +8,14 @@ public class FailPanel : Behaviour
     public Text? characterHealth;
     public Text? failReason;
 
-    protected override void Start()
+    // On showing, not at Start: the screen's first drawn frame already names the cause.
+    protected override void OnEnable()
     {
         if (failReason.IsAlive()) failReason.text = FailReason.Text;
+    }
+
+    protected override void Start()
+    {
         var registry = RefrenceManager.Instance;
         var spider = registry.spiderHandler;
         if (characterLevel.IsAlive() && spider.IsAlive()) characterLevel.text = SpiderHandler.TwoDigits(spider.currentLevelCount);
