@@ -185,6 +185,28 @@ public static class EffectsContent
         return effect;
     }
 
+    /// <summary>A grey-white dust puff on a new child of <paramref name="owner"/>: what is left when the spider dies.</summary>
+    public static ParticleEffect AddPuff(Transform owner, string name)
+    {
+        var e = AddEffect(owner, ParticleType.Fail, name);
+        Burst(e, 28, lifetime: 0.7f, speed: 2.2f, size: (0.35f, 0.9f), new Color(0.92f, 0.9f, 0.86f, 0.9f), new Color(0.7f, 0.68f, 0.65f, 0f));
+        e.shapeRadius = 0.35f;
+        e.spread = 80f;
+        e.gravity = new Vector3(0f, 0.8f, 0f);
+        return e;
+    }
+
+    /// <summary>A gold and white star burst thrown out round the spider on a new child of <paramref name="owner"/>: a level-up.</summary>
+    public static ParticleEffect AddLevelUpBurst(Transform owner, string name)
+    {
+        var e = AddEffect(owner, ParticleType.Confitie, name);
+        Burst(e, 48, lifetime: 0.6f, speed: 5.5f, size: (0.22f, 0.04f), new Color(1f, 0.9f, 0.35f), new Color(1f, 1f, 1f, 0f));
+        e.shape = ParticleShape.Sphere;
+        e.shapeRadius = 0.4f;
+        e.gravity = new Vector3(0f, -3f, 0f);
+        return e;
+    }
+
     static void Configure(ParticleEffect e, ParticleType type)
     {
         // Bursts by default: emitted once on play, nothing looping.

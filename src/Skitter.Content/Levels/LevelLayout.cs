@@ -2,7 +2,8 @@ namespace Skitter.Content.Levels;
 
 /// <summary>
 /// A runner level as a designer writes it: the track (control points and width), the objects along
-/// it, where the end point stands, and the level's fog and sky. See docs/levels.md for the file format.
+/// it, where the end point stands, the level's fog and sky, and its name for the home screen ("" when the
+/// file names none). See docs/levels.md for the file format.
 /// </summary>
 public sealed record LevelLayout(
     string File,
@@ -10,4 +11,5 @@ public sealed record LevelLayout(
     float TrackWidth,
     LevelEnvironment Environment,
     TrackPosition? EndPoint,
-    IReadOnlyList<LayoutObject> Objects);
+    IReadOnlyList<LayoutObject> Objects,
+    string Name = "");

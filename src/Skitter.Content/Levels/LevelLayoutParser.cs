@@ -39,6 +39,9 @@ public static class LevelLayoutParser
     /// <summary>Largest turn, either way, in degrees.</summary>
     public const float MaxRotation = 360f;
 
+    /// <summary>The longest level name, in characters: it fits one line of the home screen.</summary>
+    public const int MaxNameLength = 32;
+
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static LevelLayout Parse(string text, string file)
@@ -64,7 +67,8 @@ public static class LevelLayoutParser
             var root = doc.RootElement;
             CheckStrings(root, file, "the file");
             Expect(root, JsonValueKind.Object, file, "the file");
-            CheckKnown(root, file, "the file", "track", "environment", "endPoint", "objects");
+            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects");
+            string name = root.TryGetProperty("name", out var nameElement) ? Name(nameElement, file) : "";
 
             var track = Required(root, "track", file, "the file");
             Expect(track, JsonValueKind.Object, file, "track");
@@ -88,8 +92,18 @@ public static class LevelLayoutParser
                 int index = 0;
                 foreach (var o in list.EnumerateArray()) objects.Add(ParseObject(o, index++, file));
             }
-            return new LevelLayout(file, points, (float)width, environment, endPoint, objects);
+            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name);
         }
+    }
+
+    static string Name(JsonElement e, string file)
+    {
+        if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+            throw new LevelLayoutException(file, "name", $"must be a string that is not blank, not {Raw(e)}");
+        string name = e.GetString()!;
+        if (name.Length > MaxNameLength)
+            throw new LevelLayoutException(file, "name", $"must be at most {MaxNameLength} characters, not {name.Length}");
+        return name;
     }
 
     static List<Vector3> Points(JsonElement element, string file)

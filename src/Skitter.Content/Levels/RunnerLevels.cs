@@ -22,6 +22,9 @@ public static class RunnerLevels
 
     public static LevelEnvironment Environment(int index) => Layout(index).Environment;
 
+    /// <summary>The name level <paramref name="index"/>'s layout gives itself, "" when it gives none.</summary>
+    public static string Name(int index) => Layout(index).Name;
+
     /// <summary>Registers every level's template factory, in index order.</summary>
     public static void Register()
     {

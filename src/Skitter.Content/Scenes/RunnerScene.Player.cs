@@ -74,6 +74,7 @@ public static partial class RunnerScene
         handler.food = EffectsContent.AddEffect(effects, ParticleType.Collection, "Food Effect");
         handler.booster = EffectsContent.AddEffect(effects, ParticleType.Treasure, "Booster Effect");
         handler.upGrade = EffectsContent.AddEffect(effects, ParticleType.Transformation, "Upgrade Effect");
+        Reactions(spider, handler);
 
         var controller = spider.AddComponent<SpiderController>();
         var runner = new Movement { name = "Runner Movement", moveSpeed = 6f };
@@ -92,5 +93,27 @@ public static partial class RunnerScene
         registry.spiderHandler = handler;
         registry.playerShifting = shifting;
         return new PlayerParts(follower, controller, handler, lookAhead.transform);
+    }
+
+    /// <summary>What the player sees happen to the spider: its death, the end point's throw, a level-up.</summary>
+    static void Reactions(GameObject spider, SpiderHandler handler)
+    {
+        var death = spider.AddComponent<SpiderDeath>();
+        death.handler = handler;
+        death.puff = EffectsContent.AddPuff(spider.transform, "Death Puff");
+        spider.AddComponent<SpiderKnockBack>().handler = handler;
+
+        var levelUp = spider.AddComponent<SpiderLevelUp>();
+        levelUp.handler = handler;
+        levelUp.burst = EffectsContent.AddLevelUpBurst(spider.transform, "Level Up Burst");
+        var label = new GameObject("Level Up Label", spider.transform);
+        label.transform.localPosition = new Vector3(0f, 2f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "LEVEL UP";
+        text.fontSize = 48;
+        text.characterSize = 0.012f;
+        text.color = Palette.Gold;
+        text.outline = true;
+        levelUp.popup = text;
     }
 }

@@ -7,7 +7,7 @@ public static partial class RunnerScene
     /// <summary>What the screens hand to the managers built after them.</summary>
     sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart);
 
-    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler)
+    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames)
     {
         var canvas = UIFactory.CreateCanvas("Screens");
         // The whole 1080 x 1920 reference fits any window: the shorter side, relative to it, sets the scale.
@@ -18,7 +18,7 @@ public static partial class RunnerScene
         ui.delaySpeed = 0.6f;
 
         ui.gamplayPanel = GameplayPanel(canvas, ui);
-        ui.homePanel = HomePanel(canvas, ui);
+        ui.homePanel = HomePanel(canvas, ui, levelNames);
         ui.competePanel = CompletePanel(canvas, sceneHandler, out var collected);
         ui.levelFailPanel = FailPanel(canvas, sceneHandler);
         ui.freePlayPanel = FreePlayPanel(canvas, sceneHandler);
@@ -51,7 +51,7 @@ public static partial class RunnerScene
         return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames)
     {
         var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
         // The whole screen is the play area: a tap anywhere starts the run.
@@ -65,10 +65,14 @@ public static partial class RunnerScene
         });
         Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
         Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
+        var title = panel.AddComponent<HomeLevelTitle>();
+        title.levelNames = levelNames;
+        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
+        title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
         var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
-        // In a wide window the spider sits where the prompt would be; the prompt joins the title instead.
+        // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
-        wide.widePosition = new Vector2(0f, -660f);
+        wide.widePosition = new Vector2(0f, -840f);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
         var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(0f, 150f));
@@ -96,6 +100,9 @@ public static partial class RunnerScene
         var bar = Ui.Bar(safe, "Level Bar", new Vector2(620f, 56f), Vector2.Zero, Palette.Green);
         Ui.Pin(bar.transform.parent!.GetComponent<RectTransform>()!, Ui.Top, new Vector2(0f, -260f));
         ui.progressionBar = bar;
+        // The bar moves the spider's level, not the run's distance: its caption says which level it leads to.
+        var caption = panel.AddComponent<SpiderLevelBarLabel>();
+        caption.label = Ui.Pin(Ui.Label(safe, "Level Bar Caption", "NEXT SPIDER LEVEL 02", new Vector2(620f, 60f), Vector2.Zero, 40), Ui.Top, new Vector2(0f, -320f));
         return panel;
     }
 
@@ -129,6 +136,7 @@ public static partial class RunnerScene
         fail.characterLevel = Ui.Label(card, "Spider Level", "01", new Vector2(400f, 120f), new Vector2(-200f, 20f), 96);
         Ui.Label(card, "Coins Caption", "coins", new Vector2(400f, 60f), new Vector2(200f, 110f), 42);
         fail.coinText = Ui.Label(card, "Coins", "0", new Vector2(400f, 120f), new Vector2(200f, 20f), 96, Palette.Gold);
+        fail.failReason = Ui.Label(card, "Reason", "", new Vector2(860f, 80f), new Vector2(0f, -90f), 56, Palette.Gold);
         Ui.Button(card, "Retry", "RETRY", new Vector2(0f, -240f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1));
         return panel;
     }

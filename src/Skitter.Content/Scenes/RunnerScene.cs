@@ -34,7 +34,7 @@ public static partial class RunnerScene
         var player = Player(registry);
         var levelHandler = managers.AddComponent<LevelHandler>();
         levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
-        levelHandler.levels = Levels(levelRoot, player.Follower);
+        levelHandler.levels = Levels(levelRoot, player.Follower, out var levelNames);
         levelHandler.endPointPrefeb = EngineObject.Instantiate(EndPointPrefab.Build());
         if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
@@ -43,7 +43,7 @@ public static partial class RunnerScene
         registry.mainCam = camera;
         player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
 
-        var screens = Screens(registry, sceneHandler);
+        var screens = Screens(registry, sceneHandler, levelNames);
         registry.uiManager = screens.Handler;
         Pause(screens.Handler, sceneHandler);
 
@@ -88,26 +88,28 @@ public static partial class RunnerScene
 
     static readonly LevelEnvironment FallbackEnvironment = new(Color.FromHex("#CFE8FF"), 30f, 140f, Color.FromHex("#4FA3FF"), Color.FromHex("#FFE9CC"), Color.FromHex("#7BC86C"));
 
-    // A broken layout must not take the scene down: its entry gets a plain sky and the load logs the fault.
-    static LevelEnvironment EnvironmentOf(int index)
+    // A broken layout must not take the scene down: its entry gets a plain sky, no name, and the load logs the fault.
+    static (LevelEnvironment Environment, string Name) Look(int index)
     {
         try
         {
-            return RunnerLevels.Environment(index);
+            var layout = RunnerLevels.Layout(index);
+            return (layout.Environment, layout.Name);
         }
         catch (LevelLayoutException e)
         {
             Log.Error(e.Message);
-            return FallbackEnvironment;
+            return (FallbackEnvironment, "");
         }
     }
 
-    static LevelInfo[] Levels(GameObject root, SplineFollower follower)
+    static LevelInfo[] Levels(GameObject root, SplineFollower follower, out string[] names)
     {
         var levels = new LevelInfo[RunnerLevels.Count];
+        names = new string[levels.Length];
         for (int i = 0; i < levels.Length; i++)
         {
-            var env = EnvironmentOf(i);
+            (var env, names[i]) = Look(i);
             levels[i] = new LevelInfo
             {
                 TrackData = root,

@@ -69,6 +69,8 @@ public class EndPointCollectable : SpiderBase, IInteractable
             sound.PlayOneShot(sound.highLevelClip, 1f);
             ViberationManager.Instance?.MediumVibrate();
             GameManagers.changeGameState?.Invoke(GameState.Complete);
+            // After the request: the level's end has hidden the model, and the throw shows it again.
+            handler.GetComponent<SpiderKnockBack>()?.Play();
             return;
         }
         handler.endPointeatParticle?.Play();

@@ -1,11 +1,18 @@
 using System.Globalization;
 
-/// <summary>On the fail screen: the spider's level, the coins collected and the level bar's fill.</summary>
+/// <summary>On the fail screen: what ended the run, the spider's level, the coins collected and the level bar's fill.</summary>
 public class FailPanel : Behaviour
 {
     public Text? coinText;
     public Text? characterLevel;
     public Text? characterHealth;
+    public Text? failReason;
+
+    // On showing, not at Start: the screen's first drawn frame already names the cause.
+    protected override void OnEnable()
+    {
+        if (failReason.IsAlive()) failReason.text = FailReason.Text;
+    }
 
     protected override void Start()
     {

@@ -34,6 +34,24 @@ public sealed class LevelLayoutParserTests
         Assert.Equal(0.1, layout.Objects[0].At.ToPercent(200), 6);
     }
 
+    [Theory]
+    [InlineData("\"name\": \"Mint Valley\",", "Mint Valley")]
+    [InlineData("", "")]
+    public void ALayoutMayNameItself(string property, string name)
+    {
+        var layout = LevelLayoutParser.Parse("{ " + property + " \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] } }", "named.json");
+        Assert.Equal(name, layout.Name);
+    }
+
+    [Fact]
+    public void EveryShippedLevelHasAName()
+    {
+        var names = Enumerable.Range(0, RunnerLevels.Count).Select(RunnerLevels.Name).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.Equal("Mint Valley", names[2]);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
         { "{ \"track\": ", "line 1", "not valid JSON" },
@@ -50,6 +68,9 @@ public sealed class LevelLayoutParserTests
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"fogColor\": \"blue\" } }", "environment.fogColor", "colour" },
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"stripe\": 7 } }", "environment.stripe", "colour" },
         { "{ \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] }, \"environment\": { \"fogStart\": 50, \"fogEnd\": 20 } }", "environment.fogEnd", "beyond fogStart" },
+        { "{ \"name\": \" \", \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] } }", "name", "not blank" },
+        { "{ \"name\": 3, \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] } }", "name", "a string" },
+        { "{ \"name\": \"" + new string('x', 33) + "\", \"track\": { \"width\": 4, \"points\": [[0,0,0],[0,0,9]] } }", "name", "at most 32 characters" },
     };
 
     [Theory]

@@ -43,6 +43,42 @@ public sealed class RunnerSceneTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    // The shipped layouts name the levels; the quiet ones these tests ride are what the handler builds.
+    [Theory]
+    [InlineData(0, "LEVEL 1")]
+    [InlineData(1, "LEVEL 2")]
+    public void TheHomeScreenNamesTheLevelAboutToBePlayed(int saved, string number)
+    {
+        Prefs.SetInt(RunnerScene.Name, saved);
+        host.LoadSceneNow(1);
+        host.RunFrames(3);
+
+        var title = RefrenceManager.Instance.uiManager!.homePanel!.GetComponent<HomeLevelTitle>()!;
+        Assert.Equal(number, title.levelNumber!.text);
+        Assert.Equal(RunnerLevels.Name(saved), title.levelName!.text);
+    }
+
+    [Fact]
+    public void TheLevelBarIsCaptionedAndTheFailScreenCarriesAReasonLine()
+    {
+        host.LoadSceneNow(1);
+        host.RunFrames(3);
+        pointer.Tap(host, new Vector2(270, 480));
+        host.RunFrames(2);
+
+        var ui = RefrenceManager.Instance.uiManager!;
+        Assert.Equal("NEXT SPIDER LEVEL 02", ui.gamplayPanel!.GetComponent<SpiderLevelBarLabel>()!.label!.text);
+        var spider = RefrenceManager.Instance.spiderHandler!;
+        Assert.NotNull(spider.GetComponent<SpiderDeath>()!.puff);
+        Assert.NotNull(spider.GetComponent<SpiderLevelUp>()!.popup);
+        Assert.NotNull(spider.GetComponent<SpiderKnockBack>());
+
+        FailReason.Report(FailCause.Saw);
+        GameManagers.changeGameState!.Invoke(GameState.Fail);
+        Assert.True(host.RunUntil(() => ui.levelFailPanel!.activeSelf, 200));
+        Assert.Equal("Cut by a saw", ui.levelFailPanel!.GetComponent<FailPanel>()!.failReason!.text);
+    }
+
     [Fact]
     public void SteadyRunningFramesAllocateNothing()
     {

@@ -34,6 +34,7 @@ public partial class SpiderHandler
             SpinSpider();
             SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.upGradeClip, 1f);
             ViberationManager.Instance?.MediumVibrate();
+            onLevelUp?.Invoke();
         }
         else if (f <= 0f && currentLevelCount >= 1)
         {
@@ -59,8 +60,9 @@ public partial class SpiderHandler
 
     void Fail()
     {
-        GameManagers.changeGameState?.Invoke(GameState.Fail);
+        // Hidden before the request, so the death played on the failure can show it again for its squash.
         currentInsect?.SetActive(false);
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
         Log.Info("fail");
     }
 }

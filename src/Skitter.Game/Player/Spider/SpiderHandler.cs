@@ -7,6 +7,9 @@ public partial class SpiderHandler : Behaviour
 {
     public static event Action<SpiderLevel>? onCHaracterUpgrade;
 
+    /// <summary>Raised when the level bar moves the spider up a level (not for a model put on by the store or an upgrade).</summary>
+    public event Action? onLevelUp;
+
     public Animator? currentAnimator;
     public TweenAnimation? popUpCharacter;
     public TweenAnimation? shakeCharacter;

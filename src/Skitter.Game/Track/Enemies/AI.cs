@@ -72,6 +72,7 @@ public class AI : Behaviour, IDamageable
         DisableTrigger();
         if (spider && SwordHandler.Instance.totalSword < 1)
         {
+            FailReason.Report(FailCause.OutOfSwords);
             GameManagers.changeGameState?.Invoke(GameState.Fail);
             var sound = SoundHandler.Instance;
             sound.PlayOneShot(sound.hurdleClip, 1f);

@@ -95,6 +95,8 @@ public class SpiderEnemy : SpiderBase, IInteractable
             PopupManager.Instance.PopMessage(PopupType.Angry, 25f, popPoint, true);
             ViberationManager.Instance?.HardVibrate();
             sound.PlayOneShot(sound.highLevelClip, 1f);
+            // The bar may take the spider's last level when its move ends: the fail screen then names this enemy.
+            FailReason.Report(FailCause.Enemy, _level);
             handler.UpdateBar(-0.25f);
             handler.HitSpider();
             return;

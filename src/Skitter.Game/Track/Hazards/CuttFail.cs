@@ -58,6 +58,7 @@ public class CuttFail : Behaviour
         sound.PlayOneShot(sound.hurdleClip, 1f);
         ViberationManager.Instance?.HardVibrate();
         isSpiderDead = true;
+        FailReason.Report(FailCause.Saw);
         GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
 }

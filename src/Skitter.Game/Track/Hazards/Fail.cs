@@ -7,6 +7,8 @@ public class Fail : Behaviour
         if (walker is null) return;
         walker.DestroyObject();
         // Walkers come in groups: only the first one ends the level, and never one that is already over.
-        if (GameManagers.gameState == GameState.Gameplay) GameManagers.changeGameState?.Invoke(GameState.Fail);
+        if (GameManagers.gameState != GameState.Gameplay) return;
+        FailReason.Report(FailCause.WalkerGotThrough);
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
 }

@@ -34,6 +34,7 @@ public class SpiderHurdle : Behaviour
         isSpiderDead = true;
         handler.deathParticle?.Play();
         handler.currentInsect?.SetActive(false);
+        FailReason.Report(FailCause.Hurdle);
         GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
 }
