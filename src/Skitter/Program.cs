@@ -97,6 +97,10 @@ static class Program
             Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
                 $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
                 $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
+            var p = run.Pacing;
+            if (p.Frames > 0)
+                Console.WriteLine($"pacing over {p.Frames} frames: median {p.MedianMilliseconds:F2} ms, p99 {p.P99Milliseconds:F2} ms, " +
+                    $"p99/median {p.P99OverMedian:F2}; vertices per frame median {p.MedianVertices}, max {p.MaxVertices}");
         }
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");

@@ -14,18 +14,20 @@ public sealed partial class SceneRenderer
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices)
     {
-        var frustum = Frustum.FromViewProjection(matrices.ViewProjection);
-        int mask = camera.cullingMask;
+        // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
+        // read by skinning and motion, so nothing is culled twice.
+        registry.EnsureCulled(camera);
         bool blobs = QualitySettings.shadows != ShadowQuality.Disable;
         shadows.Clear();
         int renderers = 0;
 
-        foreach (var renderer in registry.Renderers.AsSpan())
+        foreach (var renderer in registry.VisibleRenderers)
         {
-            if (!renderer.isActiveAndEnabled || (mask & (1 << (renderer.gameObject.layer & 31))) == 0)
+            // Disabled or destroyed since the pass.
+            if (!renderer.isVisible)
                 continue;
             var mesh = renderer.mesh;
-            if (mesh is null || mesh.vertexCount == 0 || !frustum.Intersects(renderer.bounds))
+            if (mesh is null || mesh.vertexCount == 0)
                 continue;
             var gpu = meshes.Get(mesh);
             if (gpu is null)

@@ -49,7 +49,7 @@ public sealed partial class SceneRenderer : IDisposable
         stats = default;
         var host = EngineHost.Current;
         var registry = host?.GetSystem<RenderRegistry>();
-        var camera = registry is null ? null : PickCamera(registry);
+        var camera = registry?.ViewCamera;
         if (registry is null || camera is null)
         {
             ClearBackground(new RlColor(0, 0, 0, 255));
@@ -70,21 +70,6 @@ public sealed partial class SceneRenderer : IDisposable
         if (frame % 120 == 0)
             DropStaleGroups();
         LastFrame = stats;
-    }
-
-    /// <summary>The main camera, else the enabled camera drawn last (highest depth).</summary>
-    static Camera? PickCamera(RenderRegistry registry)
-    {
-        var main = registry.MainCamera;
-        if (main is not null)
-            return main;
-        Camera? best = null;
-        foreach (var c in registry.Cameras.AsSpan())
-        {
-            if (c.isActiveAndEnabled && (best is null || c.depth > best.depth))
-                best = c;
-        }
-        return best;
     }
 
     // Only one camera is drawn, so a depth-only camera has nothing to draw over: it clears to its colour.

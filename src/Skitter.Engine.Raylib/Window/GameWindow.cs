@@ -50,6 +50,8 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double last = 0;
         long allocatedAtWarm = 0;
+        // Only a run with a frame limit is measured, so its samples fit arrays made before the loop.
+        var pacing = new FramePacing(options.Frames is int total ? Math.Max(0, total - WarmUpFrames) : 0);
         while (options.Frames is not int limit || frames < limit)
         {
             if (window.ShouldClose || Application.quitRequested)
@@ -59,6 +61,8 @@ public static class GameWindow
 
             double now = clock.Elapsed.TotalSeconds;
             double delta = options.FixedStep ?? now - last;
+            if (frames > WarmUpFrames)
+                pacing.Record(1000 * (now - last), renderer.LastFrame.Vertices);
             last = now;
 
             SetScreen(window);
@@ -76,6 +80,8 @@ public static class GameWindow
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        if (frames > WarmUpFrames)
+            pacing.Record(1000 * (seconds - last), renderer.LastFrame.Vertices);
         double bytesPerFrame = frames > WarmUpFrames
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - WarmUpFrames)
             : 0;
@@ -87,7 +93,7 @@ public static class GameWindow
             if (!target.SavePng(path))
                 throw new IOException($"Could not write the screenshot {path}.");
         }
-        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame);
+        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize());
     }
 
     static void SetScreen(WindowHost window)

@@ -10,6 +10,7 @@ public sealed partial class Animator
     public void SetTrigger(string name)
     {
         if (string.IsNullOrEmpty(name)) return;
+        settled = false;
         if (!pendingTriggers.Contains(name)) pendingTriggers.Add(name);
         if (CanRun) Evaluate();
     }
@@ -21,6 +22,7 @@ public sealed partial class Animator
     {
         if (string.IsNullOrEmpty(name)) return;
         bools[name] = value;
+        settled = false;
         if (CanRun) Evaluate();
     }
 
@@ -30,6 +32,7 @@ public sealed partial class Animator
     {
         if (string.IsNullOrEmpty(name)) return;
         numbers[name] = value;
+        settled = false;
         if (CanRun) Evaluate();
     }
 
@@ -61,7 +64,11 @@ public sealed partial class Animator
                     break;
                 }
             }
-            if (taken is null) break;
+            if (taken is null)
+            {
+                settled = true;
+                break;
+            }
             var target = owner.FindState(taken.to);
             if (taken.trigger is not null) pendingTriggers.Remove(taken.trigger);
             if (target is null) break;

@@ -10,6 +10,10 @@ namespace Skitter.Engine;
 /// never kept for later; only while the animator cannot run (disabled, inactive, no controller) do
 /// triggers wait for its next Update, and <see cref="ResetTrigger"/> drops a waiting one. Unknown trigger,
 /// parameter and state names are ignored. Disabling keeps the state and its clock.</para>
+/// <para>While the culling pass finds nothing under the animator in view (<see cref="RenderRegistry.IsUnseen"/>),
+/// its clock keeps advancing, state ends and all, but the transitions are re-checked only when something
+/// they read changed (a state entered, a parameter set, a trigger waiting), which is all that could make
+/// one pass.</para>
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
@@ -19,6 +23,9 @@ public sealed partial class Animator : Behaviour
     [SerializeField] AnimatorController? controllerField;
     AnimatorState? current;
     float stateTime;
+
+    // True while the last evaluation found no transition passing and nothing it reads has changed since.
+    bool settled;
 
     /// <summary>Multiplies every state's speed; 0 freezes the clock, transitions still run.</summary>
     public float speed = 1f;
@@ -33,6 +40,7 @@ public sealed partial class Animator : Behaviour
         set
         {
             controllerField = value;
+            settled = false;
             current = null;
             stateTime = 0f;
             if (value?.DefaultState is { } start) Enter(start, 0f);
@@ -79,9 +87,11 @@ public sealed partial class Animator : Behaviour
     protected internal override void Update()
     {
         if (current is null) return;
-        Evaluate();
+        if (!settled || !Unseen()) Evaluate();
         Advance(Time.deltaTime);
     }
+
+    bool Unseen() => EngineHost.Current?.TryGetSystem(out RenderRegistry registry) == true && registry.IsUnseen(gameObject);
 
     /// <summary>Jumps to a state at once, at <paramref name="normalizedTime"/> of its length. Unknown names are ignored.</summary>
     public void Play(string state, float normalizedTime = 0f)
@@ -118,6 +128,7 @@ public sealed partial class Animator : Behaviour
 
     void Enter(AnimatorState state, float time)
     {
+        settled = false;
         current = state;
         stateTime = time;
         var handlers = StateEntered;

@@ -5,17 +5,46 @@ namespace Skitter.Engine;
 /// head): derived classes implement <see cref="Animate"/>, which the engine calls each LateUpdate, after
 /// every Update has run the state machine and before skinned meshes are skinned. The animator is the one
 /// assigned, else the nearest on this object or a parent, found at Awake.
+/// <para>While the render registry's culling pass finds none of the renderers on this object or below it in
+/// view (<see cref="RenderRegistry.IsUnseen"/>), Animate is skipped and the time is kept; the pass that finds
+/// the object in view again calls Animate once with all of it, so a cycle resumes at the phase it would have
+/// reached, in the very frame it shows.</para>
 /// </summary>
 public abstract class ProceduralMotion : Behaviour
 {
     public Animator? animator;
+
+    // Seconds that passed while unseen, handed to the next Animate.
+    float skipped;
+
+    /// <summary>Seconds of motion held back while out of view.</summary>
+    public float heldBackSeconds => skipped;
 
     protected internal override void Awake() => animator ??= GetComponentInParent<Animator>();
 
     protected internal sealed override void LateUpdate()
     {
         if (!animator.IsAlive()) return;
-        Animate(animator.pose, Time.deltaTime);
+        float dt = Time.deltaTime;
+        if (EngineHost.Current?.TryGetSystem(out RenderRegistry registry) == true && registry.IsUnseen(gameObject))
+        {
+            skipped += dt;
+            return;
+        }
+        Run(dt);
+    }
+
+    /// <summary>Called by the culling pass when this object comes back into view: poses it for the time held back.</summary>
+    internal void CatchUp()
+    {
+        if (skipped > 0f && animator.IsAlive()) Run(0f);
+    }
+
+    void Run(float dt)
+    {
+        float total = skipped + dt;
+        skipped = 0f;
+        Animate(animator!.pose, total);
     }
 
     /// <summary>Poses bones or pieces for this frame from the animator's state and phase clock.</summary>

@@ -4,7 +4,7 @@ namespace Skitter.Engine;
 /// Deforms a bind-pose mesh by bones on the CPU. Content sets <see cref="sharedMesh"/>, <see cref="bones"/>,
 /// <see cref="bindPoses"/> and <see cref="boneWeights"/>; each frame the <see cref="SkinningSystem"/> writes
 /// the pose into <see cref="skinnedMesh"/> (in this renderer's local space) while the renderer is enabled and
-/// visible, reusing its arrays and bumping the mesh version only when the pose changed. The drawing backend
+/// its object in view by the render registry's culling pass (the same answer the backend draws by), reusing its arrays and bumping the mesh version only when the pose changed. The drawing backend
 /// reads <see cref="skinnedMesh"/>; snapshot code calls <see cref="BakeMesh"/>.
 /// </summary>
 public sealed partial class SkinnedMeshRenderer : Behaviour
@@ -39,8 +39,13 @@ public sealed partial class SkinnedMeshRenderer : Behaviour
         set => binding = new SkinBinding(binding.bindPoses, value ?? []);
     }
 
-    /// <summary>Set false by cameras when nothing sees the renderer; skinning then pauses unless <see cref="updateWhenOffscreen"/>.</summary>
-    public bool isVisible { get; private set; } = true;
+    /// <summary>
+    /// False while the culling pass finds none of the renderers on this object or below it in view
+    /// (<see cref="RenderRegistry.IsUnseen"/>); skinning then pauses unless <see cref="updateWhenOffscreen"/>.
+    /// The pass that finds it in view again skins it at once.
+    /// </summary>
+    public bool isVisible =>
+        EngineHost.Current?.TryGetSystem(out RenderRegistry registry) != true || !registry.IsUnseen(gameObject);
 
     /// <summary>The deformed mesh the backend draws; made and filled on first read.</summary>
     public Mesh skinnedMesh
@@ -75,10 +80,6 @@ public sealed partial class SkinnedMeshRenderer : Behaviour
     {
         if (EngineHost.Current?.TryGetSystem<SkinningSystem>(out var system) == true) system.Remove(this);
     }
-
-    protected internal override void OnBecameVisible() => isVisible = true;
-
-    protected internal override void OnBecameInvisible() => isVisible = false;
 
     /// <summary>Called by the skinning system each frame.</summary>
     internal void SkinForFrame()

@@ -13,6 +13,9 @@ public sealed class NavMeshSystem : IEngineSystem
     bool explicitGrid;
     bool autoArea;
 
+    // Enabled surfaces in the order they were enabled; the first is the one used, found without a search.
+    readonly List<NavMeshSurface> surfaces = [];
+
     /// <summary>Settings used when the scene has no <see cref="NavMeshSurface"/>.</summary>
     public NavMeshBuildSettings settings { get; } = new();
 
@@ -27,6 +30,20 @@ public sealed class NavMeshSystem : IEngineSystem
     {
         if (EngineHost.Current?.TryGetSystem<NavMeshSystem>(out var system) == true && !system.explicitGrid) system.dirty = true;
     }
+
+    internal void Add(NavMeshSurface surface)
+    {
+        if (!surfaces.Contains(surface)) surfaces.Add(surface);
+        if (!explicitGrid) dirty = true;
+    }
+
+    internal void Remove(NavMeshSurface surface)
+    {
+        surfaces.Remove(surface);
+        if (!explicitGrid) dirty = true;
+    }
+
+    NavMeshSurface? Surface => surfaces.Count > 0 ? surfaces[0] : null;
 
     /// <summary>The grid to query, (re)built from the scene when needed.</summary>
     public NavGrid GetGrid() => current is null || dirty ? Rebuild() : current;
@@ -57,7 +74,7 @@ public sealed class NavMeshSystem : IEngineSystem
     {
         explicitGrid = false;
         var obstacles = CollectObstacles();
-        var surface = EngineObject.FindObjectOfType<NavMeshSurface>();
+        var surface = Surface;
         NavMeshBuildSettings buildSettings;
         Bounds area;
         if (surface is not null)
@@ -104,7 +121,7 @@ public sealed class NavMeshSystem : IEngineSystem
         {
             if (o.isActiveAndEnabled) boxes.Add(o.worldBounds);
         }
-        int layers = (EngineObject.FindObjectOfType<NavMeshSurface>()?.settings ?? settings).obstacleLayers;
+        int layers = (Surface?.settings ?? settings).obstacleLayers;
         foreach (var c in EngineObject.FindObjectsOfType<Collider>())
         {
             if (!c.isActiveAndEnabled || c.isTrigger || (layers & (1 << c.gameObject.layer)) == 0) continue;
@@ -155,6 +172,8 @@ public sealed class NavMeshSystem : IEngineSystem
     {
         if (dirty && current is not null) Rebuild();
     }
+
+    public void Shutdown() => surfaces.Clear();
 
     public void SceneUnloaded(Scene scene)
     {

@@ -3,7 +3,7 @@ namespace Skitter.Engine;
 /// <summary>
 /// Draws its object's <see cref="MeshFilter"/> mesh with a <see cref="Material"/>. Headless data: while enabled it
 /// is listed in <see cref="RenderRegistry.Renderers"/>, which the backend walks after each frame. The render
-/// registry's LateUpdate stage sets <see cref="isVisible"/> against the main camera and calls
+/// registry's culling pass (its LateUpdate stage) sets <see cref="isVisible"/> against the camera drawn and calls
 /// OnBecameVisible/OnBecameInvisible on every behaviour of the object when it changes; a visible renderer that is
 /// disabled, deactivated or destroyed gets OnBecameInvisible then too, so the calls always pair up.
 /// </summary>
@@ -55,8 +55,11 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>Inside the main camera's view as of the last camera stage.</summary>
+    /// <summary>Inside the drawn camera's view (and short of where fog hides all) as of the last culling pass.</summary>
     public bool isVisible { get; internal set; }
+
+    // This pass's answer, kept until the visibility calls go out.
+    internal bool inViewNow;
 
     /// <summary>The mesh this renderer draws, from the object's <see cref="MeshFilter"/>.</summary>
     public Mesh? mesh

@@ -2,27 +2,201 @@ namespace Skitter.Engine;
 
 public sealed partial class RenderRegistry
 {
-    /// <summary>Tests every listed renderer's world bounds against the main camera's view and reports changes.</summary>
-    void UpdateVisibility()
+    // Passes are numbered across all hosts, so a stamp left on an object by another host never matches.
+    static int passSerial;
+
+    MeshRenderer[] visible = new MeshRenderer[64];
+    int visibleCount;
+    readonly List<GameObject> newlySeen = [];
+    int pass;
+    int passFrame = -1;
+    Camera? passCamera;
+    bool listChanged;
+
+    /// <summary>The renderers the last culling pass found in view, for the backend to draw; skip any no longer <see cref="MeshRenderer.isVisible"/>.</summary>
+    public ReadOnlySpan<MeshRenderer> VisibleRenderers => visible.AsSpan(0, visibleCount);
+
+    /// <summary>The camera the last culling pass looked through; null when there was none.</summary>
+    public Camera? CulledCamera => passCamera;
+
+    /// <summary>The camera drawn: the main camera, else the enabled camera drawn last (highest depth).</summary>
+    public Camera? ViewCamera
     {
-        var camera = MainCamera;
+        get
+        {
+            var main = MainCamera;
+            if (main is not null) return main;
+            Camera? best = null;
+            var cameras = Cameras.AsSpan();
+            for (int i = 0; i < cameras.Length; i++)
+            {
+                var c = cameras[i];
+                if (c.isActiveAndEnabled && (best is null || c.depth > best.depth)) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// True when the last culling pass (this frame's or the previous one's) listed renderers on the object or
+    /// below it and found none of them in view. Objects it never listed (no renderer, made since) and every
+    /// object while no camera looks count as seen, so only what is known to be out of view is paused.
+    /// </summary>
+    public bool IsUnseen(GameObject? obj) =>
+        obj is not null && passCamera is not null && passFrame >= Time.frameCount - 1
+        && obj.listedPass == pass && obj.seenPass != pass;
+
+    /// <summary>
+    /// Runs the culling pass unless it already ran this frame for <paramref name="camera"/> with the lists as
+    /// they are; the backend calls it before drawing so renderers enabled after the camera stage show at once.
+    /// </summary>
+    public void EnsureCulled(Camera? camera)
+    {
+        if (passFrame == Time.frameCount && passCamera == camera && !listChanged) return;
+        Cull(camera);
+    }
+
+    /// <summary>
+    /// The one culling pass: tests each listed renderer's world bounds against the camera's frustum (which
+    /// ends at its far plane), its culling mask, and the depth beyond which fog hides everything. It stamps
+    /// the objects above each renderer, brings motion on objects coming back into view up to date (so they
+    /// show their current pose in the frame they appear), then sends OnBecameVisible/OnBecameInvisible.
+    /// </summary>
+    void Cull(Camera? camera)
+    {
+        int previous = pass;
+        pass = ++passSerial;
+        passFrame = Time.frameCount;
+        passCamera = camera;
+        listChanged = false;
+        Array.Clear(visible, 0, visibleCount);
+        visibleCount = 0;
+
         var frustum = camera is null ? default : Frustum.FromViewProjection(camera.viewProjectionMatrix);
         int mask = camera?.cullingMask ?? 0;
+        bool fogged = false;
+        Plane fogPlane = default;
+        if (camera is not null && FogHidesFrom() is float hidden)
+        {
+            // Beyond this depth along the view axis, the shader draws nothing but fog colour.
+            var t = camera.transform;
+            var forward = t.forward;
+            fogPlane = new Plane(-forward, Vector3.Dot(forward, t.position) + hidden);
+            fogged = true;
+        }
+
+        var renderers = Renderers.AsSpan();
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var renderer = renderers[i];
+            var go = renderer.gameObject;
+            bool inView = camera is not null
+                && (mask & (1 << (go.layer & 31))) != 0
+                && renderer.TryGetWorldBounds(out var bounds)
+                && frustum.Intersects(bounds)
+                && (!fogged || Reaches(fogPlane, bounds));
+            renderer.inViewNow = inView;
+            StampListed(go.transform);
+            if (!inView) continue;
+            if (visibleCount == visible.Length) Array.Resize(ref visible, visibleCount * 2);
+            visible[visibleCount++] = renderer;
+            StampSeen(go.transform, previous);
+        }
+
+        // Poses first, then skinning, so a mesh skinned here shows the caught-up pose.
+        for (int i = 0; i < newlySeen.Count; i++) CatchUpMotion(newlySeen[i]);
+        for (int i = 0; i < newlySeen.Count; i++) SkinNow(newlySeen[i]);
+        newlySeen.Clear();
 
         // Backwards, because a visibility call may disable renderers (shifting later ones down) or enable new
-        // ones (appended, seen next frame); a renderer visited twice is unchanged the second time.
+        // ones (appended, seen next pass); a renderer visited twice is unchanged the second time.
         for (int i = Renderers.Count - 1; i >= 0; i--)
         {
             if (i >= Renderers.Count) continue;
             var renderer = Renderers[i];
-            bool visible = camera is not null
-                && (mask & (1 << (renderer.gameObject.layer & 31))) != 0
-                && renderer.TryGetWorldBounds(out var bounds)
-                && frustum.Intersects(bounds);
-            if (visible == renderer.isVisible) continue;
-            renderer.isVisible = visible;
-            NotifyVisibility(renderer, visible);
+            bool now = renderer.inViewNow;
+            if (now == renderer.isVisible) continue;
+            renderer.isVisible = now;
+            NotifyVisibility(renderer, now);
         }
+    }
+
+    void StampListed(Transform? t)
+    {
+        // Siblings share their parents: stop where an earlier renderer of this pass already went.
+        for (; t is not null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (go.listedPass == pass) return;
+            go.listedPass = pass;
+        }
+    }
+
+    void StampSeen(Transform? t, int previous)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (go.seenPass == pass) return;
+            // Unseen in the pass before: its paused motion must catch up now.
+            if (go.seenPass != previous) newlySeen.Add(go);
+            go.seenPass = pass;
+        }
+    }
+
+    static void CatchUpMotion(GameObject go)
+    {
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ProceduralMotion m || !m.isActiveAndEnabled) continue;
+            try
+            {
+                m.CatchUp();
+            }
+            catch (Exception e) when (e is not UnexpectedErrorException)
+            {
+                Log.Error($"{m.GetType().Name} on '{m.name}': {e}");
+            }
+        }
+    }
+
+    static void SkinNow(GameObject go)
+    {
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not SkinnedMeshRenderer r || !r.isActiveAndEnabled) continue;
+            try
+            {
+                r.SkinForFrame();
+            }
+            catch (Exception e) when (e is not UnexpectedErrorException)
+            {
+                Log.Error($"skinning '{r.name}' failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>The view depth from which fog leaves only its colour (1/256 of the surface or less); null without fog.</summary>
+    static float? FogHidesFrom()
+    {
+        if (!RenderSettings.fog) return null;
+        float density = MathF.Max(1e-6f, RenderSettings.fogDensity);
+        return RenderSettings.fogMode switch
+        {
+            FogMode.Exponential => MathF.Log(256f) / density,
+            FogMode.ExponentialSquared => MathF.Sqrt(MathF.Log(256f)) / density,
+            _ => MathF.Max(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance),
+        };
+    }
+
+    static bool Reaches(in Plane p, in Bounds box)
+    {
+        var n = p.Normal;
+        var e = box.extents;
+        float radius = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
+        return Vector3.Dot(n, box.center) + p.D + radius >= 0f;
     }
 
     /// <summary>Calls OnBecameVisible or OnBecameInvisible on each awake behaviour of the renderer's object not being destroyed.</summary>

@@ -4,7 +4,10 @@ namespace Skitter.Engine;
 /// Everything the backend draws, listed as it is enabled and unlisted as it is disabled, so drawing walks
 /// flat lists instead of the scene graph. Components add and remove themselves from OnEnable/OnDisable; the
 /// backend reads the lists after <see cref="EngineHost.Step"/>. Its LateUpdate stage runs after the camera rig
-/// (<see cref="CameraSystem"/>) and updates <see cref="MeshRenderer.isVisible"/> against the main camera.
+/// (<see cref="CameraSystem"/>) and is the frame's one culling pass against <see cref="ViewCamera"/>: it sets
+/// <see cref="MeshRenderer.isVisible"/> and <see cref="VisibleRenderers"/>, which the backend draws without
+/// culling again, and <see cref="IsUnseen"/>, by which skinning, procedural motion, animators and endless
+/// tweens pause or coarsen their work on what no camera sees.
 /// </summary>
 public sealed partial class RenderRegistry : IEngineSystem
 {
@@ -65,12 +68,18 @@ public sealed partial class RenderRegistry : IEngineSystem
         return best;
     }
 
-    internal void Add(MeshRenderer renderer) => Renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        Renderers.Add(renderer);
+        listChanged = true;
+    }
 
     /// <summary>Unlists a renderer; one that was visible hears OnBecameInvisible, so the calls pair up.</summary>
     internal void Remove(MeshRenderer renderer)
     {
-        if (!Renderers.Remove(renderer) || !renderer.isVisible) return;
+        if (!Renderers.Remove(renderer)) return;
+        listChanged = true;
+        if (!renderer.isVisible) return;
         renderer.isVisible = false;
         NotifyVisibility(renderer, false);
     }
@@ -91,15 +100,20 @@ public sealed partial class RenderRegistry : IEngineSystem
 
     internal void Remove(Light light) => Lights.Remove(light);
 
-    internal void Add(Camera camera) => Cameras.Add(camera);
+    internal void Add(Camera camera)
+    {
+        Cameras.Add(camera);
+        listChanged = true;
+    }
 
     internal void Remove(Camera camera)
     {
         Cameras.Remove(camera);
+        listChanged = true;
         if (mainCamera == camera) mainCameraFrame = -1;
     }
 
-    void IEngineSystem.LateUpdate() => UpdateVisibility();
+    void IEngineSystem.LateUpdate() => Cull(ViewCamera);
 
     void IEngineSystem.Shutdown()
     {
@@ -110,5 +124,9 @@ public sealed partial class RenderRegistry : IEngineSystem
         Lights.Clear();
         Cameras.Clear();
         mainCamera = null;
+        Array.Clear(visible, 0, visibleCount);
+        visibleCount = 0;
+        passCamera = null;
+        passFrame = -1;
     }
 }

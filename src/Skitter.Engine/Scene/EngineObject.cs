@@ -83,6 +83,7 @@ public abstract class EngineObject
     {
         var host = EngineHost.Current;
         if (host is null) return null;
+        host.CountSceneSearch();
         foreach (var scene in host.LoadedScenes)
         {
             foreach (var root in scene.roots)
@@ -98,6 +99,7 @@ public abstract class EngineObject
     {
         var host = EngineHost.Current;
         if (host is null) return [];
+        host.CountSceneSearch();
         var results = new List<T>();
         foreach (var scene in host.LoadedScenes)
         {

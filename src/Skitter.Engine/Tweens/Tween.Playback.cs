@@ -53,6 +53,8 @@ public abstract partial class Tween
         }
         bool done = finite && loop == loops - 1 && loopElapsed >= duration;
         if (done) loopElapsed = duration;
+        // Nobody sees an endless loop on an unseen object, and nothing hears it: keep its time only.
+        if (!finite && onUpdate is null && engine is not null && engine.TargetUnseen(target)) return;
         if (Render(loopElapsed / duration) && done) Finish();
     }
 

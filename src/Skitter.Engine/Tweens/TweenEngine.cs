@@ -4,6 +4,8 @@ namespace Skitter.Engine;
 /// Steps every tween of a host: game-time and real-time ones in the host's Update stage, fixed-step ones in
 /// its FixedStep stage. Get it with <c>EngineHost.Current.GetSystem&lt;TweenEngine&gt;()</c>; game code
 /// normally goes through <see cref="Tweens"/>. A tween whose target object was destroyed is dropped untouched.
+/// An endless tween without an update callback whose target the culling pass found out of view
+/// (<see cref="RenderRegistry.IsUnseen"/>) keeps its clock but writes nothing, until it is seen again.
 /// </summary>
 public sealed class TweenEngine : IEngineSystem
 {
@@ -14,6 +16,9 @@ public sealed class TweenEngine : IEngineSystem
     readonly List<Tween> frame = new(256);
     readonly List<Tween> fixedStep = new(64);
     bool clockChanged;
+
+    // The host's culling answer for this walk; endless tweens on unseen objects keep time without writing.
+    RenderRegistry? view;
 
     /// <summary>Tweens not yet killed (completed ones kept with auto-kill off included).</summary>
     public int Count => CountActive(pending) + CountActive(frame) + CountActive(fixedStep);
@@ -95,6 +100,7 @@ public sealed class TweenEngine : IEngineSystem
     /// <summary>Steps the list (unless told not to) and drops dead or moved tweens in the same pass.</summary>
     void Walk(List<Tween> list, byte home, bool step = true)
     {
+        view = EngineHost.Current?.TryGetSystem(out RenderRegistry registry) == true ? registry : null;
         bool fixedList = home == FixedHome;
         float gameDelta = Time.deltaTime;
         float realDelta = Time.unscaledDeltaTime;
@@ -116,6 +122,14 @@ public sealed class TweenEngine : IEngineSystem
             if (t.home == home && t.state != TweenState.Killed) list[write++] = t;
         }
         if (write < list.Count) list.RemoveRange(write, list.Count - write);
+    }
+
+    /// <summary>True when the target is an object (or a component of one) that the last culling pass found out of view.</summary>
+    internal bool TargetUnseen(object? target)
+    {
+        if (view is null) return false;
+        var go = target as GameObject ?? (target as Component)?.gameObject;
+        return view.IsUnseen(go);
     }
 
     static int CountActive(List<Tween> list)

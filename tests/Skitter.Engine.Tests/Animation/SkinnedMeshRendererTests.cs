@@ -164,7 +164,7 @@ public sealed class SkinnedMeshRendererTests : IDisposable
         Assert.Equal(version, skinned.version); // nothing moved: the backend need not re-upload
 
         if (setup == "disabled") stalk.renderer.enabled = false;
-        if (setup.StartsWith("offscreen", StringComparison.Ordinal)) stalk.renderer.OnBecameInvisible();
+        if (setup.StartsWith("offscreen", StringComparison.Ordinal)) PutOutOfView(stalk);
         stalk.renderer.updateWhenOffscreen = setup.EndsWith("anyway", StringComparison.Ordinal);
         var before = skinned.vertices[9];
         stalk.bone1.localRotation = Quat.AngleAxis(90, Vector3.UnitZ);
@@ -172,6 +172,16 @@ public sealed class SkinnedMeshRendererTests : IDisposable
 
         Assert.Equal(skins, skinned.version != version);
         Assert.Equal(skins, skinned.vertices[9] != before);
+    }
+
+    // The culling pass decides: a drawn mesh on the rig and a camera that looks the other way.
+    void PutOutOfView(Stalk stalk)
+    {
+        stalk.rig.gameObject.AddComponent<MeshFilter>().sharedMesh = stalk.mesh;
+        stalk.rig.gameObject.AddComponent<MeshRenderer>();
+        TestScenes.MainCamera(stalk.rig.position + new Vector3(0, 0, 10), euler: default);
+        host.Step(0.02);
+        Assert.False(stalk.renderer.isVisible);
     }
 
     [Fact]

@@ -102,8 +102,7 @@ public class AI : Behaviour, IDamageable
         sound.PlayOneShot(sound.hurdleClip, 1f);
         ParticleManager.Instance.PlayParticle(ParticleType.Merge, transform.position);
         // Walkers placed without a spawner count for nobody: a made-up spawner would complete the level.
-        var spawner = FindObjectOfType<SpwanManager>();
-        if (spawner.IsAlive()) spawner.KillCount();
+        SpwanManager.Active?.KillCount();
         Destroy(gameObject);
     }
 

@@ -10,11 +10,25 @@ public class SpwanManager : Singleton<SpwanManager>
     public ParticleEffect? win;
     public int totalEenmy;
 
+    static SpwanManager? active;
+
+    static SpwanManager() => StaticReset.Register(static () => active = null, ResetScope.Scene);
+
+    /// <summary>The enabled spawner of the loaded scenes, kept as it enables; null when there is none. No search.</summary>
+    public static SpwanManager? Active => active.IsAlive() && active.isActiveAndEnabled ? active : null;
+
     // Replaces the base creation step: registered by the search in Instance.
     protected override void Awake()
     {
         totalEenmy = spiderData.Length + 1;
         EnemyBarHandler.Instance.UpdateBar(spiderData.Length, totalEenmy);
+    }
+
+    protected override void OnEnable() => active = this;
+
+    protected override void OnDisable()
+    {
+        if (active == this) active = null;
     }
 
     public void KillCount()

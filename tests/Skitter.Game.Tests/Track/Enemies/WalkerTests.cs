@@ -159,4 +159,39 @@ public sealed class WalkerTests : IDisposable
         Assert.Equal(2, spawner.totalEenmy);
         Assert.Equal(1, rig.coins.CollectedCoins);
     }
+
+    // A death is a gameplay event: it reaches its spawner by the spawner's own registration, never by a search.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeathFindsItsSpawnerWithoutSearchingTheScene(bool withSpawner)
+    {
+        rig = new RunnerRig();
+        var spawner = withSpawner ? Spawner(2) : null;
+        var walker = Walker(new Vector3(0f, 0f, 30f), health: 20);
+        int searches = rig.host.sceneSearches;
+
+        walker.Damage(20f, Vector3.Zero);
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        Assert.False(walker.IsAlive());
+        Assert.Equal(searches, rig.host.sceneSearches);
+        if (spawner is not null) Assert.Equal(2, spawner.totalEenmy);
+        else Assert.Null(SpwanManager.Active);
+    }
+
+    [Fact]
+    public void ASwitchedOffSpawnerCountsNoDeath()
+    {
+        rig = new RunnerRig();
+        var spawner = Spawner(2);
+        var walker = Walker(new Vector3(0f, 0f, 30f), health: 20);
+        spawner.gameObject.SetActive(false);
+
+        walker.Damage(20f, Vector3.Zero);
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        Assert.Null(SpwanManager.Active);
+        Assert.Equal(3, spawner.totalEenmy);
+    }
 }

@@ -1,0 +1,39 @@
+namespace Skitter.Engine.Raylib.Tests.Window;
+
+public sealed class FramePacingTests
+{
+    [Fact]
+    public void MedianAndP99AreNearestRank_AndVerticesKeepTheirMedianAndMax()
+    {
+        var pacing = new FramePacing(200);
+        // 98 even frames, then two slow ones: the p99 of 100 frames is the 99th, the first slow one.
+        for (int i = 0; i < 98; i++) pacing.Record(5.0, 1000 + i);
+        pacing.Record(12.0, 44000);
+        pacing.Record(30.0, 40000);
+
+        var s = pacing.Summarize();
+
+        Assert.Equal(100, s.Frames);
+        Assert.Equal(5.0, s.MedianMilliseconds);
+        Assert.Equal(12.0, s.P99Milliseconds);
+        Assert.Equal(2.4, s.P99OverMedian, 6);
+        Assert.Equal(1049, s.MedianVertices);
+        Assert.Equal(44000, s.MaxVertices);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 4)]
+    public void FramesPastTheCapacityAreDropped_AndAnEmptyRunSummarizesToNothing(int recorded, int kept)
+    {
+        var pacing = new FramePacing(4);
+        for (int i = 0; i < recorded; i++) pacing.Record(i + 1, i);
+
+        var s = pacing.Summarize();
+
+        Assert.Equal(kept, s.Frames);
+        Assert.Equal(kept == 0 ? 0 : kept, s.P99Milliseconds);
+        Assert.Equal(0, s.Frames == 0 ? s.P99OverMedian : 0);
+    }
+}
