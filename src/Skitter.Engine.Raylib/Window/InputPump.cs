@@ -3,32 +3,69 @@ using Raylib_cs;
 namespace Skitter.Engine.Raylib;
 
 /// <summary>
-/// Copies raylib's input state into the engine's <see cref="InputFeed"/> once per frame, before the
-/// host's Step: the pointer (its y flipped to the engine's bottom-left origin), mouse buttons, the keys
-/// in <see cref="KeyMap"/>, and touches when the platform reports real ones.
+/// Copies raylib's input into the engine's <see cref="InputFeed"/> once per frame, before the host's
+/// Step: the pointer (its y flipped to the engine's bottom-left origin), mouse buttons, the keys in
+/// <see cref="KeyMap"/>, and touches when the platform reports real ones. Keys come from raylib's
+/// key-pressed queue as well as its state, so a key pressed and released between two polls still
+/// reaches the game (see <see cref="PressEvents"/>). Mouse buttons have no such queue in raylib: a
+/// click whose press and release both fall between two polls is not seen.
 /// </summary>
 internal sealed class InputPump
 {
     const int MaxTouches = 10;
+    const int ButtonCount = 3;
+
+    static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     readonly TouchPoint[] touches = new TouchPoint[MaxTouches];
+    readonly bool[] keysBefore = new bool[KeyMap.Keys.Length];
+    readonly int[] keyPresses = new int[KeyMap.Keys.Length];
+    readonly bool[] buttonsBefore = new bool[ButtonCount];
+    readonly bool[] changes = new bool[PressEvents.MaxChanges];
 
     public void Feed(int screenHeight)
     {
         var mouse = GetMousePosition();
-        bool left = IsMouseButtonDown(MouseButton.Left);
-        InputFeed.Pointer(ScreenSpace.FlipY(mouse, screenHeight), left);
-        InputFeed.MouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        InputFeed.MouseButton(2, IsMouseButtonDown(MouseButton.Middle));
-        foreach (var (code, key) in KeyMap.Keys)
-            InputFeed.Key(code, IsKeyDown(key));
+        InputFeed.Pointer(ScreenSpace.FlipY(mouse, screenHeight));
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            bool held = IsMouseButtonDown(Buttons[b]);
+            int presses = IsMouseButtonPressed(Buttons[b]) ? 1 : 0;
+            int count = PressEvents.Changes(buttonsBefore[b], held, presses, changes);
+            for (int i = 0; i < count; i++) InputFeed.MouseButton(b, changes[i]);
+            // Fed again so a button still held after focus came back (everything was released) is held again.
+            InputFeed.MouseButton(b, held);
+            buttonsBefore[b] = held;
+        }
+        FeedKeys();
 
-        int count = Math.Min(GetTouchPointCount(), MaxTouches);
-        if (IsMouseMirror(count, left, count > 0 ? GetTouchPosition(0) : default, mouse))
-            count = 0;
-        for (int i = 0; i < count; i++)
+        bool left = buttonsBefore[0];
+        int touchCount = Math.Min(GetTouchPointCount(), MaxTouches);
+        if (IsMouseMirror(touchCount, left, touchCount > 0 ? GetTouchPosition(0) : default, mouse))
+            touchCount = 0;
+        for (int i = 0; i < touchCount; i++)
             touches[i] = new TouchPoint(GetTouchPointId(i), ScreenSpace.FlipY(GetTouchPosition(i), screenHeight));
-        InputFeed.Touches(touches.AsSpan(0, count));
+        InputFeed.Touches(touches.AsSpan(0, touchCount));
+    }
+
+    void FeedKeys()
+    {
+        Array.Clear(keyPresses);
+        // The queue holds every press of the last poll, in order, and is emptied by the next poll.
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            int index = KeyMap.IndexOf((Key)key);
+            if (index >= 0) keyPresses[index]++;
+        }
+        for (int k = 0; k < KeyMap.Keys.Length; k++)
+        {
+            var (code, key) = KeyMap.Keys[k];
+            bool held = IsKeyDown(key);
+            int count = PressEvents.Changes(keysBefore[k], held, keyPresses[k], changes);
+            for (int i = 0; i < count; i++) InputFeed.Key(code, changes[i]);
+            InputFeed.Key(code, held);
+            keysBefore[k] = held;
+        }
     }
 
     /// <summary>

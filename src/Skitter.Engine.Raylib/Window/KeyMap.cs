@@ -5,6 +5,16 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Code, Key Key)[] Keys = Build();
 
+    /// <summary>Where raylib's <paramref name="key"/> is in <see cref="Keys"/>; -1 for a key the game does not read.</summary>
+    public static int IndexOf(Key key)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Key == key) return i;
+        }
+        return -1;
+    }
+
     static (KeyCode, Key)[] Build()
     {
         var list = new List<(KeyCode, Key)>();

@@ -3,9 +3,8 @@ namespace Skitter.Engine;
 public static partial class Input
 {
     /// <summary>Buttons tracked: 0 primary, 1 secondary, 2 middle.</summary>
-    const int ButtonCount = 3;
-    static readonly bool[] buttonsNow = new bool[ButtonCount];
-    static readonly bool[] buttonsBefore = new bool[ButtonCount];
+    internal const int ButtonCount = 3;
+    static readonly PressQueue buttons = new(ButtonCount);
     static Vector2 pointer;
 
     /// <summary>The mouse pointer in screen pixels, origin bottom-left (z is 0).</summary>
@@ -19,33 +18,30 @@ public static partial class Input
     public static bool GetMouseButton(int button)
     {
         Sync();
-        return ValidButton(button) && buttonsNow[button];
+        return ValidButton(button) && buttons.Held(button);
     }
 
     /// <summary>True during the one frame the button went down.</summary>
     public static bool GetMouseButtonDown(int button)
     {
         Sync();
-        return ValidButton(button) && buttonsNow[button] && !buttonsBefore[button];
+        return ValidButton(button) && buttons.Down(button);
     }
 
     /// <summary>True during the one frame the button was released.</summary>
     public static bool GetMouseButtonUp(int button)
     {
         Sync();
-        return ValidButton(button) && !buttonsNow[button] && buttonsBefore[button];
+        return ValidButton(button) && buttons.Up(button);
     }
 
-    internal static void FeedPointer(Vector2 position)
-    {
-        BeginFeed();
-        pointer = position;
-    }
+    internal static void FeedPointer(Vector2 position) => pointer = position;
 
     internal static void FeedButton(int button, bool held)
     {
         if (!ValidButton(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "buttons are 0, 1 and 2");
-        BeginFeed();
-        buttonsNow[button] = held;
+        int frame = FeedFrame;
+        if (buttons.Feed(button, held, frame) && button == 0)
+            AddPointerChange(new PointerChange(frame, PointerEventData.MousePointerId, held ? TouchPhase.Began : TouchPhase.Ended, pointer));
     }
 }

@@ -4,12 +4,17 @@ public static partial class Input
 {
     const int MaxTouches = 10;
 
-    // The frame's touches, and the fingers still down at the end of the previous frame
-    // (what a feed is compared with, so feeding twice in one frame gives the same phases).
+    // Beyond this many unplayed events a finger drops its newest lift and touch-down pair (see PressQueue).
+    const int MaxPendingPerFinger = 8;
+
+    // The frame's touches; the finger events fed and not yet played; the fingers of the last feed
+    // (what the next feed is compared with).
     static readonly Touch[] touches = new Touch[MaxTouches];
     static int touchCountField;
-    static readonly Touch[] baseTouches = new Touch[MaxTouches];
-    static int baseCount;
+    static readonly List<PointerChange> pendingTouches = new(16);
+    static readonly TouchPoint[] fedFingers = new TouchPoint[MaxTouches];
+    static int fedCount;
+    static readonly List<int> heldBack = new(MaxTouches);
 
     /// <summary>Fingers reported this frame, including those lifted this frame (phase Ended or Canceled).</summary>
     public static int touchCount
@@ -23,7 +28,10 @@ public static partial class Input
 
     public static bool touchSupported => true;
 
-    /// <summary>The touch at <paramref name="index"/> (0 to touchCount - 1), in the order the feeder reported fingers.</summary>
+    /// <summary>
+    /// The touch at <paramref name="index"/> (0 to touchCount - 1): fingers still down in the order they came
+    /// down, then those lifted this frame.
+    /// </summary>
     public static Touch GetTouch(int index)
     {
         Sync();
@@ -32,21 +40,11 @@ public static partial class Input
         return touches[index];
     }
 
-    /// <summary>A new frame: lifted fingers go, the rest stand still until fed otherwise.</summary>
-    static void AgeTouches()
+    static void ResetTouches()
     {
-        int write = 0;
-        for (int i = 0; i < touchCountField; i++)
-        {
-            var t = touches[i];
-            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
-            t.phase = TouchPhase.Stationary;
-            t.deltaPosition = Vector2.Zero;
-            touches[write++] = t;
-        }
-        touchCountField = write;
-        Array.Copy(touches, baseTouches, write);
-        baseCount = write;
+        touchCountField = 0;
+        fedCount = 0;
+        pendingTouches.Clear();
     }
 
     static int IndexOfFinger(Touch[] list, int count, int fingerId)
@@ -58,36 +56,149 @@ public static partial class Input
         return -1;
     }
 
+    static int IndexOfFed(int fingerId)
+    {
+        for (int i = 0; i < fedCount; i++)
+        {
+            if (fedFingers[i].FingerId == fingerId) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frame"/>: lifted fingers go, the rest stand still, then each finger plays its events
+    /// due up to its next change of phase, so a finger that came down and was lifted before this frame
+    /// begins now and ends in the next.
+    /// </summary>
+    static void AdvanceTouches(int frame)
+    {
+        int write = 0;
+        for (int i = 0; i < touchCountField; i++)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.phase = TouchPhase.Stationary;
+            t.deltaPosition = Vector2.Zero;
+            touches[write++] = t;
+        }
+        touchCountField = write;
+        if (pendingTouches.Count == 0) return;
+
+        heldBack.Clear();
+        write = 0;
+        for (int i = 0; i < pendingTouches.Count; i++)
+        {
+            var e = pendingTouches[i];
+            if (e.Frame > frame || heldBack.Contains(e.PointerId) || !PlayTouch(e))
+            {
+                // Later events of a finger wait behind the first one that waits.
+                if (!heldBack.Contains(e.PointerId)) heldBack.Add(e.PointerId);
+                pendingTouches[write++] = e;
+            }
+        }
+        pendingTouches.RemoveRange(write, pendingTouches.Count - write);
+
+        // Lifted fingers go after those still down.
+        write = 0;
+        Span<Touch> lifted = stackalloc Touch[MaxTouches];
+        int liftedCount = 0;
+        for (int i = 0; i < touchCountField; i++)
+        {
+            if (touches[i].phase is TouchPhase.Ended or TouchPhase.Canceled) lifted[liftedCount++] = touches[i];
+            else touches[write++] = touches[i];
+        }
+        lifted[..liftedCount].CopyTo(touches.AsSpan(write));
+    }
+
+    /// <summary>Applies one finger event to this frame's touches; false when it must wait for the next frame.</summary>
+    static bool PlayTouch(PointerChange e)
+    {
+        int index = IndexOfFinger(touches, touchCountField, e.PointerId);
+        if (e.Phase == TouchPhase.Began)
+        {
+            // A finger lifted this frame comes down again in the next.
+            if (index >= 0) return touches[index].phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            // More fingers than we track: this one is not seen.
+            if (touchCountField < MaxTouches)
+                touches[touchCountField++] = new Touch { fingerId = e.PointerId, position = e.Position, phase = TouchPhase.Began };
+            return true;
+        }
+        if (index < 0) return true;
+        var t = touches[index];
+        if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) return false;
+        // A finger that came down this frame is lifted in the next, so both phases are seen.
+        if (e.Phase != TouchPhase.Moved && t.phase == TouchPhase.Began) return false;
+        if (t.phase != TouchPhase.Began) t.deltaPosition += e.Position - t.position;
+        t.position = e.Position;
+        if (e.Phase == TouchPhase.Moved)
+        {
+            if (t.phase != TouchPhase.Began) t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
+        else
+        {
+            t.phase = e.Phase;
+        }
+        touches[index] = t;
+        return true;
+    }
+
+    static void AddTouchEvent(PointerChange e)
+    {
+        AddPointerChange(e);
+        int last = -1;
+        int waiting = 0;
+        for (int i = 0; i < pendingTouches.Count; i++)
+        {
+            if (pendingTouches[i].PointerId != e.PointerId) continue;
+            last = i;
+            waiting++;
+        }
+        if (last >= 0 && e.Phase == TouchPhase.Moved && pendingTouches[last].Phase == TouchPhase.Moved)
+        {
+            // Moves between two frames add up to one.
+            pendingTouches[last] = pendingTouches[last] with { Position = e.Position, Frame = e.Frame };
+            return;
+        }
+        // The newest unplayed event is this finger's lift: dropping both leaves the finger down.
+        if (e.Phase == TouchPhase.Began && waiting >= MaxPendingPerFinger && pendingTouches[last].Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            pendingTouches.RemoveAt(last);
+            return;
+        }
+        pendingTouches.Add(e);
+    }
+
     internal static void FeedTouches(ReadOnlySpan<TouchPoint> down, bool canceled)
     {
-        BeginFeed();
+        int frame = FeedFrame;
+        // Fingers of the last feed missing now were lifted (or taken away).
+        for (int i = 0; i < fedCount; i++)
+        {
+            var old = fedFingers[i];
+            if (!Contains(down, old.FingerId))
+                AddTouchEvent(new PointerChange(frame, old.FingerId, canceled ? TouchPhase.Canceled : TouchPhase.Ended, old.Position));
+        }
+        Span<TouchPoint> now = stackalloc TouchPoint[MaxTouches];
         int count = 0;
         for (int i = 0; i < down.Length && count < MaxTouches; i++)
         {
             var point = down[i];
-            if (IndexOfFinger(touches, count, point.FingerId) >= 0) continue;
-            int before = IndexOfFinger(baseTouches, baseCount, point.FingerId);
-            var t = new Touch { fingerId = point.FingerId, position = point.Position };
-            if (before < 0)
-            {
-                t.phase = TouchPhase.Began;
-            }
-            else
-            {
-                t.deltaPosition = point.Position - baseTouches[before].position;
-                t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            }
-            touches[count++] = t;
+            if (Contains(now[..count], point.FingerId)) continue;
+            now[count++] = point;
+            int before = IndexOfFed(point.FingerId);
+            if (before < 0) AddTouchEvent(new PointerChange(frame, point.FingerId, TouchPhase.Began, point.Position));
+            else if (fedFingers[before].Position != point.Position) AddTouchEvent(new PointerChange(frame, point.FingerId, TouchPhase.Moved, point.Position));
         }
-        // Fingers down last frame and missing now were lifted (or taken away) this frame.
-        for (int i = 0; i < baseCount && count < MaxTouches; i++)
+        now[..count].CopyTo(fedFingers);
+        fedCount = count;
+    }
+
+    static bool Contains(ReadOnlySpan<TouchPoint> points, int fingerId)
+    {
+        foreach (var p in points)
         {
-            var old = baseTouches[i];
-            if (IndexOfFinger(touches, count, old.fingerId) >= 0) continue;
-            old.phase = canceled ? TouchPhase.Canceled : TouchPhase.Ended;
-            old.deltaPosition = Vector2.Zero;
-            touches[count++] = old;
+            if (p.FingerId == fingerId) return true;
         }
-        touchCountField = count;
+        return false;
     }
 }

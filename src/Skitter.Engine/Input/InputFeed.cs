@@ -2,7 +2,8 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// The writing side of <see cref="Input"/>: the backend (or <see cref="ScriptedInput"/> in tests) calls
-/// these before each <see cref="EngineHost.Step"/> with the state the devices are in for that frame.
+/// these before each <see cref="EngineHost.Step"/> with the state the devices are in, each time it changes:
+/// feeding a press and then a release before one Step is a click made between two frames, and counts.
 /// Positions are screen pixels with the origin at the BOTTOM-left, so a backend whose window origin is
 /// top-left passes <c>(x, Screen.height - y)</c>. Anything not fed keeps its last value.
 /// </summary>
@@ -25,8 +26,8 @@ public static class InputFeed
     public static void Key(KeyCode key, bool held) => Input.FeedKey(key, held);
 
     /// <summary>
-    /// Every finger down this frame. A finger missing that was down last frame ends this frame
-    /// (phase Canceled instead of Ended when <paramref name="canceled"/>). Feed once per frame.
+    /// Every finger down now. A finger missing that was down in the last feed is lifted
+    /// (phase Canceled instead of Ended when <paramref name="canceled"/>). Feed as often as fingers change.
     /// </summary>
     public static void Touches(ReadOnlySpan<TouchPoint> down, bool canceled = false) => Input.FeedTouches(down, canceled);
 

@@ -49,6 +49,24 @@ public sealed class ScriptedInput(bool touch = false, double frameTime = 1.0 / 6
     }
 
     /// <summary>
+    /// <paramref name="taps"/> presses and releases at <paramref name="at"/> all fed between two frames (a
+    /// touchpad tap, a quick finger), then one frame.
+    /// </summary>
+    public void QuickTap(EngineHost host, Vector2 at, int taps = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(taps, 1);
+        point = at;
+        for (int i = 0; i < taps; i++)
+        {
+            held = true;
+            FeedPointer();
+            held = false;
+            FeedPointer();
+        }
+        host.Step(frameTime);
+    }
+
+    /// <summary>
     /// Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to
     /// <paramref name="to"/>, release there: frames + 2 frames in all.
     /// </summary>
@@ -68,6 +86,18 @@ public sealed class ScriptedInput(bool touch = false, double frameTime = 1.0 / 6
 
     /// <summary>Key down for one frame, up the next.</summary>
     public void PressKey(EngineHost host, KeyCode key) => HoldKey(host, key, 1);
+
+    /// <summary><paramref name="presses"/> presses and releases of a key fed between two frames, then one frame.</summary>
+    public void QuickKey(EngineHost host, KeyCode key, int presses = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(presses, 1);
+        for (int i = 0; i < presses; i++)
+        {
+            InputFeed.Key(key, true);
+            InputFeed.Key(key, false);
+        }
+        host.Step(frameTime);
+    }
 
     /// <summary>Holds a key for <paramref name="frames"/> frames, then releases it in one more.</summary>
     public void HoldKey(EngineHost host, KeyCode key, int frames)

@@ -13,18 +13,28 @@ public sealed partial class EventSystem
 
     void ProcessPointers()
     {
-        int touches = Input.touchCount;
-        if (touches == 0)
+        // Every press and release fed for this frame, in order: a tap begun and ended between two
+        // frames is still a down, an up and a click.
+        var changes = Input.PointerChanges();
+        bool touching = Input.touchCount > 0;
+        for (int i = 0; i < changes.Count && !touching; i++)
+            touching = changes[i].PointerId != PointerEventData.MousePointerId;
+        if (!touching)
         {
+            for (int i = 0; i < changes.Count; i++)
+            {
+                var c = changes[i];
+                Process(mouse, c.Position, c.Phase == TouchPhase.Began, c.Phase == TouchPhase.Ended, canceled: false);
+            }
             var p = Input.mousePosition;
-            Process(mouse, new Vector2(p.X, p.Y), Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), canceled: false);
+            Process(mouse, new Vector2(p.X, p.Y), down: false, up: false, canceled: false);
         }
-        for (int i = 0; i < touches; i++)
+        for (int i = 0; i < changes.Count; i++)
         {
-            var t = Input.GetTouch(i);
-            var data = Finger(t.fingerId);
-            bool released = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-            Process(data, t.position, t.phase == TouchPhase.Began, released, t.phase == TouchPhase.Canceled);
+            var c = changes[i];
+            if (c.PointerId == PointerEventData.MousePointerId) continue;
+            bool released = c.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            Process(Finger(c.PointerId), c.Position, c.Phase == TouchPhase.Began, released, c.Phase == TouchPhase.Canceled);
         }
         // A finger that vanished without ending (the host lost its feeder) must not stay pressed.
         for (int i = 0; i < fingers.Count; i++)

@@ -3,8 +3,9 @@ namespace Skitter.Engine;
 /// <summary>
 /// Turns <see cref="Input"/> into UI pointer events and answers hit tests. Made by the first enabled
 /// <see cref="Canvas"/> (or by <see cref="current"/>), one per host. It runs in the systems' input
-/// stage: a press or release fed before frame N reaches handlers at the start of frame N, before the
-/// fixed steps and every behaviour's Update. With fingers on the screen it follows the touches (each
+/// stage: every press and release fed before frame N reaches handlers at the start of frame N, in the
+/// order fed (a click begun and ended between two frames included), before the fixed steps and every
+/// behaviour's Update. With fingers on the screen it follows the touches (each
 /// its own pointer); otherwise the mouse's primary button.
 /// Hits go front to back: canvases by sortingOrder (higher first), then within a canvas later-drawn
 /// graphics first; the first active, enabled raycast-target graphic under the point takes the event,

@@ -106,6 +106,133 @@ public sealed class InputTests : IDisposable
         Assert.Equal((TouchPhase.Moved, new Vector2(9, 0)), (t.phase, t.deltaPosition));
     }
 
+    /// <summary>A press and its release fed between the same two frames: mouse button, key, or finger.</summary>
+    static void FeedQuickPress(string device, int presses)
+    {
+        for (int i = 0; i < presses; i++)
+        {
+            switch (device)
+            {
+                case "mouse":
+                    InputFeed.Pointer(new Vector2(10, 20), primaryHeld: true);
+                    InputFeed.Pointer(new Vector2(10, 20), primaryHeld: false);
+                    break;
+                case "right button":
+                    InputFeed.MouseButton(1, true);
+                    InputFeed.MouseButton(1, false);
+                    break;
+                case "key":
+                    InputFeed.Key(KeyCode.Space, true);
+                    InputFeed.Key(KeyCode.Space, false);
+                    break;
+                default:
+                    InputFeed.Touches([new TouchPoint(2, new Vector2(10, 20))]);
+                    InputFeed.Touches([]);
+                    break;
+            }
+        }
+    }
+
+    static string Read(string device) => device switch
+    {
+        "mouse" => Flags(Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0)),
+        "right button" => Flags(Input.GetMouseButtonDown(1), Input.GetMouseButton(1), Input.GetMouseButtonUp(1)),
+        "key" => Flags(Input.GetKeyDown(KeyCode.Space), Input.GetKey(KeyCode.Space), Input.GetKeyUp(KeyCode.Space)),
+        _ => Input.touchCount == 0 ? "none" : Input.GetTouch(0).phase.ToString(),
+    };
+
+    [Theory]
+    [InlineData("mouse", 1, new[] { "DH-", "--U", "---" })]
+    [InlineData("right button", 1, new[] { "DH-", "--U", "---" })]
+    [InlineData("key", 1, new[] { "DH-", "--U", "---" })]
+    [InlineData("touch", 1, new[] { "Began", "Ended", "none" })]
+    // Two presses between two frames: each is seen, one change per frame.
+    [InlineData("mouse", 2, new[] { "DH-", "--U", "DH-", "--U", "---" })]
+    [InlineData("key", 2, new[] { "DH-", "--U", "DH-", "--U", "---" })]
+    [InlineData("touch", 2, new[] { "Began", "Ended", "Began", "Ended", "none" })]
+    public void APressReleasedBeforeTheFrame_ReadsDownInThatFrameAndUpInTheNext(string device, int presses, string[] expected)
+    {
+        reader.read = () => Read(device);
+        FeedQuickPress(device, presses);
+        host.RunFrames(expected.Length);
+
+        Assert.Equal(expected, reader.frames);
+    }
+
+    [Fact]
+    public void AQuickPressWhileHeld_IsAReleaseThenAPress_AndTheButtonStaysHeld()
+    {
+        reader.read = () => Read("mouse");
+        InputFeed.Pointer(Vector2.Zero, primaryHeld: true);
+        host.Step(1 / 60.0);
+        InputFeed.Pointer(Vector2.Zero, primaryHeld: false);
+        InputFeed.Pointer(Vector2.Zero, primaryHeld: true);
+        host.RunFrames(3);
+
+        Assert.Equal(["DH-", "--U", "DH-", "-H-"], reader.frames);
+    }
+
+    [Fact]
+    public void ChangesFedDuringAFrame_AreForTheNextOne_AndAnyKeyDownSeesAQuickPress()
+    {
+        var downs = new List<bool>();
+        reader.read = () =>
+        {
+            downs.Add(Input.anyKeyDown);
+            // Game code feeding from Update (a tool) does not change what this frame already read.
+            if (Time.frameCount == 1) FeedQuickPress("key", 1);
+            return Read("key");
+        };
+        host.RunFrames(4);
+
+        Assert.Equal(["---", "DH-", "--U", "---"], reader.frames);
+        Assert.Equal([false, true, false, false], downs);
+    }
+
+    [Fact]
+    public void QuickPresses_FedForFramesNobodyRead_AreNotReplayedLater()
+    {
+        FeedQuickPress("key", 1);
+        FeedQuickPress("touch", 1);
+        host.RunFrames(5);
+        reader.read = () => Read("key") + " " + Read("touch");
+        host.Step(1 / 60.0);
+
+        Assert.Equal("--- none", reader.frames[^1]);
+    }
+
+    [Fact]
+    public void AFlood_OfQuickPressesBetweenTwoFrames_IsCappedAndEndsReleased()
+    {
+        reader.read = () => Read("key") + Read("touch");
+        for (int i = 0; i < 100; i++)
+        {
+            FeedQuickPress("key", 1);
+            FeedQuickPress("touch", 1);
+        }
+        host.RunFrames(40);
+
+        int keyDowns = reader.frames.Count(f => f.StartsWith('D'));
+        int fingerDowns = reader.frames.Count(f => f.EndsWith("Began", StringComparison.Ordinal));
+        Assert.InRange(keyDowns, 2, 8);
+        Assert.InRange(fingerDowns, 2, 8);
+        Assert.Equal("---none", reader.frames[^1]);
+    }
+
+    [Fact]
+    public void AFingerMovedAndLiftedBetweenTwoFrames_EndsWhereItWasLifted()
+    {
+        reader.read = () => Input.touchCount == 0 ? "none" : $"{Input.GetTouch(0).phase}:{Input.GetTouch(0).position.X}:{Input.GetTouch(0).deltaPosition.X}";
+        InputFeed.Touches([new TouchPoint(1, new Vector2(0, 0))]);
+        host.Step(1 / 60.0);
+        InputFeed.Touches([new TouchPoint(1, new Vector2(20, 0))]);
+        InputFeed.Touches([new TouchPoint(1, new Vector2(50, 0))]);
+        InputFeed.Touches([]);
+        host.RunFrames(2);
+
+        Assert.Equal(["Began:0:0", "Ended:50:50", "none"], reader.frames);
+    }
+
     [Theory]
     [InlineData("Nonexistent", null, null, 0f)]
     [InlineData("Steer", 0.25f, null, 0.25f)]

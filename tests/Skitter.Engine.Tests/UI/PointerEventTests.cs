@@ -129,6 +129,81 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void ClicksMadeBetweenTwoFrames_EachFireTheButtonOnce(bool touch, int taps)
+    {
+        new ScriptedInput(touch).QuickTap(host, Centre, taps);
+
+        Assert.Equal(taps, clicks);
+        Assert.False(button.isPressed);
+        input.Idle(host, 3);
+        Assert.Equal(taps, clicks);
+    }
+
+    [Fact]
+    public void AClickBetweenTwoFrames_GivesDownUpAndClick_AllInTheFrameAfter()
+    {
+        var box = UIFactory.CreateCentered("box", canvas, new Vector2(200, 200), new Vector2(0, -500));
+        box.gameObject.AddComponent<Image>();
+        var recorder = box.gameObject.AddComponent<Recorder>();
+
+        input.QuickTap(host, new Vector2(540, 460));
+        int frame = Time.frameCount;
+        input.Idle(host, 2);
+
+        Assert.Equal([$"down@{frame} 540", $"up@{frame}", $"click@{frame} box"], recorder.calls);
+    }
+
+    [Fact]
+    public void AQuickClickOffTheButton_AndOneThatPressesOnAndReleasesOff_AreNoClicks()
+    {
+        input.QuickTap(host, Outside);
+        InputFeed.Pointer(Centre, primaryHeld: true);
+        InputFeed.Pointer(Outside, primaryHeld: false);
+        host.Step(1 / 60.0);
+        input.Idle(host, 2);
+
+        Assert.Equal(0, clicks);
+    }
+
+    /// <summary>A title screen: its full-screen button starts the run once and goes away, as the home panel does.</summary>
+    sealed class TitleScreen : Behaviour
+    {
+        public int runsStarted;
+
+        public void TapToPlay()
+        {
+            if (!gameObject.activeSelf) return;
+            runsStarted++;
+            gameObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThreeInstantTapsOnTapToPlay_StartTheRunOnce(bool touch)
+    {
+        var home = UIFactory.CreateStretched("Home", canvas);
+        home.gameObject.AddComponent<Image>().color = Color.clear;
+        var title = home.gameObject.AddComponent<TitleScreen>();
+        home.gameObject.AddComponent<Button>().onClick.AddListener(title.TapToPlay);
+        var taps = new ScriptedInput(touch);
+
+        for (int i = 0; i < 3; i++) taps.QuickTap(host, new Vector2(540, 400));
+        taps.Idle(host, 2);
+
+        Assert.Equal(1, title.runsStarted);
+        Assert.False(home.gameObject.activeSelf);
+        // The button under the home screen is reached once it has gone.
+        taps.QuickTap(host, Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
     [InlineData("interactable off")]
     [InlineData("group not interactable")]
     [InlineData("button disabled")]
