@@ -69,9 +69,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: starts, UI input events and input-stage
-    /// behaviours, fixed steps, Update, routines, systems, delayed calls, LateUpdate, cameras, destruction
-    /// and scene switches.
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: true poses back, starts, UI input events
+    /// and input-stage behaviours, fixed steps, Update, routines, systems, delayed calls, LateUpdate, drawn poses,
+    /// cameras, destruction and scene switches.
     /// </summary>
     public void Step(double realDeltaSeconds)
     {
@@ -84,6 +84,7 @@ public sealed partial class EngineHost : IDisposable
         Time.unscaledTimeD += unscaled;
         Time.delta = unscaled * Time.timeScale;
         Time.timeD += Time.delta;
+        foreach (var s in systemWalk) s.BeginFrame();
 
         RunStarts();
         // Input, then UI events, then behaviours: a press handled by the UI is known to this frame's Updates.
@@ -122,10 +123,12 @@ public sealed partial class EngineHost : IDisposable
             Time.inFixedStep = true;
             try
             {
+                foreach (var s in systemWalk) s.BeginFixedStep();
                 Walk(fixedUpdaters, static b => b.FixedUpdate());
                 foreach (var s in systemWalk) s.FixedStep();
                 Routines.RunFixed();
                 foreach (var s in systemWalk) s.PhysicsStep();
+                foreach (var s in systemWalk) s.EndFixedStep();
             }
             finally
             {
@@ -133,6 +136,7 @@ public sealed partial class EngineHost : IDisposable
             }
             steps++;
         }
+        Time.sinceFixedStep = (float)Math.Clamp(fixedAccumulator, 0.0, step);
     }
 
     void Walk(BehaviourList list, Action<Behaviour> call)
