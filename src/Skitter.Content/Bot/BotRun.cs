@@ -1,8 +1,9 @@
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// One run of <see cref="RunnerBot"/>: the spider and its track, the steering of each frame, and what was
-/// seen on the way (the end point, contacts that may have hurt).
+/// One run of <see cref="RunnerBot"/>: the spider and its track, the steering of each physics step (called
+/// from a <see cref="BotDriver"/>, where poses are true ones), and what was seen on the way (the end point,
+/// contacts that may have hurt).
 /// </summary>
 internal sealed class BotRun
 {
@@ -67,7 +68,7 @@ internal sealed class BotRun
 
     float Across => controller!.transform.localPosition.X + follower!.motionOffset.X;
 
-    /// <summary>The axis value for this frame: towards the planner's place, without overshooting it in one step.</summary>
+    /// <summary>The axis value for the next physics step: towards the planner's place, without overshooting it in that step.</summary>
     public float Steer()
     {
         if (!Ready) return 0f;
@@ -95,9 +96,9 @@ internal sealed class BotRun
         float x = Across;
         float target = planner.Plan(x, list);
         if (trace is not null) trace(Line(s, x, target));
-        // The spider slides in the frame step: full steer covers this much in the coming frame.
-        float perFrame = movement.moveSpeed * Time.deltaTime;
-        return perFrame <= 0f ? 0f : Math.Clamp((target - x) / perFrame, -1f, 1f);
+        // The spider slides in the physics step: full steer covers this much in the coming step.
+        float perStep = movement.moveSpeed * Time.fixedDeltaTime;
+        return perStep <= 0f ? 0f : Math.Clamp((target - x) / perStep, -1f, 1f);
     }
 
     /// <summary>One frame as the bot saw it: where the spider is, where it heads, and each obstacle ahead with its worth.</summary>
@@ -128,7 +129,7 @@ internal sealed class BotRun
         return MathF.Max(planner.BodyHalfWidth, reach - 0.2f);
     }
 
-    /// <summary>Notes the end point and contacts that may have hurt, after a frame.</summary>
+    /// <summary>Notes the end point and contacts that may have hurt, after a physics step.</summary>
     public void Observe()
     {
         if (!ReachedEndPoint && endPoints.Any(e => e.IsAlive() && e.collider.IsAlive() && !e.collider.enabled))

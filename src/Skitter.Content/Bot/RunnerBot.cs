@@ -3,17 +3,21 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays one runner level in a headless host: starts the run with a tap, then every frame looks at the
-/// track objects within <see cref="LookAhead"/> metres, lets a <see cref="LanePlanner"/> choose where to
-/// be across the track, and steers there through the horizontal axis in place of the finger (the drag
-/// input is switched off for the run). Ends on completion, failure or
-/// after <see cref="TimeLimit"/> game seconds. Preferences are the caller's: a fresh store per run keeps
-/// runs alike.
+/// Plays one runner level in a headless host: starts the run with a tap, then every physics step (through
+/// a <see cref="BotDriver"/>) looks at the track objects within <see cref="LookAhead"/> metres, lets a
+/// <see cref="LanePlanner"/> choose where to be across the track, and steers there through the horizontal
+/// axis in place of the finger (the drag input is switched off for the run). Ends on completion, failure or
+/// after <see cref="TimeLimit"/> game seconds. The scene settles for a count of fixed steps and the tap takes
+/// no game time, so the run starts at the same step, and plays the same, at any frame rate. Preferences are
+/// the caller's: a fresh store per run keeps runs alike.
 /// </summary>
 public sealed class RunnerBot
 {
     readonly LanePlanner planner = new();
     readonly List<TrackObject> objects = [];
+
+    /// <summary>Fixed steps the scene runs before the tap.</summary>
+    const int SettleSteps = 5;
 
     /// <summary>Frames per game second. The game's fixed step stays its own, so a level ends alike at any rate.</summary>
     public int FramesPerSecond { get; init; } = 60;
@@ -45,28 +49,23 @@ public sealed class RunnerBot
         double frame = 1.0 / FramesPerSecond;
         Prefs.SetInt(RunnerScene.Name, level);
         host.LoadSceneNow(SceneIndex);
-        for (int i = 0; i < 3; i++) host.Step(frame);
+        var driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
+        for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
         Input.SetAxis(InputAxis.Horizontal, 0f);
-
-        // The run's time counts from the end of the frame it started in: the press's or else the release's.
-        var pointer = new ScriptedInput(frameTime: frame);
-        pointer.Press(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
-        bool startedOnPress = GameManagers.gameState == GameState.Gameplay;
-        double start = Time.time;
-        pointer.Release(host);
-        if (!startedOnPress) start = Time.time;
         Find(objects);
         TakeOverSteering();
         var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
+        driver.run = run;
+
+        // The tap takes no game time: gameplay begins before the next fixed step, whichever frame rate.
+        var pointer = new ScriptedInput(frameTime: 0);
+        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        double start = Time.time;
+        double startStep = Time.fixedTime;
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
 
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
-        {
-            Input.SetAxis(InputAxis.Horizontal, run.Steer());
-            host.Step(frame);
-            run.Observe();
-        }
+        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
         Input.SetAxis(InputAxis.Horizontal, 0f);
 
         var state = GameManagers.gameState;
@@ -80,7 +79,9 @@ public sealed class RunnerBot
         int swords = run.ReachedEndPoint ? run.SwordsAtEndPoint : SwordHandler.Instance.totalSword;
         int spiderLevel = run.Level;
         int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-        return new BotResult(level, outcome, cause, Time.time - start, run.ReachedEndPoint, swords, spiderLevel, coins);
+        // Counted in fixed steps, to the step the level ended in: alike at every frame rate.
+        double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
+        return new BotResult(level, outcome, cause, seconds, run.ReachedEndPoint, swords, spiderLevel, coins);
     }
 
     /// <summary>Stops the drag input publishing its axis, which would overwrite the bot's each frame.</summary>

@@ -1,36 +1,28 @@
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// The bot steering inside a running window (for screenshots and watching it play): each frame, before
-/// the engine steps, it sets the steering axis while a run is on; a new run (a new scene) is picked up
-/// by itself.
+/// The bot steering inside a running window (for screenshots and watching it play): once a run is on, it
+/// puts a <see cref="BotDriver"/> into the scene, which steers in the physics steps as the headless bot
+/// does; a new run (a new scene) is picked up by itself.
 /// </summary>
 public sealed class WindowBot
 {
     readonly List<TrackObject> objects = [];
     readonly LanePlanner planner = new();
-    BotRun? run;
+    BotDriver? driver;
     SpiderController? runOf;
 
     /// <summary>Call before each engine step.</summary>
     public void BeforeStep()
     {
-        if (GameManagers.gameState != GameState.Gameplay)
-        {
-            run = null;
-            return;
-        }
+        if (GameManagers.gameState != GameState.Gameplay) return;
         // A reloaded scene brings a new spider: that is a new run to plan for.
         var registry = RefrenceManager.Instance;
-        if (run is null || runOf != registry.spiderController)
-        {
-            RunnerBot.Find(objects);
-            RunnerBot.TakeOverSteering();
-            run = new BotRun(registry, objects, planner, 25f, null);
-            runOf = registry.spiderController;
-        }
-        if (!run.Ready) return;
-        Input.SetAxis(InputAxis.Horizontal, run.Steer());
-        run.Observe();
+        if (driver.IsAlive() && runOf == registry.spiderController) return;
+        RunnerBot.Find(objects);
+        RunnerBot.TakeOverSteering();
+        driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
+        driver.run = new BotRun(registry, objects, planner, 25f, null);
+        runOf = registry.spiderController;
     }
 }

@@ -72,6 +72,8 @@ public static class EnemyPrefabs
         body.useGravity = false;
         var follower = root.AddComponent<SplineFollower>();
         follower.followSpeed = 3f;
+        follower.updateMode = SplineUpdateMode.FixedUpdate;
+        root.AddComponent<SmoothedTransform>();
         var walker = root.AddComponent<AI>();
         walker.Health = 40;
         walker.duration = 0.12f;

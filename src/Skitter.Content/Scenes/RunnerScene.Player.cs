@@ -20,6 +20,8 @@ public static partial class RunnerScene
         var followerObject = new GameObject("Player Follower");
         var follower = followerObject.AddComponent<SplineFollower>();
         follower.followSpeed = 0f;
+        follower.updateMode = SplineUpdateMode.FixedUpdate;
+        followerObject.AddComponent<SmoothedTransform>();
         var lookAhead = new GameObject("Look Ahead", followerObject.transform);
         lookAhead.transform.localPosition = new Vector3(0f, 0.5f, 6f);
 

@@ -67,9 +67,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: starts, UI input events and input-stage
-    /// behaviours, fixed steps, Update, routines, systems, delayed calls, LateUpdate, cameras, destruction
-    /// and scene switches.
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: true poses back, starts, UI input events
+    /// and input-stage behaviours, fixed steps, Update, routines, systems, delayed calls, LateUpdate, drawn poses,
+    /// cameras, destruction and scene switches.
     /// </summary>
     public void Step(double realDeltaSeconds)
     {
@@ -82,6 +82,7 @@ public sealed partial class EngineHost : IDisposable
         Time.unscaledTimeD += unscaled;
         Time.delta = unscaled * Time.timeScale;
         Time.timeD += Time.delta;
+        foreach (var s in systemWalk) s.BeginFrame();
 
         RunStarts();
         // Input, then UI events, then behaviours: a press handled by the UI is known to this frame's Updates.
@@ -120,10 +121,12 @@ public sealed partial class EngineHost : IDisposable
             Time.inFixedStep = true;
             try
             {
+                foreach (var s in systemWalk) s.BeginFixedStep();
                 Walk(fixedUpdaters, static b => b.FixedUpdate());
                 foreach (var s in systemWalk) s.FixedStep();
                 Routines.RunFixed();
                 foreach (var s in systemWalk) s.PhysicsStep();
+                foreach (var s in systemWalk) s.EndFixedStep();
             }
             finally
             {
@@ -131,6 +134,7 @@ public sealed partial class EngineHost : IDisposable
             }
             steps++;
         }
+        Time.sinceFixedStep = (float)Math.Clamp(fixedAccumulator, 0.0, step);
     }
 
     void Walk(BehaviourList list, Action<Behaviour> call)

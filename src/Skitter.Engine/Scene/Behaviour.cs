@@ -12,11 +12,17 @@ namespace Skitter.Engine;
 /// and before <c>OnDestroy</c>.</item>
 /// <item><c>Start</c> once, before the first <c>FixedUpdate</c> or <c>Update</c>, and only once the behaviour is enabled.
 /// All Awake and OnEnable calls of a loaded scene come before any Start.</item>
-/// <item>Each frame: first the frame's input (fed before the step) goes out as UI pointer events (down, up, click,
+/// <item>Each frame: first the true poses of <see cref="SmoothedTransform"/> objects come back (see below); then the
+/// frame's input (fed before the step) goes out as UI pointer events (down, up, click,
 /// drag handlers) and the <see cref="InputStageAttribute"/> behaviours' <c>Update</c>, so every later call reads
 /// input that is already settled; then <c>FixedUpdate</c> per fixed step (0.02 s of scaled time, at most 5 a frame), the physics step with
 /// <c>OnTriggerEnter</c>/<c>OnTriggerExit</c>, then <c>Update</c>, routines, tweens, delayed calls, <c>LateUpdate</c>,
-/// cameras (<c>OnBecameVisible</c>/<c>OnBecameInvisible</c>), and the frame's destruction (<c>OnDestroy</c>).</item>
+/// drawn poses, cameras (<c>OnBecameVisible</c>/<c>OnBecameInvisible</c>), and the frame's destruction (<c>OnDestroy</c>).</item>
+/// <item>Simulation and drawing: whatever decides a contact moves in <c>FixedUpdate</c> (or fixed-step tweens and
+/// routines), so a level plays the same at any frame rate. Such an object carries a <see cref="SmoothedTransform"/>:
+/// after <c>LateUpdate</c> its pose is moved ahead by the time since the last fixed step (or between the last two
+/// steps), and put back before anything runs in the next frame. Every engine call sees true poses; the cameras,
+/// the renderer and code running between frames see drawn ones.</item>
 /// <item><c>OnApplicationPause(true/false)</c> when the window loses or regains focus.</item>
 /// </list>
 /// Behaviours added or enabled while the engine walks a list join after the walk. Routines stop when the

@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// Moves its object along a <see cref="SplineComputer"/> at <see cref="followSpeed"/> world units per second,
-/// in Update. Children ride along through the hierarchy. Game code steers with <see cref="motionOffset"/>,
+/// in Update or in FixedUpdate (<see cref="updateMode"/>). Children ride along through the hierarchy. Game code steers with <see cref="motionOffset"/>,
 /// jumps with <see cref="percent"/> / <see cref="SetPercent"/>, and may swap <see cref="spline"/> at any
 /// time (the follower carries on from its current percent). Without a spline it does nothing.
 /// </summary>
@@ -13,8 +13,11 @@ public sealed class SplineFollower : Behaviour
     /// <summary>World units per second along the curve; negative goes backwards.</summary>
     public float followSpeed = 5f;
 
-    /// <summary>Whether Update moves the follower.</summary>
+    /// <summary>Whether the follower moves.</summary>
     public bool follow = true;
+
+    /// <summary>Each frame, or each fixed step (what gameplay contacts depend on).</summary>
+    public SplineUpdateMode updateMode = SplineUpdateMode.Update;
 
     public SplineWrapMode wrapMode = SplineWrapMode.Default;
 
@@ -78,6 +81,16 @@ public sealed class SplineFollower : Behaviour
     protected internal override void Start() => RebuildImmediate();
 
     protected internal override void Update()
+    {
+        if (updateMode == SplineUpdateMode.Update) Move();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (updateMode == SplineUpdateMode.FixedUpdate) Move();
+    }
+
+    void Move()
     {
         if (!follow || !spline.IsAlive()) return;
         double total = spline.length;

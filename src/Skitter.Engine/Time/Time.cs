@@ -9,6 +9,9 @@ public static class Time
     internal static double timeD, unscaledTimeD, realtimeD, fixedTimeD;
     internal static float delta, unscaledDelta;
     internal static bool inFixedStep;
+
+    // Scaled time since the last fixed step, as the frame's steps left it: how far drawn poses run ahead.
+    internal static float sinceFixedStep;
     static float scale = 1f;
 
     static Time() => StaticReset.Register(Reset);
@@ -46,7 +49,7 @@ public static class Time
     static void Reset()
     {
         timeD = unscaledTimeD = realtimeD = fixedTimeD = 0;
-        delta = unscaledDelta = 0f;
+        delta = unscaledDelta = sinceFixedStep = 0f;
         inFixedStep = false;
         scale = 1f;
         fixedDeltaTime = 0.02f;

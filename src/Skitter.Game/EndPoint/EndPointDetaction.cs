@@ -36,7 +36,8 @@ public class EndPointDetaction : Behaviour
                 runner.movementRange.min = 0f;
                 runner.movementRange.max = 0f;
             }
-            controller.transform.DoLocalMoveX(0.5f, 0.5f);
+            // Fixed steps: where the spider stands across decides which end-point characters it meets.
+            controller.transform.DoLocalMoveX(0.5f, 0.5f).SetUpdate(TweenUpdate.Fixed);
             controller.StopController();
             // After the boosters ended: their speed restore must not undo the end-point speed.
             if (controller.splineMove.IsAlive()) controller.splineMove.followSpeed = EndPointspeed;

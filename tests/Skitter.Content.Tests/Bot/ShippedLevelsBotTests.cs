@@ -3,39 +3,35 @@ using Skitter.Content.Levels;
 
 namespace Skitter.Content.Tests.Bot;
 
-/// <summary>The bot on every shipped runner level, and the same level played at two frame rates.</summary>
+/// <summary>The bot on every shipped runner level, at 30, 60 and 144 frames per second: it completes each, and each ends the same way at every rate.</summary>
 [Collection("Engine statics")]
 public sealed class ShippedLevelsBotTests : IDisposable
 {
-    public ShippedLevelsBotTests()
-    {
-        Prefs.Store = new MemoryPrefsStore();
-    }
-
     public void Dispose() => EngineHost.Current?.Dispose();
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(0, RunnerLevels.Count)];
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheBotCompletesTheLevel(int level)
+    public void TheBotCompletesTheLevel_AndItEndsAlikeAt30_60And144FramesPerSecond(int level)
     {
-        using var log = Log.Capture();
-        var result = new RunnerBot { FramesPerSecond = 30 }.Play(level);
-        Assert.True(result.Completed, result.ToString());
-        Assert.True(result.ReachedEndPoint, result.ToString());
-        Assert.Empty(log.Errors);
-    }
-
-    [Fact]
-    public void Level0EndsAlikeAt30And144FramesPerSecond()
-    {
-        var slow = new RunnerBot { FramesPerSecond = 30 }.Play(0);
-        Prefs.Store = new MemoryPrefsStore();
-        var fast = new RunnerBot { FramesPerSecond = 144 }.Play(0);
-        Assert.True(slow.Completed, slow.ToString());
-        Assert.True(fast.Completed, fast.ToString());
-        Assert.Equal((slow.Swords, slow.Coins), (fast.Swords, fast.Coins));
-        Assert.InRange(fast.Seconds - slow.Seconds, -2.0 / 30, 2.0 / 30);
+        var results = new List<BotResult>();
+        foreach (int fps in (int[])[30, 60, 144])
+        {
+            using var log = Log.Capture();
+            // A fresh save and a host of its own each time (one host at a time: the statics are shared).
+            Prefs.Store = new MemoryPrefsStore();
+            var result = new RunnerBot { FramesPerSecond = fps }.Play(level);
+            Assert.True(result.Completed, $"{fps} fps: {result}");
+            Assert.True(result.ReachedEndPoint, $"{fps} fps: {result}");
+            Assert.Empty(log.Errors);
+            results.Add(result);
+        }
+        var first = results[0];
+        foreach (var r in results.Skip(1))
+        {
+            Assert.Equal((first.Outcome, first.Swords, first.SpiderLevel, first.Coins), (r.Outcome, r.Swords, r.SpiderLevel, r.Coins));
+            Assert.Equal(first.Seconds, r.Seconds, 1e-6);
+        }
     }
 }

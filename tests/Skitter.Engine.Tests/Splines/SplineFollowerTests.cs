@@ -201,4 +201,31 @@ public sealed class SplineFollowerTests : IDisposable
         host.RunFrames(200);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    /// <summary>Notes the rider's distance along a straight track in every fixed step, where contacts are checked.</summary>
+    sealed class StepProbe : Behaviour
+    {
+        public SplineFollower? rider;
+        public readonly List<float> seen = [];
+
+        protected internal override void FixedUpdate() => seen.Add(rider!.transform.position.Z);
+    }
+
+    // In fixed steps the rider is at the same places at every frame rate, so contacts meet it alike.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void InFixedUpdateMode_ItAdvancesByTheStep_WhateverTheFrameRate(int fps)
+    {
+        var follower = Follower(Make(Straight(50f)), 6f);
+        follower.updateMode = SplineUpdateMode.FixedUpdate;
+        var probe = new GameObject("probe").AddComponent<StepProbe>();
+        probe.rider = follower;
+        host.RunFor(1.0, 1.0 / fps);
+        // The probe was made after the rider: each step sees the step's move, 0.12 units apart.
+        Assert.InRange(probe.seen.Count, 49, 51);
+        for (int i = 0; i < probe.seen.Count; i++) Assert.Equal((i + 1) * 0.12f, probe.seen[i], 1e-3f);
+        Assert.Equal(probe.seen[^1], follower.transform.position.Z, 1e-4f);
+    }
 }

@@ -1,26 +1,36 @@
-/// <summary>The runner movement: each frame the spider slides sideways (its local x) by the horizontal axis, inside its range.</summary>
+/// <summary>
+/// The runner movement: each physics step the spider slides sideways (its local x) by the horizontal axis,
+/// inside its range. Each frame it tells the spider's <see cref="SmoothedTransform"/> how fast the coming
+/// steps will slide it, so the drawn spider follows the finger from the frame the finger moves.
+/// </summary>
 public class Movement : SpiderBehaviour
 {
     public float moveSpeed = 2f;
     public float sensitivity = 1f;
     public float animationMultiplier = 1f;
 
-    // The slide runs in the frame step, not the fixed one: the follower carries the spider forward each
-    // frame, and a fixed step comes only every few frames at high frame rates (and skips one frame in six
-    // at 60), so a fixed-step slide stalls beside a smooth forward motion. Interpolating a fixed-step pose
-    // would draw it up to a step late (three frames at 144). The drag is read in the input stage, so the
-    // frame the finger moves in is the frame the spider moves in.
+    SmoothedTransform? smoothing;
+
     public override void DoUpdate()
     {
         if (!CanControl || behaviour is null || !behaviour.IsAlive()) return;
-        float h = Input.GetAxis(InputAxis.Horizontal);
-        var t = behaviour.transform;
-        var p = t.localPosition;
-        p.X = movementRange.Clamp(p.X + h * moveSpeed * Time.deltaTime);
-        t.localPosition = p;
+        if (!smoothing.IsAlive() || smoothing.gameObject != behaviour.gameObject) smoothing = behaviour.GetComponent<SmoothedTransform>();
+        if (smoothing is null) return;
+        // The axis was read in the input stage: the next step slides by this much, clamp included.
+        float step = Time.fixedDeltaTime;
+        float x = behaviour.transform.localPosition.X;
+        float next = Slide(x, step);
+        smoothing.SetDrawnVelocity(new Vector3(step > 0f ? (next - x) / step : 0f, 0f, 0f));
     }
 
     public override void DoFixedUpdate()
     {
+        if (!CanControl || behaviour is null || !behaviour.IsAlive()) return;
+        var t = behaviour.transform;
+        var p = t.localPosition;
+        p.X = Slide(p.X, Time.fixedDeltaTime);
+        t.localPosition = p;
     }
+
+    float Slide(float x, float seconds) => movementRange.Clamp(x + Input.GetAxis(InputAxis.Horizontal) * moveSpeed * seconds);
 }

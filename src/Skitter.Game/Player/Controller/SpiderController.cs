@@ -4,7 +4,8 @@ using VORLANDT.HealthSystem;
 /// <summary>
 /// The player spider's root: its movement assets (index 0 the runner, 1 free play), its health, and the
 /// reactions to the level events: control on gameplay; teardown on completion (body kept, kinematic,
-/// for free play) or failure (body and follower removed); parking around a bonus portal.
+/// for free play) or failure (body and follower removed); parking around a bonus portal. It draws through a
+/// <see cref="SmoothedTransform"/> of its own object, made at Awake when the object has none.
 /// </summary>
 public class SpiderController : GameDevBehaviour, IDamageable
 {
@@ -23,6 +24,8 @@ public class SpiderController : GameDevBehaviour, IDamageable
 
     protected override void Awake()
     {
+        // The movements slide the spider in the physics step; this draws it in between.
+        if (GetComponent<SmoothedTransform>() is null) gameObject.AddComponent<SmoothedTransform>();
         foreach (var b in spiderBehaviours) b?.Init(this);
         GameManagers.onGameplay += OnGameStart;
         GameManagers.onLevelComplete += OnGameEnd;

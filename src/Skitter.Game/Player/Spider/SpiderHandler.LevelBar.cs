@@ -1,7 +1,7 @@
 /// <summary>The gameplay screen's level bar: four steps of 0.25 move the spider up a level; running out moves it down.</summary>
 public partial class SpiderHandler
 {
-    /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s, then checks for a level change.</summary>
+    /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s of fixed steps, then checks for a level change.</summary>
     public void UpdateBar(float value)
     {
         var ui = RefrenceManager.Instance.uiManager;
@@ -15,7 +15,9 @@ public partial class SpiderHandler
         // so quick moves neither lose progress nor complete a level twice.
         Tweens.Kill(bar, complete: true);
         float target = bar.fillAmount + value;
+        // On the fixed clock: the level change at its end decides which enemies the spider may eat next.
         Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
+            .SetUpdate(TweenUpdate.Fixed)
             .SetTarget(bar)
             .OnComplete(OnCompleteCheckProgression);
         ui!.barSprite?.Restart("Rotate");

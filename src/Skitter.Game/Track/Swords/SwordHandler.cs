@@ -1,7 +1,8 @@
 /// <summary>
 /// The runner's sword ring: the one owner other components reach through <see cref="Singleton{T}.Instance"/>
-/// to add, remove and count swords. Its container turns about its own up axis from the level's home
-/// state on, and is hidden at the end point and in free play.
+/// to add, remove and count swords. Its container turns about its own up axis each physics step from the
+/// level's home state on (drawn smoothly through a <see cref="SmoothedTransform"/> on the container, made at
+/// Start when it has none), and is hidden at the end point and in free play.
 /// </summary>
 public class SwordHandler : Singleton<SwordHandler>
 {
@@ -24,10 +25,13 @@ public class SwordHandler : Singleton<SwordHandler>
 
     protected override void Start()
     {
-        if (swordContainer.IsAlive()) initialLocalRotation = swordContainer.transform.rotation;
+        if (!swordContainer.IsAlive()) return;
+        initialLocalRotation = swordContainer.transform.rotation;
+        if (swordContainer.GetComponent<SmoothedTransform>() is null) swordContainer.AddComponent<SmoothedTransform>();
     }
 
-    protected override void Update()
+    // In the physics step: the blades' place decides which walker or enemy they reach first.
+    protected override void FixedUpdate()
     {
         if (!canRotate || !swordContainer.IsAlive()) return;
         var container = swordContainer.transform;

@@ -85,6 +85,29 @@ public sealed class SpiderControllerTests : IDisposable
         Assert.Equal(2f, X, 3);
     }
 
+    // Half an axis slides 1 unit a second: 0.02 a physics step, whatever the frame rate; drawn ahead of that
+    // by the time since the step, so the eye sees a steady slide.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheSlideMovesInThePhysicsStep_AndIsDrawnAheadAtTheAxisSpeed(int fps)
+    {
+        minClamp = maxClamp = 10f;
+        Start();
+        Request(GameState.Gameplay);
+        Input.SetAxis(InputAxis.Horizontal, 0.5f);
+        double from = Time.fixedTime;
+        var smoothed = spider.GetComponent<SmoothedTransform>()!;
+        for (int i = 0; i < fps / 2; i++)
+        {
+            host.Step(1.0 / fps);
+            double steps = Math.Round((Time.fixedTime - from) / Step);
+            Assert.Equal((float)(steps * 0.02), smoothed.trueLocalPosition.X, 1e-4f);
+            Assert.Equal(smoothed.trueLocalPosition.X + (Time.time - Time.fixedTime), X, 1e-4f);
+        }
+    }
+
     [Fact]
     public void BeforeGameplayTheSpiderDoesNotMoveSideways()
     {

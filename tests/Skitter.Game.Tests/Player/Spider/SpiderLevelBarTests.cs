@@ -83,6 +83,28 @@ public sealed class SpiderLevelBarTests : IDisposable
         Assert.Equal(1, TestClips.OneShots("upgrade"));
     }
 
+    // The level change decides what the spider may eat next, which is decided in the physics step: it comes
+    // inside a fixed step, 0.1 s of steps after the hit, at every frame rate (not at a frame's end).
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheLevelUpComesInAFixedStep_ATenthOfASecondOfStepsAfterTheHit(int fps)
+    {
+        spider.UpdateCharacter(0);
+        for (int i = 0; i < 3; i++) Hit(0.25f);
+        float hitAt = Time.fixedTime;
+        (float time, float fixedTime)? levelUp = null;
+        SpiderHandler.onCHaracterUpgrade += _ => levelUp ??= (Time.time, Time.fixedTime);
+        spider.UpdateBar(0.25f);
+        host.RunFor(0.5, 1.0 / fps);
+        Assert.Equal(SpiderLevel.SpiderLevel2, spider.currentSpiderLevel);
+        var (time, fixedTime) = Assert.NotNull(levelUp);
+        Assert.Equal(fixedTime, time);
+        // Five steps of 0.02 s, or six where the float sum falls short of 0.1.
+        Assert.InRange(fixedTime - hitAt, 0.1f - 1e-4f, 0.12f + 1e-4f);
+    }
+
     [Fact]
     public void AtTheLowestLevel_ALossFails_PlaysTheHurdleClipAndHidesTheModel()
     {
