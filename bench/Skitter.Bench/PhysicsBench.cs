@@ -4,7 +4,7 @@ namespace Skitter.Bench;
 
 /// <summary>
 /// One physics step with 2,000 kinematic trigger bodies moved every step among 2,000 static colliders:
-/// the spatial-hash broadphase against testing every moving collider with every other collider.
+/// the grid broadphase against testing every moving collider with every other collider.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench

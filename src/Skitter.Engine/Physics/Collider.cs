@@ -13,9 +13,10 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? world;
     internal int slot = -1;
+    internal int listIndex = -1;
     internal int pairId;
     internal Rigidbody? body;
-    internal bool inStaticGrid, isLargeStatic;
+    internal bool inStaticGrid, isLargeStatic, isLargeDynamic;
     internal WorldShape shape;
     internal int shapeStamp, gridStamp;
     Matrix4x4 shapeMatrix;
@@ -33,20 +34,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The nearest enabled <see cref="Rigidbody"/> on this object or a parent. While registered this is the
-    /// world's cached answer, refreshed whenever a collider or body joins or leaves.
+    /// world's cached answer, refreshed whenever a body on this object or above it joins or leaves.
     /// </summary>
-    public Rigidbody? attachedRigidbody
-    {
-        get
-        {
-            if (world is not null)
-            {
-                world.SyncRegistry();
-                return body;
-            }
-            return FindBody();
-        }
-    }
+    public Rigidbody? attachedRigidbody => world is not null ? body : FindBody();
 
     /// <summary>The world shape, rebuilt first if the transform or a shape property changed.</summary>
     internal ref readonly WorldShape Shape

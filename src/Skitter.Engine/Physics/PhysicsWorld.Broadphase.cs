@@ -7,14 +7,18 @@ public sealed partial class PhysicsWorld
     const long MaxDynamicCells = 256;
 
     readonly SpatialHash staticGrid = new(2f);
-    readonly SpatialHash dynamicGrid = new(2f);
+    readonly CellSort moverCells = new();
     readonly List<Collider> largeStatics = [];
-    readonly List<Collider> processed = [];
     readonly List<Collider> largeDynamics = [];
+    readonly List<Collider> pendingStatics = [];
     readonly List<CandidatePair> contactCandidates = [];
     readonly List<CandidatePair> triggerCandidates = [];
-    int[] visited = new int[64];
-    int visitStamp;
+
+    /// <summary>The pairs the last <see cref="FindCandidates"/> kept, for tests that compare strategies.</summary>
+    internal IReadOnlyList<CandidatePair> ContactCandidates => contactCandidates;
+
+    internal IReadOnlyList<CandidatePair> TriggerCandidates => triggerCandidates;
+    SlotBounds[] bounds = new SlotBounds[64];
 
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
@@ -23,7 +27,6 @@ public sealed partial class PhysicsWorld
         set
         {
             staticGrid.CellSize = value;
-            dynamicGrid.CellSize = value;
             for (int i = 0; i < statics.Count; i++) LeaveStaticGrid(statics[i]);
         }
     }
@@ -31,28 +34,49 @@ public sealed partial class PhysicsWorld
     /// <summary>Test-and-benchmark switch: find candidates by testing every moving collider against every other one.</summary>
     internal bool allPairs;
 
+    /// <summary>Grids the static colliders that joined since the last step (the step and the queries call it).</summary>
+    internal void SyncRegistry()
+    {
+        for (int i = 0; i < pendingStatics.Count; i++)
+        {
+            var c = pendingStatics[i];
+            if (c.world == this && c.body is null && !c.inStaticGrid) GridStatic(c);
+        }
+        pendingStatics.Clear();
+    }
+
     /// <summary>Re-grids the static colliders whose shape changed since they were gridded.</summary>
     void RefreshStatics()
     {
+        SyncRegistry();
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            ref readonly var s = ref c.Shape;
+            _ = c.Shape;
             if (c.inStaticGrid && c.gridStamp == c.shapeStamp) continue;
             LeaveStaticGrid(c);
-            var range = staticGrid.RangeOf(s.min, s.max);
-            if (range.Count > MaxStaticCells)
-            {
-                largeStatics.Add(c);
-                c.isLargeStatic = true;
-            }
-            else
-            {
-                staticGrid.Insert(c.slot, range);
-            }
-            c.inStaticGrid = true;
-            c.gridStamp = c.shapeStamp;
+            GridStatic(c);
         }
+    }
+
+    void GridStatic(Collider c)
+    {
+        ref readonly var s = ref c.Shape;
+        ref var b = ref bounds[c.slot];
+        b.min = s.min;
+        b.max = s.max;
+        b.cells = staticGrid.RangeOf(s.min, s.max);
+        if (b.cells.Count > MaxStaticCells)
+        {
+            largeStatics.Add(c);
+            c.isLargeStatic = true;
+        }
+        else
+        {
+            staticGrid.Insert(c.slot, b.cells);
+        }
+        c.inStaticGrid = true;
+        c.gridStamp = c.shapeStamp;
     }
 
     void LeaveStaticGrid(Collider c)
@@ -65,62 +89,113 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Each moving collider, in turn, against the static grid and the moving colliders before it (which
-    /// are in the moving grid by then), so each pair comes up once; a stamp per query skips repeats across cells.
+    /// Every moving collider's cells go into one counting sort; pairs of movers come from the buckets, movers
+    /// against statics from the static grid. A pair sharing several cells is reported only in the lowest
+    /// cell both cover, so no pair is kept twice and nothing needs a set of seen pairs. Movers too large
+    /// for the grid are tested against everything.
     /// </summary>
-    void FindCandidates()
+    internal void FindCandidates()
     {
         contactCandidates.Clear();
         triggerCandidates.Clear();
-        dynamicGrid.Clear();
-        processed.Clear();
+        if (allPairs)
+        {
+            FindAllPairs();
+            return;
+        }
+        moverCells.Clear();
         largeDynamics.Clear();
 
         for (int k = 0; k < dynamics.Count; k++)
         {
             var a = dynamics[k];
             ref readonly var s = ref a.Shape;
-            var range = dynamicGrid.RangeOf(s.min, s.max);
-            if (allPairs || range.Count > MaxDynamicCells)
+            ref var box = ref bounds[a.slot];
+            box.min = s.min;
+            box.max = s.max;
+            box.cells = staticGrid.RangeOf(s.min, s.max);
+            if (box.cells.Count > MaxDynamicCells)
             {
-                for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
-                for (int i = 0; i < processed.Count; i++) Consider(a, processed[i]);
-                if (!allPairs) largeDynamics.Add(a);
+                largeDynamics.Add(a);
+                a.isLargeDynamic = true;
+                continue;
             }
-            else
+            a.isLargeDynamic = false;
+            var range = box.cells;
+            for (int x = range.x0; x <= range.x1; x++)
             {
-                int stamp = ++visitStamp;
-                for (int x = range.x0; x <= range.x1; x++)
+                for (int y = range.y0; y <= range.y1; y++)
                 {
-                    for (int y = range.y0; y <= range.y1; y++)
+                    for (int z = range.z0; z <= range.z1; z++)
                     {
-                        for (int z = range.z0; z <= range.z1; z++)
-                        {
-                            long cell = SpatialHash.Key(x, y, z);
-                            for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e)) Visit(a, staticGrid.ItemOf(e), stamp);
-                            // Joining the cell hands back the movers already in it: one hash look-up for both.
-                            for (int e = dynamicGrid.Push(cell, a.slot); e >= 0; e = dynamicGrid.Next(e)) Visit(a, dynamicGrid.ItemOf(e), stamp);
-                        }
+                        long cell = SpatialHash.Key(x, y, z);
+                        moverCells.Add(cell, a.slot);
+                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e)) PairInCell(a.slot, staticGrid.ItemOf(e), cell);
                     }
                 }
-                for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
-                for (int i = 0; i < largeDynamics.Count; i++) Consider(a, largeDynamics[i]);
             }
-            processed.Add(a);
+            for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
+        }
+
+        moverCells.Sort();
+        var cells = moverCells.SortedCells;
+        var items = moverCells.SortedItems;
+        int begin = 0;
+        for (int bucket = 0; bucket < moverCells.BucketCount; bucket++)
+        {
+            int end = moverCells.End(bucket);
+            for (int i = begin; i < end - 1; i++)
+            {
+                long cell = cells[i];
+                for (int j = i + 1; j < end; j++)
+                {
+                    if (cells[j] == cell) PairInCell(items[i], items[j], cell);
+                }
+            }
+            begin = end;
+        }
+
+        for (int l = 0; l < largeDynamics.Count; l++)
+        {
+            var a = largeDynamics[l];
+            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
+            for (int i = 0; i < dynamics.Count; i++)
+            {
+                if (!dynamics[i].isLargeDynamic) Consider(a, dynamics[i]);
+            }
+            for (int i = 0; i < l; i++) Consider(a, largeDynamics[i]);
         }
     }
 
-    void Visit(Collider a, int slot, int stamp)
+    /// <summary>Each moving collider against every static one and the moving ones before it.</summary>
+    void FindAllPairs()
     {
-        if (visited[slot] == stamp) return;
-        visited[slot] = stamp;
-        Consider(a, slots[slot]!);
+        for (int k = 0; k < dynamics.Count; k++)
+        {
+            var a = dynamics[k];
+            _ = a.Shape;
+            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
+            for (int i = 0; i < k; i++) Consider(a, dynamics[i]);
+        }
+    }
+
+    void PairInCell(int slotA, int slotB, long cell)
+    {
+        ref readonly var a = ref bounds[slotA];
+        ref readonly var b = ref bounds[slotB];
+        if (!a.Overlaps(b) || a.FirstSharedCell(b) != cell) return;
+        Keep(slots[slotA]!, slots[slotB]!);
+    }
+
+    void Consider(Collider a, Collider b)
+    {
+        if (a.shape.BoundsOverlap(b.shape)) Keep(a, b);
     }
 
     /// <summary>Keeps a pair whose bounds overlap and that can matter: a trigger pair, or a dynamic body against a solid it cannot pass.</summary>
-    void Consider(Collider a, Collider b)
+    void Keep(Collider a, Collider b)
     {
-        if (!a.shape.BoundsOverlap(b.shape) || ReferenceEquals(a.body, b.body)) return;
+        if (ReferenceEquals(a.body, b.body)) return;
         if (a.isTrigger || b.isTrigger)
         {
             triggerCandidates.Add(new CandidatePair(a, b));

@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!TryUnit(direction, maxDistance, out var unit)) return false;
-        SyncRegistry();
         bool hitTriggers = HitsTriggers(triggers);
         var inverse = Vector3.One / unit;
         float best = maxDistance;
@@ -35,7 +34,6 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!TryUnit(direction, maxDistance, out var unit)) return 0;
-        SyncRegistry();
         bool hitTriggers = HitsTriggers(triggers);
         var inverse = Vector3.One / unit;
         for (int i = 0; i < slotCount; i++)
@@ -55,7 +53,6 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
     {
         results.Clear();
-        SyncRegistry();
         bool hitTriggers = HitsTriggers(triggers);
         var probe = WorldShape.Swept(ShapeKind.Sphere, center, center, MathF.Abs(radius));
         for (int i = 0; i < slotCount; i++)

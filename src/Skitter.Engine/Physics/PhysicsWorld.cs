@@ -3,10 +3,12 @@ namespace Skitter.Engine;
 /// <summary>
 /// The host's physics: registered colliders and bodies, stepped once per fixed step in
 /// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies,
-/// finds candidate pairs in a spatial hash (static colliders stay in it until they move), pushes dynamic
+/// finds candidate pairs (static colliders stay in a spatial hash until they move; moving ones are sorted
+/// by cell each step), pushes dynamic
 /// bodies out of solids, then sends trigger exits and enters. Trigger calls are made after all pairs are
 /// known, so a handler that disables or destroys colliders changes only what the next step sees; pairs a
-/// leaving collider was in get their exit at the next step. Game code reaches it through <see cref="Physics"/>.
+/// leaving collider was in get their exit at the next step. Colliders and bodies that join or leave change
+/// the lists in place (nothing is rebuilt over all colliders). Game code reaches it through <see cref="Physics"/>.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem
 {
@@ -17,7 +19,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     int slotCount;
     readonly Stack<int> freeSlots = new();
     int nextPairId;
-    bool registryDirty;
 
     readonly List<Collider> statics = [];
     readonly List<Collider> dynamics = [];
@@ -49,12 +50,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
         bodies.Clear();
         staticGrid.Clear();
         largeStatics.Clear();
+        largeDynamics.Clear();
+        pendingStatics.Clear();
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds (the host calls it each fixed step; benchmarks call it directly).</summary>
     public void Step(float dt)
     {
-        SyncRegistry();
         for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, gravity);
         RefreshStatics();
         FindCandidates();
@@ -70,7 +72,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (slot >= slots.Length)
         {
             Array.Resize(ref slots, slots.Length * 2);
-            Array.Resize(ref visited, slots.Length);
+            Array.Resize(ref bounds, slots.Length);
         }
         slots[slot] = c;
         c.slot = slot;
@@ -78,18 +80,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // A fresh id each time: pairs from an earlier registration are never touched again and exit.
         c.pairId = ++nextPairId;
         c.body = c.FindBody();
-        registryDirty = true;
+        Enlist(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
         if (c.world != this) return;
-        LeaveStaticGrid(c);
+        Delist(c);
         slots[c.slot] = null;
         freeSlots.Push(c.slot);
         c.slot = -1;
         c.world = null;
-        registryDirty = true;
     }
 
     internal void AddBody(Rigidbody rb)
@@ -98,7 +99,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.world = this;
         rb.bodyIndex = bodies.Count;
         bodies.Add(rb);
-        registryDirty = true;
+        RebindColliders(rb.transform);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -110,30 +111,53 @@ public sealed partial class PhysicsWorld : IEngineSystem
         bodies.RemoveAt(bodies.Count - 1);
         rb.world = null;
         rb.bodyIndex = -1;
-        registryDirty = true;
+        RebindColliders(rb.transform);
     }
 
-    /// <summary>After colliders or bodies joined or left: each collider's body again, and which colliders are static.</summary>
-    internal void SyncRegistry()
+    /// <summary>Into the static or the moving list, by whether it has a body; a static one waits to be gridded.</summary>
+    void Enlist(Collider c)
     {
-        if (!registryDirty) return;
-        registryDirty = false;
-        statics.Clear();
-        dynamics.Clear();
-        for (int i = 0; i < slotCount; i++)
+        var list = c.body is null ? statics : dynamics;
+        c.listIndex = list.Count;
+        list.Add(c);
+        if (c.body is null) pendingStatics.Add(c);
+    }
+
+    void Delist(Collider c)
+    {
+        if (c.body is null) LeaveStaticGrid(c);
+        var list = c.body is null ? statics : dynamics;
+        var last = list[^1];
+        list[c.listIndex] = last;
+        last.listIndex = c.listIndex;
+        list.RemoveAt(list.Count - 1);
+        c.listIndex = -1;
+    }
+
+    /// <summary>
+    /// A body joined or left: only the colliders on its object and below can have a different nearest body,
+    /// so only they are looked at again (a collider that gains or loses a body changes lists).
+    /// </summary>
+    void RebindColliders(Transform t)
+    {
+        var components = t.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = slots[i];
-            if (c is null) continue;
-            c.body = c.FindBody();
-            if (c.body is null)
+            if (components[i] is not Collider c || c.world != this) continue;
+            var body = c.FindBody();
+            if (ReferenceEquals(body, c.body)) continue;
+            if ((body is null) != (c.body is null))
             {
-                statics.Add(c);
+                Delist(c);
+                c.body = body;
+                Enlist(c);
             }
             else
             {
-                LeaveStaticGrid(c);
-                dynamics.Add(c);
+                c.body = body;
             }
         }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) RebindColliders(children[i]);
     }
 }

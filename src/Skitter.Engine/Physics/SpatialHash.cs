@@ -1,24 +1,25 @@
-using System.Runtime.InteropServices;
-
 namespace Skitter.Engine;
 
 /// <summary>
-/// A uniform grid over world space keyed by cell coordinates, used by the physics broadphase: an item
-/// (a collider's slot) is listed in every cell its bounds cover. Entries are pooled, so inserting,
-/// removing and clearing allocate nothing once the pools have grown to the scene's size.
+/// A uniform grid over world space for the colliders that stay put: an item (a collider's slot) is listed
+/// in every cell its bounds cover, and stays there until it is removed. Cells hash into a power-of-two
+/// table of chains (a chain may hold several cells; look-ups skip the others), so a look-up is an array
+/// read rather than a dictionary probe. Entries are pooled, so inserting, removing and clearing allocate
+/// nothing once the pools have grown to the scene's size.
 /// </summary>
 internal sealed class SpatialHash
 {
     struct Entry
     {
-        public int item;
         public long cell;
-        public int nextInCell, previousInCell, nextOfItem;
+        public int item;
+        public int next, previous, nextOfItem;
     }
 
-    readonly Dictionary<long, int> heads = [];
+    int[] buckets = NewBuckets(256);
     Entry[] entries = new Entry[256];
     int entryCount;
+    int liveCount;
     int freeEntry = -1;
     int[] firstOfItem = [];
     float inverseCellSize;
@@ -41,21 +42,43 @@ internal sealed class SpatialHash
 
     int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * inverseCellSize), -1_000_000f, 1_000_000f);
 
-    /// <summary>21 bits per axis; far-apart cells that alias only share a bucket, which the bounds test sorts out.</summary>
+    /// <summary>21 bits per axis, enough for the clamped coordinates, so two cells never share a key.</summary>
     public static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    /// <summary>First entry of a cell, or -1.</summary>
-    public int First(long cell) => heads.TryGetValue(cell, out int head) ? head : -1;
+    /// <summary>Mixes every bit of a cell key into the low bits, so masking to the table's size spreads neighbouring cells.</summary>
+    public static int Hash(long key)
+    {
+        ulong h = (ulong)key;
+        h = (h ^ (h >> 30)) * 0xBF58476D1CE4E5B9UL;
+        h = (h ^ (h >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(h ^ (h >> 31)) & int.MaxValue;
+    }
 
-    public int Next(int entry) => entries[entry].nextInCell;
+    /// <summary>First entry of a cell, or -1.</summary>
+    public int First(long cell) => Matching(buckets[Hash(cell) & (buckets.Length - 1)], cell);
+
+    /// <summary>The next entry of the same cell, or -1.</summary>
+    public int Next(int entry) => Matching(entries[entry].next, entries[entry].cell);
 
     public int ItemOf(int entry) => entries[entry].item;
 
     public bool Contains(int item) => item < firstOfItem.Length && firstOfItem[item] >= 0;
 
+    int Matching(int e, long cell)
+    {
+        while (e >= 0 && entries[e].cell != cell) e = entries[e].next;
+        return e;
+    }
+
     public void Insert(int item, in CellRange range)
     {
+        if (item >= firstOfItem.Length)
+        {
+            int old = firstOfItem.Length;
+            Array.Resize(ref firstOfItem, Math.Max(64, Math.Max(item + 1, old * 2)));
+            Array.Fill(firstOfItem, -1, old, firstOfItem.Length - old);
+        }
         for (int x = range.x0; x <= range.x1; x++)
         {
             for (int y = range.y0; y <= range.y1; y++)
@@ -65,28 +88,27 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Lists <paramref name="item"/> in one cell; returns the entry that headed the cell before (-1 if it was empty).</summary>
-    public int Push(long cell, int item)
+    void Push(long cell, int item)
     {
-        if (item >= firstOfItem.Length)
-        {
-            int old = firstOfItem.Length;
-            Array.Resize(ref firstOfItem, Math.Max(64, Math.Max(item + 1, old * 2)));
-            Array.Fill(firstOfItem, -1, old, firstOfItem.Length - old);
-        }
+        if (liveCount >= buckets.Length) Rehash(buckets.Length * 2);
         int e = NewEntry();
-        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, cell, out bool existed);
-        int previous = existed ? head : -1;
+        liveCount++;
         ref var entry = ref entries[e];
-        entry.item = item;
         entry.cell = cell;
-        entry.previousInCell = -1;
-        entry.nextInCell = previous;
-        if (previous >= 0) entries[previous].previousInCell = e;
-        head = e;
+        entry.item = item;
+        Link(e);
         entry.nextOfItem = firstOfItem[item];
         firstOfItem[item] = e;
-        return previous;
+    }
+
+    void Link(int e)
+    {
+        ref var entry = ref entries[e];
+        ref int head = ref buckets[Hash(entry.cell) & (buckets.Length - 1)];
+        entry.previous = -1;
+        entry.next = head;
+        if (head >= 0) entries[head].previous = e;
+        head = e;
     }
 
     public void Remove(int item)
@@ -96,13 +118,14 @@ internal sealed class SpatialHash
         while (e >= 0)
         {
             ref var entry = ref entries[e];
-            if (entry.previousInCell >= 0) entries[entry.previousInCell].nextInCell = entry.nextInCell;
-            else if (entry.nextInCell >= 0) heads[entry.cell] = entry.nextInCell;
-            else heads.Remove(entry.cell);
-            if (entry.nextInCell >= 0) entries[entry.nextInCell].previousInCell = entry.previousInCell;
+            if (entry.previous >= 0) entries[entry.previous].next = entry.next;
+            else buckets[Hash(entry.cell) & (buckets.Length - 1)] = entry.next;
+            if (entry.next >= 0) entries[entry.next].previous = entry.previous;
             int next = entry.nextOfItem;
-            entry.nextInCell = freeEntry;
+            entry.item = -1;
+            entry.next = freeEntry;
             freeEntry = e;
+            liveCount--;
             e = next;
         }
         firstOfItem[item] = -1;
@@ -111,10 +134,28 @@ internal sealed class SpatialHash
     /// <summary>Empties the grid, keeping its pools.</summary>
     public void Clear()
     {
-        heads.Clear();
+        Array.Fill(buckets, -1);
         entryCount = 0;
+        liveCount = 0;
         freeEntry = -1;
         Array.Fill(firstOfItem, -1);
+    }
+
+    /// <summary>A bigger table once there are more entries than chains, so chains stay short.</summary>
+    void Rehash(int size)
+    {
+        buckets = NewBuckets(size);
+        for (int e = 0; e < entryCount; e++)
+        {
+            if (entries[e].item >= 0) Link(e);
+        }
+    }
+
+    static int[] NewBuckets(int size)
+    {
+        var array = new int[size];
+        Array.Fill(array, -1);
+        return array;
     }
 
     int NewEntry()
@@ -122,7 +163,7 @@ internal sealed class SpatialHash
         if (freeEntry >= 0)
         {
             int e = freeEntry;
-            freeEntry = entries[e].nextInCell;
+            freeEntry = entries[e].next;
             return e;
         }
         if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);

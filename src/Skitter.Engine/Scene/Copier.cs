@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -9,12 +9,14 @@ namespace Skitter.Engine;
 /// run), then its public fields and [SerializeField] fields are copied: references to objects inside the
 /// copied hierarchy point to the copy's counterparts, [Serializable] plain classes, lists and arrays are
 /// copied deeply, shared assets (<see cref="ISharedAsset"/>) and outside objects are shared, and
-/// delegates and events are not copied. The plan of fields per type is worked out once.
+/// delegates and events are not copied. Per type, the field copies are compiled once into one delegate
+/// (and constructors into factories), so a copy reads and writes fields directly: no reflection and no
+/// boxing per copy; arrays and lists of values are copied as blocks.
 /// </summary>
 internal static class Copier
 {
-    const int MaxDepth = 10;
-    static readonly Dictionary<Type, FieldPlan[]> plans = [];
+    static readonly Dictionary<Type, Action<object, object, CopySession>> plans = [];
+    static readonly Dictionary<Type, Func<object>> factories = [];
     static readonly Lock gate = new();
 
     enum FieldKind
@@ -26,8 +28,6 @@ internal static class Copier
         Array,
         List,
     }
-
-    readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3 position, Quaternion rotation, bool setPose, bool worldPositionStays = false)
         where T : EngineObject
@@ -41,12 +41,13 @@ internal static class Copier
             _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}", nameof(original)),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var session = new CopySession();
+        var map = session.map;
         var copyRoot = CopyHierarchy(sourceRoot, null, map);
         copyRoot.name = sourceRoot.name + "(Clone)";
         foreach (var (source, copy) in map)
         {
-            if (source is Component sc && source is not Transform) CopyFields(sc, (Component)copy, map);
+            if (source is Component sc && source is not Transform) PlanFor(sc.GetType())(sc, copy, session);
         }
 
         // The copy was built as a template; placing it into a scene is what activates it. Activation is
@@ -86,7 +87,7 @@ internal static class Copier
         foreach (var c in source.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var fresh = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var fresh = (Component)Create(c.GetType());
             if (c is Behaviour sb && fresh is Behaviour fb && !sb.enabled) fb.enabled = false;
             copy.AttachComponent(fresh);
             map[c] = fresh;
@@ -95,79 +96,84 @@ internal static class Copier
         return copy;
     }
 
-    static void CopyFields(object source, object target, Dictionary<EngineObject, EngineObject> map, int depth = 0)
+    /// <summary>A fresh instance: a parameterless constructor runs the initialisers; without one, zeroed fields.</summary>
+    internal static object Create(Type type)
     {
-        foreach (var plan in PlanFor(source.GetType()))
+        Func<object>? factory;
+        lock (gate)
         {
-            var value = plan.Field.GetValue(source);
-            plan.Field.SetValue(target, CopyValue(value, plan.Kind, plan.Field.FieldType, map, depth));
+            if (!factories.TryGetValue(type, out factory))
+            {
+                var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                factory = ctor is not null
+                    ? Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile()
+                    : () => RuntimeHelpers.GetUninitializedObject(type);
+                factories[type] = factory;
+            }
         }
+        return factory();
     }
 
-    static object? CopyValue(object? value, FieldKind kind, Type type, Dictionary<EngineObject, EngineObject> map, int depth)
-    {
-        if (value is null) return null;
-        switch (kind)
-        {
-            case FieldKind.Value:
-            case FieldKind.Shared:
-                return value;
-            case FieldKind.EngineRef:
-                return value is EngineObject engineObject && map.TryGetValue(engineObject, out var inside) ? inside : value;
-            case FieldKind.Serializable:
-                if (depth >= MaxDepth) return null;
-                var instance = NewInstance(value.GetType());
-                CopyFields(value, instance, map, depth + 1);
-                return instance;
-            case FieldKind.Array:
-                {
-                    var array = (Array)value;
-                    var elementType = type.GetElementType()!;
-                    var elementKind = KindOf(elementType) ?? FieldKind.Value;
-                    var copy = Array.CreateInstance(elementType, array.Length);
-                    for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementKind, elementType, map, depth + 1), i);
-                    return copy;
-                }
-            case FieldKind.List:
-                {
-                    var list = (IList)value;
-                    var elementType = type.GetGenericArguments()[0];
-                    var elementKind = KindOf(elementType) ?? FieldKind.Value;
-                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                    foreach (var item in list) copy.Add(CopyValue(item, elementKind, elementType, map, depth + 1));
-                    return copy;
-                }
-            default:
-                return value;
-        }
-    }
-
-    static object NewInstance(Type type)
-    {
-        // A parameterless constructor runs the initialisers; without one, start from zeroed fields.
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return ctor is not null ? ctor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(type);
-    }
-
-    static FieldPlan[] PlanFor(Type type)
+    /// <summary>The compiled copy of every copied field of <paramref name="type"/> (and its bases below the engine's), from a source to a target.</summary>
+    internal static Action<object, object, CopySession> PlanFor(Type type)
     {
         lock (gate)
         {
             if (plans.TryGetValue(type, out var known)) return known;
-            var list = new List<FieldPlan>();
+            var source = Expression.Parameter(typeof(object), "source");
+            var target = Expression.Parameter(typeof(object), "target");
+            var session = Expression.Parameter(typeof(CopySession), "session");
+            var from = Expression.Variable(type, "from");
+            var to = Expression.Variable(type, "to");
+            var steps = new List<Expression>
+            {
+                Expression.Assign(from, Expression.Convert(source, type)),
+                Expression.Assign(to, Expression.Convert(target, type)),
+            };
             for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!IsCopied(f)) continue;
-                    var kind = KindOf(f.FieldType);
-                    if (kind is not null) list.Add(new FieldPlan(f, kind.Value));
+                    if (!IsCopied(f) || KindOf(f.FieldType) is not { } kind) continue;
+                    Expression value = Expression.Field(from, f);
+                    if (kind is not (FieldKind.Value or FieldKind.Shared))
+                    {
+                        var copy = typeof(CopyPlan<>).MakeGenericType(f.FieldType).GetField(nameof(CopyPlan<int>.Copy))!;
+                        value = Expression.Invoke(Expression.Field(null, copy), session, value);
+                    }
+                    steps.Add(Expression.Assign(Expression.Field(to, f), value));
                 }
             }
-            var plan = list.ToArray();
+            var plan = Expression.Lambda<Action<object, object, CopySession>>(
+                Expression.Block([from, to], steps), source, target, session).Compile();
             plans[type] = plan;
             return plan;
         }
+    }
+
+    internal static bool CopiedAsIs(Type type) => KindOf(type) is null or FieldKind.Value or FieldKind.Shared;
+
+    /// <summary>The copier of one value of type <typeparamref name="T"/>, made once per type for <see cref="CopyPlan{T}"/>.</summary>
+    internal static Func<CopySession, T, T> ValueCopier<T>()
+    {
+        var type = typeof(T);
+        string? method = KindOf(type) switch
+        {
+            FieldKind.EngineRef => nameof(CopySession.Remap),
+            FieldKind.Serializable => nameof(CopySession.CopyObject),
+            FieldKind.Array => nameof(CopySession.CopyArray),
+            FieldKind.List => nameof(CopySession.CopyList),
+            _ => null,
+        };
+        if (method is null) return static (_, value) => value;
+        var argument = method switch
+        {
+            nameof(CopySession.CopyArray) => type.GetElementType()!,
+            nameof(CopySession.CopyList) => type.GetGenericArguments()[0],
+            _ => type,
+        };
+        var open = typeof(CopySession).GetMethod(method)!;
+        return open.MakeGenericMethod(argument).CreateDelegate<Func<CopySession, T, T>>();
     }
 
     static bool IsCopied(FieldInfo f)

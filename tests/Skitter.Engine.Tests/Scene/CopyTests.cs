@@ -40,6 +40,44 @@ public sealed class CopyTests : IDisposable
         protected internal override void Awake() => awakeSawNumber = number;
     }
 
+    public interface IMarker;
+
+    sealed class Marker : Behaviour, IMarker;
+
+    [Serializable]
+    public sealed class Link
+    {
+        public Link? next;
+        public int index;
+    }
+
+    public struct Pose
+    {
+        public Vector3 at;
+        public int tag;
+    }
+
+    class PartBase : Behaviour
+    {
+        [SerializeField] protected int baseHidden;
+
+        public int BaseHidden { get => baseHidden; set => baseHidden = value; }
+    }
+
+    sealed class Parts : PartBase
+    {
+        public int[] numbers = [];
+        public List<Vector3> points = [];
+        public Pose pose;
+        public Pose[] poses = [];
+        public Transform?[] refs = [];
+        public List<Stats> statsList = [];
+        public List<int[]> nested = [];
+        public IMarker? marker;
+        public Link? chain;
+        public string label = "";
+    }
+
     /// <summary>Where its object stood, by world pose and parent, when Awake and OnEnable ran.</summary>
     sealed class PoseRecorder : Behaviour
     {
@@ -194,5 +232,71 @@ public sealed class CopyTests : IDisposable
         Assert.Equal(-1, copy.awakeSawNumber);
         copy.gameObject.SetActive(true);
         Assert.Equal(42, copy.awakeSawNumber);
+    }
+
+    [Fact]
+    public void Copy_ValueArraysAndListsAreItsOwn_ReferencesInThemRemapped_BaseAndStructFieldsCopied()
+    {
+        host.CreateScene("s");
+        var template = GameObject.Template("parts");
+        var child = new GameObject("child", template.transform);
+        var marker = child.AddComponent<Marker>();
+        var outside = new GameObject("outside");
+        var original = template.AddComponent<Parts>();
+        original.BaseHidden = 4;
+        original.numbers = [1, 2, 3];
+        original.points = [Vector3.UnitX, Vector3.UnitY];
+        original.pose = new Pose { at = Vector3.UnitZ, tag = 5 };
+        original.poses = [new Pose { tag = 6 }];
+        original.refs = [child.transform, outside.transform, null];
+        original.statsList = [new Stats { health = 8 }];
+        original.nested = [[7, 8]];
+        original.marker = marker;
+        original.label = "legs";
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Parts>()!;
+        var copiedChild = copy.transform.GetChild(0);
+
+        Assert.Equal(4, copy.BaseHidden);
+        Assert.Equal([1, 2, 3], copy.numbers);
+        Assert.NotSame(original.numbers, copy.numbers);
+        Assert.Equal(original.points, copy.points);
+        Assert.NotSame(original.points, copy.points);
+        Assert.Equal(5, copy.pose.tag);
+        Assert.Equal(Vector3.UnitZ, copy.pose.at);
+        Assert.Equal(6, copy.poses[0].tag);
+        Assert.NotSame(original.poses, copy.poses);
+        Assert.Equal([copiedChild, outside.transform, null], copy.refs);
+        Assert.Equal(8, copy.statsList[0].health);
+        Assert.NotSame(original.statsList[0], copy.statsList[0]);
+        Assert.Equal([7, 8], copy.nested[0]);
+        Assert.NotSame(original.nested[0], copy.nested[0]);
+        Assert.Same(copiedChild.GetComponent<Marker>(), copy.marker);
+        Assert.Equal("legs", copy.label);
+
+        copy.numbers[0] = 99;
+        copy.points.Add(Vector3.Zero);
+        Assert.Equal([1, 2, 3], original.numbers);
+        Assert.Equal(2, original.points.Count);
+    }
+
+    [Fact]
+    public void Copy_ACycleInPlainData_IsCutOffAtItsDepthLimit()
+    {
+        host.CreateScene("s");
+        var template = GameObject.Template("cycle");
+        var original = template.AddComponent<Parts>();
+        original.chain = new Link();
+        original.chain.next = original.chain;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Parts>()!;
+
+        int length = 0;
+        for (var link = copy.chain; link is not null; link = link.next)
+        {
+            Assert.NotSame(original.chain, link);
+            length++;
+        }
+        Assert.Equal(10, length);
     }
 }

@@ -1,0 +1,105 @@
+namespace Skitter.Engine.Tests.PhysicsTests;
+
+/// <summary>The grid against testing every pair, on the same world in the same state, over many seeded layouts.</summary>
+[Collection("Engine statics")]
+public sealed class BroadphasePairSetTests
+{
+    /// <summary>A box, sphere or capsule somewhere in the layout; some are points, some span most of it.</summary>
+    static Collider RandomCollider(string name, float spread)
+    {
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(
+            new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread) * 0.3f, Random.Range(-spread, spread)),
+            Quat.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), 0f));
+        float roll = Random.value;
+        float largest = roll < 0.1f ? 0f : roll < 0.15f ? 80f : 3f;
+        Collider c;
+        switch (Random.Range(0, 3))
+        {
+            case 0:
+                var box = go.AddComponent<BoxCollider>();
+                box.size = new Vector3(Random.Range(0f, largest), Random.Range(0f, largest), Random.Range(0f, largest));
+                c = box;
+                break;
+            case 1:
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.radius = Random.Range(0f, largest * 0.5f);
+                c = sphere;
+                break;
+            default:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.radius = Random.Range(0f, largest * 0.25f);
+                capsule.height = Random.Range(0f, largest);
+                capsule.direction = Random.Range(0, 3);
+                c = capsule;
+                break;
+        }
+        c.isTrigger = Random.value < 0.4f;
+        return c;
+    }
+
+    static List<string> Pairs(PhysicsWorld world, bool allPairs)
+    {
+        world.allPairs = allPairs;
+        world.FindCandidates();
+        var found = new List<string>();
+        foreach (var p in world.TriggerCandidates) found.Add("trigger " + Key(p));
+        foreach (var p in world.ContactCandidates) found.Add("contact " + Key(p));
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    static string Key(CandidatePair p) =>
+        string.CompareOrdinal(p.a.name, p.b.name) < 0 ? $"{p.a.name}/{p.b.name}" : $"{p.b.name}/{p.a.name}";
+
+    [Theory]
+    [InlineData(1, 0.7f)]
+    [InlineData(2, 2f)]
+    [InlineData(3, 5f)]
+    public void EveryLayout_TheGridKeepsExactlyThePairsOfTestingEveryPair(int seed, float cellSize)
+    {
+        Random.InitState(seed);
+        int compared = 0;
+        for (int layout = 0; layout < 12; layout++)
+        {
+            using var host = new EngineHost();
+            host.CreateScene("layout " + layout);
+            var world = host.GetSystem<PhysicsWorld>();
+            world.cellSize = cellSize;
+            float spread = Random.Range(3f, 25f);
+            var all = new List<Collider>();
+            var movers = new List<Rigidbody>();
+            for (int i = 0; i < 90; i++)
+            {
+                var c = RandomCollider("c" + i, spread);
+                all.Add(c);
+                if (i % 2 == 0) continue;
+                var rb = c.gameObject.AddComponent<Rigidbody>();
+                rb.isKinematic = Random.value < 0.5f;
+                movers.Add(rb);
+            }
+
+            for (int step = 0; step < 6; step++)
+            {
+                foreach (var rb in movers)
+                {
+                    if (rb.isKinematic) rb.MovePosition(rb.position + new Vector3(Random.Range(-2f, 2f), Random.Range(-1f, 1f), Random.Range(-2f, 2f)));
+                }
+                // Some colliders switch off, some come back, some statics move.
+                for (int k = 0; k < 8; k++)
+                {
+                    var c = all[Random.Range(0, all.Count)];
+                    c.enabled = !c.enabled;
+                }
+                all[Random.Range(0, all.Count)].transform.position += new Vector3(Random.Range(-3f, 3f), 0f, 0f);
+                world.Step(0.02f);
+
+                var grid = Pairs(world, allPairs: false);
+                var brute = Pairs(world, allPairs: true);
+                Assert.Equal(brute, grid);
+                compared += brute.Count;
+            }
+        }
+        Assert.True(compared > 1000, $"the layouts overlap enough to matter ({compared} pairs)");
+    }
+}
