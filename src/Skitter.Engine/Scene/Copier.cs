@@ -57,6 +57,8 @@ internal static class Copier
         bool active = copyRoot.HoldActivation();
         if (parent is not null)
         {
+            // Kept in the world means where the original stands in the world, not its local pose under its own parent.
+            if (worldPositionStays) t.SetPositionAndRotation(sourceRoot.transform.position, sourceRoot.transform.rotation);
             t.SetParent(parent, worldPositionStays);
         }
         else if (host?.SceneForNewObjects is { } scene)

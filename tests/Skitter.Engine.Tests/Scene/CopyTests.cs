@@ -299,4 +299,23 @@ public sealed class CopyTests : IDisposable
         }
         Assert.Equal(10, length);
     }
+
+    [Fact]
+    public void A_live_child_copied_keeping_its_world_pose_lands_where_the_original_stands()
+    {
+        host.CreateScene("s");
+        var holder = new GameObject("holder");
+        holder.transform.SetPositionAndRotation(new Vector3(5, 0, 2), Quat.AngleAxis(90f, Vector3.UnitY));
+        var original = new GameObject("original", holder.transform);
+        original.transform.localPosition = new Vector3(0, 1, 3);
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(-4, 0, 0);
+
+        var kept = EngineObject.Instantiate(original, other.transform, worldPositionStays: true);
+        var local = EngineObject.Instantiate(original, other.transform);
+
+        Assert.True(Vector3.Distance(original.transform.position, kept.transform.position) < 1e-4f, $"{kept.transform.position} is not {original.transform.position}");
+        Assert.True(Quaternion.Dot(original.transform.rotation, kept.transform.rotation) > 0.9999f);
+        Assert.True(Vector3.Distance(new Vector3(-4, 1, 3), local.transform.position) < 1e-4f, $"{local.transform.position}");
+    }
 }
