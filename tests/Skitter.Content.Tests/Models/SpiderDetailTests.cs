@@ -126,4 +126,30 @@ public sealed class SpiderDetailTests : IDisposable
         host.RunFor(SpiderAnimation.DeathLength);
         Assert.NotEqual(before, skin.skinnedMesh.bounds.max.Y);
     }
+
+    [Fact]
+    public void SwitchingDetailAndSharingPosesAllocatesNothingPerFrame()
+    {
+        var walker = Spawn(9, 60f);
+        var crosser = Spawn(9, 0f);
+        walker.GetComponent<Animator>()!.SetTrigger("Walk");
+        crosser.GetComponent<Animator>()!.SetTrigger("Walk");
+        // Once near and far have both been shown, going back and forth costs nothing.
+        for (int i = 0; i < 4; i++)
+        {
+            crosser.transform.position = new Vector3(0f, 0f, i % 2 == 0 ? 60f : 0f);
+            host.RunFrames(30);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            crosser.transform.position = new Vector3(0f, 0f, i % 2 == 0 ? 60f : 0f);
+            host.RunFrames(30);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walker.GetComponent<SpiderDetail>()!.isFar);
+        Assert.Equal(0, allocated);
+    }
 }
