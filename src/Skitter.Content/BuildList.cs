@@ -5,7 +5,7 @@ namespace Skitter.Content;
 /// <summary>
 /// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene. The scenes
 /// that follow a finished skin progression and the bonus modes take the next indices as they are
-/// written; the renderer demo stays reachable as the last entry (and by its name).
+/// written; the renderer demo and the crowd stress scene stay reachable as the last entries (and by name).
 /// </summary>
 public static class BuildList
 {
@@ -14,6 +14,7 @@ public static class BuildList
         new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
         DemoScene.Definition,
+        CrowdStressScene.Definition,
     ];
 
     /// <summary>The build index of the scene named <paramref name="name"/> (any case), or -1.</summary>

@@ -72,16 +72,24 @@ public sealed class SpiderLegMotion : ProceduralMotion
     /// <summary>-1 for the left legs (0..3), +1 for the right ones.</summary>
     public static int Side(int leg) => leg < 4 ? -1 : 1;
 
+    /// <summary>Where the walk cycle stands, 0 to 1; it runs on only while walking.</summary>
+    public float walkCycle => walkPhase;
+
+    /// <summary>Walking with no crossfade under way, so the pose is the walk cycle's (and a faint breath).</summary>
+    public bool walkingSteadily =>
+        bound && string.Equals(lastState, SpiderAnimation.Walk, StringComparison.Ordinal) && blendClock >= BlendSeconds;
+
     protected override void Awake()
     {
         base.Awake();
+        if (!ReadRestPose()) Log.Error($"SpiderLegMotion on '{name}' needs a body and {LegCount} hips and knees");
+    }
+
+    bool ReadRestPose()
+    {
         bound = body.IsAlive() && hips.Length == LegCount && knees.Length == LegCount;
         for (int i = 0; bound && i < LegCount; i++) bound = hips[i].IsAlive() && knees[i].IsAlive();
-        if (!bound)
-        {
-            Log.Error($"SpiderLegMotion on '{name}' needs a body and {LegCount} hips and knees");
-            return;
-        }
+        if (!bound) return false;
         bodyRestPosition = body!.localPosition;
         bodyRestRotation = body.localRotation;
         bodyRestScale = body.localScale;
@@ -94,6 +102,45 @@ public sealed class SpiderLegMotion : ProceduralMotion
             hipRestRotations[i] = hips[i]!.localRotation;
             kneeRestRotations[i] = knees[i]!.localRotation;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// For a template being built: bakes <paramref name="skin"/> at <paramref name="count"/> even steps of the walk
+    /// cycle (the middle of each bucket, no breath), then puts the rig back in its rest pose. Copies far enough
+    /// away to share these instead of skinning their own.
+    /// </summary>
+    internal Mesh[] BakeWalkCycle(SkinnedMeshRenderer skin, int count)
+    {
+        if (!ReadRestPose()) return [];
+        var baked = new Mesh[count];
+        for (int step = 0; step < count; step++)
+        {
+            walkPhase = (step + 0.5f) / count;
+            for (int i = 0; i < LegCount; i++) LegTarget(i, WalkMode, walking: true, 0f, 0f, out swing[i], out lift[i], out bend[i]);
+            TorsoTarget(WalkMode, walking: true, 0f, 0f, 0f, out offset, out pitch, out roll, out _);
+            breath = 1f;
+            Apply();
+            baked[step] = new Mesh { name = $"{skin.sharedMesh?.name} walk {step + 1}" };
+            skin.BakeMesh(baked[step]);
+        }
+        body!.localPosition = bodyRestPosition;
+        body.localRotation = bodyRestRotation;
+        body.localScale = bodyRestScale;
+        for (int i = 0; i < LegCount; i++)
+        {
+            hips[i]!.localPosition = hipRestPositions[i];
+            hips[i]!.localRotation = hipRestRotations[i];
+            knees[i]!.localRotation = kneeRestRotations[i];
+        }
+        Array.Clear(swing);
+        Array.Clear(lift);
+        Array.Clear(bend);
+        offset = Vector3.Zero;
+        pitch = roll = 0f;
+        walkPhase = 0f;
+        bound = false;
+        return baked;
     }
 
     protected override void Animate(in AnimatorPose pose, float deltaTime)

@@ -2,29 +2,88 @@ namespace Skitter.Content.Models;
 
 /// <summary>
 /// The low-poly parts of a procedural spider, in the spider's local space (+Z forward, +Y up, unit
-/// size): the body (abdomen, thorax, head, eyes, pattern, extras) as one mesh and one shared leg
-/// segment meshes. About 190 to 280 vertices for the body and 4 to 6 per leg segment keep a spider under 400
-/// drawn vertices in all.
+/// size): the body (abdomen, thorax, head, eyes, pattern, extras) as one mesh, in full and in far detail,
+/// and one shared leg segment meshes; <see cref="Merge"/> joins a posed rig's parts into the one skinned mesh
+/// a spider is drawn as. About 190 to 290 vertices for the body and 4 to 6 per leg segment keep a spider under
+/// 400 drawn vertices in all; the far body has about half.
 /// </summary>
 public static class SpiderMeshes
 {
     static readonly Dictionary<int, Mesh> bodies = [];
+    static readonly Dictionary<int, Mesh> farBodies = [];
     static Mesh? upperLeg;
     static Mesh? lowerLeg;
+    static Mesh? farUpperLeg;
 
-    public static Mesh Body(SpiderLook look)
+    public static Mesh Body(SpiderLook look) => Cached(bodies, look, far: false);
+
+    /// <summary>The body seen from afar: coarser spheres, no pupils or fangs; colours, pattern and extras kept.</summary>
+    public static Mesh FarBody(SpiderLook look) => Cached(farBodies, look, far: true);
+
+    static Mesh Cached(Dictionary<int, Mesh> cache, SpiderLook look, bool far)
     {
-        lock (bodies)
+        lock (cache)
         {
-            if (bodies.TryGetValue(look.Level, out var known)) return known;
-            var mesh = BuildBody(look);
-            bodies[look.Level] = mesh;
+            if (cache.TryGetValue(look.Level, out var known)) return known;
+            var mesh = BuildBody(look, far);
+            cache[look.Level] = mesh;
             return mesh;
         }
     }
 
+    /// <summary>
+    /// One mesh in <paramref name="space"/>'s local space from each part's mesh as its bone places it now,
+    /// tinted by the part's colour, with every vertex bound whole to its part's bone (index into the parts).
+    /// </summary>
+    internal static (Mesh Mesh, BoneWeight[] Weights) Merge(string name, Transform space, IReadOnlyList<SpiderPart> parts)
+    {
+        int total = 0;
+        foreach (var part in parts) total += part.Mesh.vertexCount;
+        var vertices = new Vector3[total];
+        var normals = new Vector3[total];
+        var colors = new Color[total];
+        var weights = new BoneWeight[total];
+        var triangles = new List<int>();
+        Matrix4x4.Invert(space.localToWorldMatrix, out var toSpace);
+        int start = 0;
+        for (int bone = 0; bone < parts.Count; bone++)
+        {
+            var (transform, mesh, tint) = parts[bone];
+            var m = transform.localToWorldMatrix * toSpace;
+            // Normals go through the inverse transpose: segments are stretched along their length.
+            Matrix4x4.Invert(m, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var v = mesh.vertices;
+            var n = mesh.normals;
+            var c = mesh.colors;
+            for (int i = 0; i < v.Length; i++)
+            {
+                vertices[start + i] = Vector3.Transform(v[i], m);
+                normals[start + i] = i < n.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], normalMatrix)) : Vector3.UnitY;
+                colors[start + i] = (i < c.Length ? c[i] : Color.white) * tint;
+                weights[start + i] = BoneWeight.One(bone);
+            }
+            foreach (int index in mesh.triangles) triangles.Add(start + index);
+            start += v.Length;
+        }
+        var merged = new Mesh
+        {
+            name = name,
+            vertices = vertices,
+            normals = normals,
+            colors = colors,
+            uv = new Vector2[total],
+            triangles = [.. triangles],
+        };
+        merged.RecalculateBounds();
+        return (merged, weights);
+    }
+
     /// <summary>A thigh: a tapered three-sided prism along +X of length 1, white so the material colour tints it.</summary>
     public static Mesh UpperLeg => upperLeg ??= Segment("spider upper leg", 0.07f, 0.05f);
+
+    /// <summary>A thigh seen from afar: tapered to a point like a shin, as nobody sees the knee's end at that size.</summary>
+    public static Mesh FarUpperLeg => farUpperLeg ??= Segment("spider far upper leg", 0.07f, 0f);
 
     /// <summary>A shin: tapered to a point, along +X of length 1.</summary>
     public static Mesh LowerLeg => lowerLeg ??= Segment("spider lower leg", 0.05f, 0f);
@@ -112,7 +171,7 @@ public static class SpiderMeshes
         }
     }
 
-    static Mesh BuildBody(SpiderLook look)
+    static Mesh BuildBody(SpiderLook look, bool far)
     {
         var b = new MeshBuilder();
         var body = look.Body;
@@ -122,17 +181,20 @@ public static class SpiderMeshes
 
         // Abdomen with its pattern painted into the vertex colours.
         var abdomenCentre = new Vector3(0f, 0.42f, -0.45f);
-        b.AddSphere(abdomenCentre, 0.42f, body, rings: 6, segments: 10, scale: new Vector3(1f, 0.85f, 1.15f),
+        b.AddSphere(abdomenCentre, 0.42f, body, rings: far ? 3 : 6, segments: far ? 6 : 10, scale: new Vector3(1f, 0.85f, 1.15f),
             paint: unit => Pattern(look.Marking, unit) ? accent : body);
         // Thorax and head.
-        b.AddSphere(new Vector3(0f, 0.35f, 0.1f), 0.25f, dark, rings: 4, segments: 6, scale: new Vector3(1f, 0.8f, 1.1f));
-        b.AddSphere(new Vector3(0f, 0.38f, 0.38f), 0.17f, body, rings: 4, segments: 6);
-        // Eyes with dark pupils.
-        b.AddSphere(new Vector3(-0.07f, 0.47f, 0.5f), 0.055f, look.Eyes, rings: 2, segments: 4);
-        b.AddSphere(new Vector3(0.07f, 0.47f, 0.5f), 0.055f, look.Eyes, rings: 2, segments: 4);
-        b.AddSphere(new Vector3(-0.07f, 0.47f, 0.545f), 0.025f, Color.black, rings: 2, segments: 3);
-        b.AddSphere(new Vector3(0.07f, 0.47f, 0.545f), 0.025f, Color.black, rings: 2, segments: 3);
-        if (look.Fangs)
+        b.AddSphere(new Vector3(0f, 0.35f, 0.1f), 0.25f, dark, rings: far ? 2 : 4, segments: far ? 4 : 6, scale: new Vector3(1f, 0.8f, 1.1f));
+        b.AddSphere(new Vector3(0f, 0.38f, 0.38f), 0.17f, body, rings: far ? 2 : 4, segments: far ? 4 : 6);
+        // Eyes with dark pupils; from afar the pupils are a pixel or less.
+        b.AddSphere(new Vector3(-0.07f, 0.47f, 0.5f), 0.055f, look.Eyes, rings: 2, segments: far ? 3 : 4);
+        b.AddSphere(new Vector3(0.07f, 0.47f, 0.5f), 0.055f, look.Eyes, rings: 2, segments: far ? 3 : 4);
+        if (!far)
+        {
+            b.AddSphere(new Vector3(-0.07f, 0.47f, 0.545f), 0.025f, Color.black, rings: 2, segments: 3);
+            b.AddSphere(new Vector3(0.07f, 0.47f, 0.545f), 0.025f, Color.black, rings: 2, segments: 3);
+        }
+        if (look.Fangs && !far)
         {
             Spike(b, new Vector3(-0.05f, 0.3f, 0.5f), new Vector3(-0.04f, 0.16f, 0.56f), 0.025f, accent);
             Spike(b, new Vector3(0.05f, 0.3f, 0.5f), new Vector3(0.04f, 0.16f, 0.56f), 0.025f, accent);
@@ -155,7 +217,7 @@ public static class SpiderMeshes
                 Spike(b, basePoint, basePoint + new Vector3(0f, 0.12f, 0f), 0.035f, gold);
             }
         }
-        return b.Build($"spider body {look.Level + 1}");
+        return b.Build($"spider body {look.Level + 1}{(far ? " far" : "")}");
     }
 
     /// <summary>Whether a point of the abdomen (unit sphere direction) is painted in the accent colour.</summary>

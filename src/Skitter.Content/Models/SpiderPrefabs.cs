@@ -1,9 +1,11 @@
 namespace Skitter.Content.Models;
 
 /// <summary>
-/// The spider model of each character level (0..29) as a template to copy: a root carrying the animator and
-/// the leg motion, a "Body" mesh, eight legs "Leg L1".."Leg R4" (hip, "Upper", "Knee", "Lower") and a
-/// "Label" with the two-digit level. Templates, meshes and materials are made once and shared by all copies.
+/// The spider model of each character level (0..29) as a template to copy: a root carrying the animator, the
+/// leg motion and the <see cref="SpiderDetail"/> switch; the rig's bones, "Body" and eight legs "Leg L1".."Leg R4"
+/// (hip, "Upper", "Knee", "Lower"); the whole spider as one skinned "Mesh" over those bones and a coarser
+/// "Far Mesh"; and a "Label" with the two-digit level. Templates, meshes and materials are made once and shared
+/// by all copies.
 /// </summary>
 public static class SpiderPrefabs
 {
@@ -49,12 +51,11 @@ public static class SpiderPrefabs
     /// <summary>The label's local position per level, above the body and rising with its size.</summary>
     public static SPiderCanvusData LabelPositions => labelPositions.Value;
 
-    /// <summary>Vertices drawn for one spider of <paramref name="level"/>: the body and all sixteen leg segments.</summary>
-    public static int VertexCount(int level)
+    /// <summary>Vertices drawn for one spider of <paramref name="level"/> near the camera, or beyond <see cref="SpiderDetail.FarDistance"/>.</summary>
+    public static int VertexCount(int level, bool far = false)
     {
-        int total = 0;
-        foreach (var filter in Template(level).GetComponentsInChildren<MeshFilter>(true)) total += filter.sharedMesh?.vertexCount ?? 0;
-        return total;
+        var detail = Template(level).GetComponent<SpiderDetail>()!;
+        return (far ? detail.far : detail.near)?.sharedMesh?.vertexCount ?? 0;
     }
 
     /// <summary>Where a label sits over a spider of <paramref name="size"/>: clear of the spikes and crown.</summary>
@@ -67,24 +68,21 @@ public static class SpiderPrefabs
         var animator = root.AddComponent<Animator>();
         animator.controller = SpiderAnimation.Controller;
 
-        var bodyMaterial = new Material($"spider body {look.Level + 1}", Color.white);
         var legColor = look.Body * 0.55f;
         legColor.a = 1f;
-        var legMaterial = new Material($"spider legs {look.Level + 1}", legColor);
+        // One material per look, white: the colours are in the merged mesh's vertices.
+        var material = new Material($"spider {look.Level + 1}", Color.white);
 
         var body = new GameObject("Body", root.transform);
         body.transform.localScale = Vector3.One * size;
-        body.AddComponent<MeshFilter>().sharedMesh = SpiderMeshes.Body(look);
-        var bodyRenderer = body.AddComponent<MeshRenderer>();
-        bodyRenderer.sharedMaterial = bodyMaterial;
-        bodyRenderer.castsBlobShadow = true;
-        bodyRenderer.blobShadowRadius = 0.8f * size;
 
         var hips = new Transform?[SpiderLegMotion.LegCount];
         var knees = new Transform?[SpiderLegMotion.LegCount];
+        var thighs = new Transform[SpiderLegMotion.LegCount];
+        var shins = new Transform[SpiderLegMotion.LegCount];
         for (int i = 0; i < SpiderLegMotion.LegCount; i++)
         {
-            (hips[i], knees[i]) = BuildLeg(root.transform, i, size, legMaterial);
+            (hips[i], knees[i], thighs[i], shins[i]) = BuildLeg(root.transform, i, size);
         }
 
         var motion = root.AddComponent<SpiderLegMotion>();
@@ -96,11 +94,46 @@ public static class SpiderPrefabs
         motion.breathPivot = Abdomen * size;
         motion.size = size;
 
+        var detail = root.AddComponent<SpiderDetail>();
+        detail.near = Skin(root.transform, "Mesh", look, SpiderMeshes.Body(look), SpiderMeshes.UpperLeg, body.transform, thighs, shins, legColor, material);
+        detail.far = Skin(root.transform, "Far Mesh", look, SpiderMeshes.FarBody(look), SpiderMeshes.FarUpperLeg, body.transform, thighs, shins, legColor, material);
+        detail.motion = motion;
+        detail.walkPoses = motion.BakeWalkCycle(detail.far, SpiderDetail.WalkBuckets);
+        detail.far.enabled = false;
+        detail.far.GetComponent<MeshRenderer>()!.enabled = false;
+
         BuildLabel(root.transform, look);
         return root;
     }
 
-    static (Transform Hip, Transform Knee) BuildLeg(Transform root, int leg, float size, Material material)
+    /// <summary>
+    /// The whole spider as one mesh skinned over the body, thigh and shin bones, so a spider costs one draw
+    /// instead of seventeen; the template's filter shows the bind pose, each copy its own skinned output.
+    /// </summary>
+    static SkinnedMeshRenderer Skin(Transform root, string name, SpiderLook look, Mesh bodyMesh, Mesh thighMesh, Transform body, Transform[] thighs, Transform[] shins, Color legColor, Material material)
+    {
+        var parts = new List<SpiderPart> { new(body, bodyMesh, Color.white) };
+        foreach (var thigh in thighs) parts.Add(new SpiderPart(thigh, thighMesh, legColor));
+        foreach (var shin in shins) parts.Add(new SpiderPart(shin, SpiderMeshes.LowerLeg, legColor));
+        var (mesh, weights) = SpiderMeshes.Merge($"spider {look.Level + 1} {name.ToLowerInvariant()}", root, parts);
+
+        var go = new GameObject(name, root);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        renderer.castsBlobShadow = true;
+        // The shadow the body cast when it was drawn on its own (its radius grew with the body's scale).
+        renderer.blobShadowRadius = 0.8f * look.Size * look.Size;
+        var skin = go.AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMesh = mesh;
+        skin.rootBone = root;
+        skin.bones = [.. parts.Select(p => p.Bone)];
+        skin.BindToCurrentPose();
+        skin.boneWeights = weights;
+        return skin;
+    }
+
+    static (Transform Hip, Transform Knee, Transform Thigh, Transform Shin) BuildLeg(Transform root, int leg, float size)
     {
         int row = leg % 4;
         int side = SpiderLegMotion.Side(leg);
@@ -118,7 +151,7 @@ public static class SpiderPrefabs
         // Local +X along the thigh, +Y up-ish, so the knee bends down about local Z on both sides.
         hip.transform.localRotation = Quat.LookRotation(Vector3.Cross(along, up), up);
         hip.transform.localScale = Vector3.One * size;
-        Segment(hip.transform, "Upper", thigh, SpiderMeshes.UpperLeg, material);
+        var upper = Segment(hip.transform, "Upper", thigh);
 
         // Bend the shin down so the foot lands on the ground.
         float kneeHeight = HipY + thigh * MathF.Sin(rise) - FootY;
@@ -126,16 +159,16 @@ public static class SpiderPrefabs
         var knee = new GameObject("Knee", hip.transform);
         knee.transform.localPosition = new Vector3(thigh, 0f, 0f);
         knee.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(rise + drop));
-        Segment(knee.transform, "Lower", shin, SpiderMeshes.LowerLeg, material);
-        return (hip.transform, knee.transform);
+        var lower = Segment(knee.transform, "Lower", shin);
+        return (hip.transform, knee.transform, upper, lower);
     }
 
-    static void Segment(Transform parent, string name, float length, Mesh mesh, Material material)
+    /// <summary>A segment's bone: its unit-length mesh stretched to <paramref name="length"/> along +X.</summary>
+    static Transform Segment(Transform parent, string name, float length)
     {
         var segment = new GameObject(name, parent);
         segment.transform.localScale = new Vector3(length, 1f, 1f);
-        segment.AddComponent<MeshFilter>().sharedMesh = mesh;
-        segment.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return segment.transform;
     }
 
     static void BuildLabel(Transform root, SpiderLook look)

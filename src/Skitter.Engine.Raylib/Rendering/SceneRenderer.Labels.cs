@@ -13,7 +13,7 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// 3D labels after the scene and before the UI: a label is <c>fontSize * characterSize</c> world units tall
-    /// (times its vertical scale) and shrinks with distance, on a dark plate. <see cref="LabelVisibility"/> decides
+    /// (times its vertical scale) and shrinks with distance, on a dark plate (which stands in for <see cref="TextMesh.outline"/>). <see cref="LabelVisibility"/> decides
     /// which show and how strongly; the nearest are drawn last, over the farther ones, and the scene's depth
     /// buffer hides them behind whatever stands nearer.
     /// </summary>
@@ -104,17 +104,8 @@ public sealed partial class SceneRenderer
         UiPainter.Panel(d.Plate, d.Plate.Height * 0.35f, SceneLook.ToRl(plate));
         var colour = label.color;
         colour.a *= d.Opacity;
-        var rl = SceneLook.ToRl(colour);
-        if (label.outline)
-        {
-            var outline = label.outlineColor;
-            outline.a *= d.Opacity;
-            text.DrawOutlined(label.text, d.At, d.Size, rl, SceneLook.ToRl(outline), MathF.Max(1f, d.Size * 0.07f));
-        }
-        else
-        {
-            text.Draw(label.text, d.At, d.Size, rl);
-        }
+        // The plate already parts the text from the scene: an outline ring would draw the text nine times.
+        text.Draw(label.text, d.At, d.Size, SceneLook.ToRl(colour));
         Raylib_cs.Rlgl.PopMatrix();
     }
 

@@ -145,6 +145,54 @@ public sealed class SpiderLegMotionTests : IDisposable
         for (int i = 0; i < hips.Length; i++) Assert.True(Quat.Angle(frozen[i], hips[i].localRotation) < 0.5f);
     }
 
+    /// <summary>The drawn mesh's vertices bound to bone <paramref name="bone"/> (0 the body, 9..16 the shins).</summary>
+    Vector3[] Drawn(int bone)
+    {
+        var skin = spider.transform.Find("Mesh")!.GetComponent<SkinnedMeshRenderer>()!;
+        var drawn = spider.transform.Find("Mesh")!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Same(skin.skinnedMesh, drawn);
+        return [.. Enumerable.Range(0, drawn.vertexCount).Where(i => skin.boneWeights[i].boneIndex0 == bone).Select(i => drawn.vertices[i])];
+    }
+
+    static float LargestMove(Vector3[] from, Vector3[] to) => from.Zip(to, Vector3.Distance).Max();
+
+    [Theory]
+    [InlineData(9, "Leg L1")]
+    [InlineData(12, "Leg L4")]
+    [InlineData(14, "Leg R2")]
+    public void WalkingMovesTheShinVerticesOfTheDrawnMeshThroughACycle(int bone, string leg)
+    {
+        Assert.Same(spider.transform.Find(leg + "/Knee/Lower"), spider.transform.Find("Mesh")!.GetComponent<SkinnedMeshRenderer>()!.bones[bone]);
+        animator.SetTrigger("Walk");
+        host.RunFor(SpiderLegMotion.BlendSeconds);
+        var start = Drawn(bone);
+        float widest = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.RunFrames(1);
+            widest = MathF.Max(widest, LargestMove(start, Drawn(bone)));
+        }
+        // A stride swings a foot by a good part of a unit; one cycle later it is back.
+        Assert.True(widest > 0.25f, $"the shin's vertices moved at most {widest}");
+        host.RunFor(SpiderAnimation.WalkCycle - 30 / 60.0);
+        Assert.True(LargestMove(start, Drawn(bone)) < 0.08f, $"a cycle later the shin is {LargestMove(start, Drawn(bone))} away");
+    }
+
+    [Fact]
+    public void IdleBreathingSwellsTheDrawnBody()
+    {
+        host.RunFrames(1);
+        var body = Drawn(0);
+        float swell = 0f;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            host.RunFrames(1);
+            swell = MathF.Max(swell, LargestMove(body, Drawn(0)));
+        }
+        // A breath of a few per cent of a body more than a unit long: visible, but no lunge.
+        Assert.InRange(swell, 0.02f, 0.2f);
+    }
+
     [Fact]
     public void AnimatingAllocatesNothingPerFrame()
     {

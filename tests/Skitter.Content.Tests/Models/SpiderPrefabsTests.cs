@@ -16,30 +16,45 @@ public sealed class SpiderPrefabsTests
 
     static Vector3 Foot(GameObject root, string leg) => Child(root, leg + "/Knee/Lower").TransformPoint(Vector3.UnitX);
 
+    static SkinnedMeshRenderer Skin(GameObject root, string path) =>
+        Child(root, path).GetComponent<SkinnedMeshRenderer>() ?? throw new Xunit.Sdk.XunitException($"no skinned mesh on '{path}'");
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EachLevelHasAnAnimatedBodyAndEightLegs(int level)
+    public void EachLevelIsOneSkinnedMeshOverItsBodyAndEightLegs(int level)
     {
         var root = SpiderPrefabs.Template(level);
         Assert.Equal($"Spider Lv {level + 1}", root.name);
         Assert.True(root.isTemplate);
         Assert.Same(SpiderAnimation.Controller, root.GetComponentInChildren<Animator>(true)?.controller);
         Assert.NotNull(root.GetComponent<SpiderLegMotion>());
-        Assert.NotNull(Child(root, "Body").GetComponent<MeshFilter>()?.sharedMesh);
-        Assert.True(Child(root, "Body").GetComponent<MeshRenderer>()!.castsBlobShadow);
-        foreach (var leg in SpiderPrefabs.LegNames)
+        // Drawn as one mesh near and one far, never both: the rig itself draws nothing.
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Equal(["Far Mesh", "Mesh"], renderers.Select(r => r.name).Order(StringComparer.Ordinal));
+        Assert.Equal("Mesh", Assert.Single(renderers, r => r.enabled).name);
+        Assert.All(renderers, r => Assert.True(r.castsBlobShadow));
+        foreach (var path in (string[])["Mesh", "Far Mesh"])
         {
-            Assert.Same(SpiderMeshes.UpperLeg, Child(root, leg + "/Upper").GetComponent<MeshFilter>()?.sharedMesh);
-            Assert.Same(SpiderMeshes.LowerLeg, Child(root, leg + "/Knee/Lower").GetComponent<MeshFilter>()?.sharedMesh);
+            var skin = Skin(root, path);
+            string[] bones = ["Body", .. SpiderPrefabs.LegNames.Select(l => l + "/Upper"), .. SpiderPrefabs.LegNames.Select(l => l + "/Knee/Lower")];
+            Assert.Equal(bones.Select(b => Child(root, b)), skin.bones);
+            Assert.Equal(skin.sharedMesh!.vertexCount, skin.boneWeights.Length);
+            Assert.All(skin.boneWeights, w => Assert.Equal(1f, w.weight0));
+            Assert.Equal(Enumerable.Range(0, bones.Length), skin.boneWeights.Select(w => w.boneIndex0).Distinct().Order());
         }
-        Assert.Equal(17, root.GetComponentsInChildren<MeshRenderer>(true).Length);
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void StaysUnderFourHundredVertices(int level)
+    public void StaysWithinTheVertexBudgetNearAndFewerFar(int level)
     {
-        Assert.InRange(SpiderPrefabs.VertexCount(level), 150, 400);
+        int near = SpiderPrefabs.VertexCount(level);
+        int far = SpiderPrefabs.VertexCount(level, far: true);
+        Assert.InRange(near, 150, 400);
+        Assert.InRange(far, 60, near * 3 / 4);
+        var template = SpiderPrefabs.Template(level);
+        Assert.Same(Skin(template, "Mesh").sharedMesh, Child(template, "Mesh").GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Equal(near, Skin(template, "Mesh").sharedMesh!.vertexCount);
     }
 
     [Theory]
@@ -110,8 +125,8 @@ public sealed class SpiderPrefabsTests
         {
             var smaller = SpiderPrefabs.Template(i - 1);
             var bigger = SpiderPrefabs.Template(i);
-            var before = Child(smaller, "Body").GetComponent<MeshFilter>()!.sharedMesh!;
-            var after = Child(bigger, "Body").GetComponent<MeshFilter>()!.sharedMesh!;
+            var before = Skin(smaller, "Mesh").sharedMesh!;
+            var after = Skin(bigger, "Mesh").sharedMesh!;
             Assert.False(before.colors.SequenceEqual(after.colors), $"levels {i} and {i + 1} have the same body colours");
             Assert.True(Child(bigger, "Body").localScale.X > Child(smaller, "Body").localScale.X);
             Assert.True(Foot(bigger, "Leg R1").X > Foot(smaller, "Leg R1").X);
@@ -119,7 +134,7 @@ public sealed class SpiderPrefabsTests
     }
 
     [Fact]
-    public void MaterialsAreSharedPerLookNotPerCopy()
+    public void MaterialsAreSharedPerLookNotPerCopyAndTheLegsAreADarkerBodyColour()
     {
         using var host = new EngineHost();
         host.CreateScene("materials");
@@ -127,15 +142,19 @@ public sealed class SpiderPrefabsTests
         var look = SpiderLook.ForLevel(4);
         var a = EngineObject.Instantiate(template);
         var b = EngineObject.Instantiate(template);
-        var legMaterials = a.GetComponentsInChildren<MeshRenderer>().Where(r => r.name != "Body").Select(r => r.sharedMaterial).Distinct().ToArray();
-        var legs = Assert.Single(legMaterials);
-        Assert.NotNull(legs);
-        Assert.True(legs.color.r < look.Body.r && legs.color.g < look.Body.g, "legs are a darker body colour");
-        Assert.Same(legs, b.transform.Find("Leg L3/Upper")!.GetComponent<MeshRenderer>()!.sharedMaterial);
-        var body = a.transform.Find("Body")!.GetComponent<MeshRenderer>()!.sharedMaterial;
-        Assert.Equal(Color.white, body?.color);
-        Assert.Same(body, b.transform.Find("Body")!.GetComponent<MeshRenderer>()!.sharedMaterial);
-        Assert.NotSame(legs, SpiderPrefabs.Template(5).transform.Find("Leg L3/Upper")!.GetComponent<MeshRenderer>()!.sharedMaterial);
+        var material = Assert.Single(a.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.sharedMaterial).Distinct());
+        Assert.NotNull(material);
+        Assert.Equal(Color.white, material.color);
+        Assert.Same(material, b.transform.Find("Mesh")!.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.NotSame(material, SpiderPrefabs.Template(5).transform.Find("Mesh")!.GetComponent<MeshRenderer>()!.sharedMaterial);
+
+        // The colours live in the vertices: every leg vertex (bones 1..16) is a darker body colour.
+        var skin = Skin(template, "Mesh");
+        var colors = skin.sharedMesh!.colors;
+        var legs = Enumerable.Range(0, colors.Length).Where(i => skin.boneWeights[i].boneIndex0 > 0).Select(i => colors[i]).Distinct().ToArray();
+        var leg = Assert.Single(legs);
+        Assert.True(leg.r < look.Body.r && leg.g < look.Body.g, "legs are a darker body colour");
+        Assert.Contains(look.Accent, colors);
     }
 
     [Fact]
