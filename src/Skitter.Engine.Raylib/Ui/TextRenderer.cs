@@ -33,21 +33,41 @@ public sealed unsafe class TextRenderer : IDisposable
     public static TextRenderer Load(string? fontPath = null, int pixelSize = 64)
     {
         string? path = fontPath ?? FontLocator.Find();
-        if (path is not null)
+        FontFile? file;
+        try
         {
-            var font = LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
-            if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
-            {
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextRenderer(font, owned: true);
-            }
-            Log.Info($"Font {path} did not load; drawing text with raylib's built-in font.");
+            file = path is null ? null : FontFile.Read(path);
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info("No TrueType font found through fontconfig; drawing text with raylib's built-in font.");
+            return Fallback(path);
         }
+        return Load(file, pixelSize);
+    }
+
+    /// <summary>
+    /// Makes the font from a file already read (null when none was found), on the window's thread.
+    /// Falls back to the built-in font with one information line when it cannot be loaded.
+    /// </summary>
+    public static TextRenderer Load(FontFile? file, int pixelSize = 64)
+    {
+        if (file is null)
+            return Fallback(null);
+        var font = LoadFontFromMemory(Path.GetExtension(file.Path).ToLowerInvariant(), file.Data, pixelSize, Codepoints, Codepoints.Length);
+        if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
+        {
+            GenTextureMipmaps(ref font.Texture);
+            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new TextRenderer(font, owned: true);
+        }
+        return Fallback(file.Path);
+    }
+
+    static TextRenderer Fallback(string? path)
+    {
+        Log.Info(path is null
+            ? "No TrueType font found through fontconfig; drawing text with raylib's built-in font."
+            : $"Font {path} did not load; drawing text with raylib's built-in font.");
         return new TextRenderer(GetFontDefault(), owned: false);
     }
 
