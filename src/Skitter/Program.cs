@@ -41,6 +41,7 @@ static class Program
                     startup.Record("command line", startup.AtMain);
                     startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
                 }
+                _ = StartupPreparation.Start(startup);
                 // The save opens on its own thread while the window opens; the host waits for it before it starts.
                 var save = Task.Run(() =>
                 {

@@ -1,0 +1,25 @@
+using Skitter.Content.Audio;
+using Skitter.Content.Levels;
+using Skitter.Engine.Raylib;
+
+namespace Skitter;
+
+/// <summary>
+/// Content the first scenes need that touches neither the GL context nor the scene graph, made on the
+/// thread pool while the window opens: the level layouts are parsed and the sound bank synthesised. Both
+/// caches take the first caller's work, from any thread, so a scene that gets there first only waits
+/// for the item it needs.
+/// </summary>
+static class StartupPreparation
+{
+    /// <summary>Starts the work; its time is recorded as "content" on <paramref name="startup"/> when given.</summary>
+    public static Task Start(StartupClock? startup) => Task.Run(() =>
+    {
+        double started = startup?.Now ?? 0;
+        RunnerLevels.Prepare();
+        // The music first: the runner starts it as the scene is built.
+        _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
+        foreach (var name in SoundBank.Names) _ = SoundBank.Get(name);
+        startup?.Record("content", started);
+    });
+}
