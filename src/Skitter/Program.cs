@@ -47,16 +47,14 @@ static class Program
                 {
                     double started = startup?.Now ?? 0;
                     OpenSave(settings.DataDir, settings.ResetSave);
+                    // Nothing else touches the preferences until the host starts, and it waits for this.
+                    foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
                     startup?.Record("save", started);
                 });
                 try
                 {
                     var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () =>
-                    {
-                        save.GetAwaiter().GetResult();
-                        foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
-                    });
+                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () => save.GetAwaiter().GetResult());
                 }
                 finally
                 {

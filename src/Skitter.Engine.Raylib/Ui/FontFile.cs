@@ -3,10 +3,11 @@ namespace Skitter.Engine.Raylib;
 /// <summary>
 /// A font file's bytes, read without raylib so it can be found and read on another thread while the
 /// window opens; <see cref="TextRenderer.Load(FontFile?, int)"/> makes the texture on the window's thread.
+/// Logs nothing itself, so a start that fails before the font is used prints nothing about fonts.
 /// </summary>
 public sealed class FontFile
 {
-    FontFile(string path, byte[] data)
+    FontFile(string path, byte[]? data)
     {
         Path = path;
         Data = data;
@@ -14,13 +15,22 @@ public sealed class FontFile
 
     public string Path { get; }
 
-    public byte[] Data { get; }
+    /// <summary>The file's bytes; null when it was found but could not be read.</summary>
+    public byte[]? Data { get; }
 
     /// <summary>The file at <paramref name="path"/>, or the one fontconfig picks when null; null when none is found.</summary>
-    /// <exception cref="IOException">The file was found but could not be read.</exception>
     public static FontFile? Read(string? path = null)
     {
         path ??= FontLocator.Find();
-        return path is null ? null : new FontFile(path, File.ReadAllBytes(path));
+        if (path is null)
+            return null;
+        try
+        {
+            return new FontFile(path, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontFile(path, null);
+        }
     }
 }

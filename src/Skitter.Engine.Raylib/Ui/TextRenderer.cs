@@ -30,20 +30,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// Loads <paramref name="fontPath"/>, or the font fontconfig picks when null. Falls back to the
     /// built-in font with one information line when no font can be loaded.
     /// </summary>
-    public static TextRenderer Load(string? fontPath = null, int pixelSize = 64)
-    {
-        string? path = fontPath ?? FontLocator.Find();
-        FontFile? file;
-        try
-        {
-            file = path is null ? null : FontFile.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fallback(path);
-        }
-        return Load(file, pixelSize);
-    }
+    public static TextRenderer Load(string? fontPath = null, int pixelSize = 64) => Load(FontFile.Read(fontPath), pixelSize);
 
     /// <summary>
     /// Makes the font from a file already read (null when none was found), on the window's thread.
@@ -53,6 +40,8 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         if (file is null)
             return Fallback(null);
+        if (file.Data is null)
+            return Fallback(file.Path);
         var font = LoadFontFromMemory(Path.GetExtension(file.Path).ToLowerInvariant(), file.Data, pixelSize, Codepoints, Codepoints.Length);
         if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
         {

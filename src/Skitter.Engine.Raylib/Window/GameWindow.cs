@@ -27,7 +27,7 @@ public static class GameWindow
 
         var startup = options.Startup;
         // Finding the font runs fc-match and reading it touches the disk: both go on while the window opens.
-        var font = Task.Run(ReadFont);
+        var font = Task.Run(() => FontFile.Read());
         double stage = startup?.Now ?? 0;
         using var window = new WindowHost(options.Window);
         startup?.Record("window", stage);
@@ -109,20 +109,6 @@ public static class GameWindow
                 throw new IOException($"Could not write the screenshot {path}.");
         }
         return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame);
-    }
-
-    // A font that cannot be read is drawn in raylib's own font, as one that cannot be found is.
-    static FontFile? ReadFont()
-    {
-        try
-        {
-            return FontFile.Read();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"The font file could not be read ({e.Message}); drawing text with raylib's built-in font.");
-            return null;
-        }
     }
 
     static void SetScreen(WindowHost window)
