@@ -5,7 +5,7 @@ namespace Skitter.Engine.Raylib;
 
 /// <summary>
 /// Screen text in one font: a TrueType font found through fontconfig, rasterised once at a large
-/// size with mipmaps so it scales down cleanly, or raylib's built-in font when none is found.
+/// size with mipmaps (see <see cref="FontAtlas"/>) so it scales down cleanly, or raylib's built-in font when none is found.
 /// Positions are raylib pixels (top-left origin). Load after the window opens.
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
@@ -42,13 +42,14 @@ public sealed unsafe class TextRenderer : IDisposable
             return Fallback(null);
         if (file.Data is null)
             return Fallback(file.Path);
-        var font = LoadFontFromMemory(Path.GetExtension(file.Path).ToLowerInvariant(), file.Data, pixelSize, Codepoints, Codepoints.Length);
-        if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
+        var font = FontAtlas.Load(file.Data, pixelSize, Codepoints);
+        if (IsFontValid(font))
         {
-            GenTextureMipmaps(ref font.Texture);
             SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return new TextRenderer(font, owned: true);
         }
+        if (font.Glyphs != null)
+            UnloadFont(font);
         return Fallback(file.Path);
     }
 
