@@ -12,8 +12,11 @@ namespace Skitter;
 /// </summary>
 static class StartupPreparation
 {
+    /// <summary>Below this many cores the work would take turns with the window's thread: the scenes then do it as they need it.</summary>
+    const int MinimumCores = 4;
+
     /// <summary>Starts the work; its time is recorded as "content" on <paramref name="startup"/> when given.</summary>
-    public static Task Start(StartupClock? startup) => Task.Run(() =>
+    public static Task Start(StartupClock? startup) => Environment.ProcessorCount < MinimumCores ? Task.CompletedTask : Task.Run(() =>
     {
         double started = startup?.Now ?? 0;
         RunnerLevels.Prepare();

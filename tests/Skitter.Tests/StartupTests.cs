@@ -29,8 +29,10 @@ public sealed partial class StartupTests : IDisposable
         Assert.True(match.Success, stdout);
         var stages = match.Groups[2].Value.Split(", ").Select(s => Stage().Match(s)).ToList();
         Assert.All(stages, s => Assert.True(s.Success, match.Value));
-        Assert.Superset(new HashSet<string> { "command line", "save", "content", "window", "renderer", "save wait", "scene build", "first frame" },
-            stages.Select(s => s.Groups[1].Value).ToHashSet());
+        var expected = new HashSet<string> { "command line", "save", "window", "renderer", "save wait", "scene build", "first frame" };
+        // Content is prepared beside the window only where there are cores to spare.
+        if (Environment.ProcessorCount >= 4) expected.Add("content");
+        Assert.Superset(expected, stages.Select(s => s.Groups[1].Value).ToHashSet());
     }
 
     [Fact]
