@@ -15,14 +15,25 @@ static class StartupPreparation
     /// <summary>Below this many cores the work would take turns with the window's thread: the scenes then do it as they need it.</summary>
     const int MinimumCores = 4;
 
-    /// <summary>Starts the work; its time is recorded as "content" on <paramref name="startup"/> when given.</summary>
-    public static Task Start(StartupClock? startup) => Environment.ProcessorCount < MinimumCores ? Task.CompletedTask : Task.Run(() =>
+    /// <summary>Starts the work, layouts and sounds side by side; their times are recorded as "layouts" and "sounds" on <paramref name="startup"/> when given.</summary>
+    public static Task Start(StartupClock? startup)
     {
-        double started = startup?.Now ?? 0;
-        RunnerLevels.Prepare();
-        // The music first: the runner starts it as the scene is built.
-        _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
-        foreach (var name in SoundBank.Names) _ = SoundBank.Get(name);
-        startup?.Record("content", started);
-    });
+        if (Environment.ProcessorCount < MinimumCores)
+            return Task.CompletedTask;
+        var layouts = Task.Run(() =>
+        {
+            double started = startup?.Now ?? 0;
+            RunnerLevels.Prepare();
+            startup?.Record("layouts", started);
+        });
+        var sounds = Task.Run(() =>
+        {
+            double started = startup?.Now ?? 0;
+            // The music first: the runner starts it as the scene is built.
+            _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
+            foreach (var name in SoundBank.Names) _ = SoundBank.Get(name);
+            startup?.Record("sounds", started);
+        });
+        return Task.WhenAll(layouts, sounds);
+    }
 }

@@ -31,7 +31,7 @@ public sealed partial class StartupTests : IDisposable
         Assert.All(stages, s => Assert.True(s.Success, match.Value));
         var expected = new HashSet<string> { "command line", "save", "window", "renderer", "save wait", "scene build", "first frame" };
         // Content is prepared beside the window only where there are cores to spare.
-        if (Environment.ProcessorCount >= 4) expected.Add("content");
+        if (Environment.ProcessorCount >= 4) expected.UnionWith(["layouts", "sounds"]);
         Assert.Superset(expected, stages.Select(s => s.Groups[1].Value).ToHashSet());
     }
 
