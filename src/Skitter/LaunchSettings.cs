@@ -21,6 +21,9 @@ sealed record LaunchSettings
     public bool Bot { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>Print the time from the process's start to the first frame shown, with its stages.</summary>
+    public bool StartupTimes { get; init; }
+
     /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Skitter.Content;
 using Skitter.Engine;
@@ -14,6 +15,7 @@ static class Program
 
     static int Main(string[] args)
     {
+        long mainStarted = Stopwatch.GetTimestamp();
         var options = new RootOptions();
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
@@ -33,15 +35,31 @@ static class Program
                     RenderBench.Run();
                     return 0;
                 }
-                OpenSave(settings.DataDir, settings.ResetSave);
+                var startup = settings.StartupTimes ? new StartupClock(mainStarted) : null;
+                if (startup is not null)
+                {
+                    startup.Record("command line", startup.AtMain);
+                    startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
+                }
+                _ = StartupPreparation.Start(startup);
+                // The save opens on its own thread while the window opens; the host waits for it before it starts.
+                var save = Task.Run(() =>
+                {
+                    double started = startup?.Now ?? 0;
+                    OpenSave(settings.DataDir, settings.ResetSave);
+                    // Nothing else touches the preferences until the host starts, and it waits for this.
+                    foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
+                    startup?.Record("save", started);
+                });
                 try
                 {
-                    foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
                     var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed());
+                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () => save.GetAwaiter().GetResult());
                 }
                 finally
                 {
+                    // Without a window the save may still be opening; it is closed all the same.
+                    ((IAsyncResult)save).AsyncWaitHandle.WaitOne();
                     Prefs.Store.Dispose();
                 }
             }
@@ -59,7 +77,7 @@ static class Program
         return root.Parse(args).Invoke();
     }
 
-    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed)
+    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened)
     {
         int sceneIndex = settings.SceneIndex;
         string? screenshot = settings.Screenshot;
@@ -83,6 +101,8 @@ static class Program
             FixedStep = measuring ? 1.0 / 60.0 : null,
             Uncapped = measuring,
             Mute = measuring,
+            BeforeHostStart = saveOpened,
+            Startup = startup,
             Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {
                 Tap(taps, frame);

@@ -20,12 +20,13 @@ sealed class RootOptions
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
     readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
+    readonly Option<bool> startupTimes = new("--startup-times") { Description = "print the time from the process's start to the first frame shown, and its stages (save, window, renderer, scene build), on standard output" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes })
             root.Options.Add(option);
     }
 
@@ -80,6 +81,7 @@ sealed class RootOptions
             Bot = result.GetValue(botDrives),
             Seed = result.GetValue(seed),
             WindowSize = size,
+            StartupTimes = result.GetValue(startupTimes),
         };
         return true;
     }

@@ -11,14 +11,41 @@ public static class RunnerLevels
 
     static readonly Lazy<int> count = new(CountFiles);
 
+    // Each shipped layout parsed once, on whichever thread asks first; the records are immutable, so all share it.
+    static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
+        [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
+
     /// <summary>How many levels ship: level0.json onwards, up to the first missing number.</summary>
     public static int Count => count.Value;
 
     /// <summary>The name a level's file is known by, in error messages too.</summary>
     public static string File(int index) => $"{ResourceFolder}level{index}.json";
 
-    /// <summary>The layout of level <paramref name="index"/>; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
-    public static LevelLayout Layout(int index) => LevelLayoutParser.Parse(Text(index), File(index));
+    /// <summary>The layout of level <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
+    public static LevelLayout Layout(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+        return layouts.Value[index].Value;
+    }
+
+    /// <summary>
+    /// Parses every shipped layout now, from any thread, so the scenes find them ready: the executable
+    /// calls it while the window opens. A faulty layout is left for the load that needs it to report.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var layout in layouts.Value)
+        {
+            try
+            {
+                _ = layout.Value;
+            }
+            catch (LevelLayoutException)
+            {
+            }
+        }
+    }
 
     public static LevelEnvironment Environment(int index) => Layout(index).Environment;
 
@@ -31,7 +58,7 @@ public static class RunnerLevels
         for (int i = 0; i < Count; i++)
         {
             int index = i;
-            RegisterLayout(ResourceFolder + index, File(index), () => Text(index));
+            RegisterLayout(ResourceFolder + index, () => Layout(index));
         }
     }
 
@@ -42,11 +69,16 @@ public static class RunnerLevels
     public static void RegisterLayout(string path, string file, Func<string> text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        RegisterLayout(path, () => LevelLayoutParser.Parse(text(), file));
+    }
+
+    static void RegisterLayout(string path, Func<LevelLayout> layout)
+    {
         Resources.Register(path, () =>
         {
             try
             {
-                return LevelBuilder.Build(LevelLayoutParser.Parse(text(), file));
+                return LevelBuilder.Build(layout());
             }
             catch (LevelLayoutException e)
             {

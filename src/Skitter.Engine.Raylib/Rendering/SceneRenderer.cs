@@ -24,12 +24,26 @@ public sealed partial class SceneRenderer : IDisposable
     int frame;
     bool disposed;
 
+    /// <summary>Pixel size the UI font is rasterised at.</summary>
+    public const int FontPixelSize = 96;
+
     /// <summary>Loads the shader and, unless one is given, the font.</summary>
     public SceneRenderer(TextRenderer? text = null)
+        : this(text, () => TextRenderer.Load(pixelSize: FontPixelSize))
+    {
+    }
+
+    /// <summary>Loads the shader and makes the font from a file already read (null: none was found).</summary>
+    public SceneRenderer(FontFile? font)
+        : this(null, () => TextRenderer.Load(font, FontPixelSize))
+    {
+    }
+
+    SceneRenderer(TextRenderer? text, Func<TextRenderer> loadText)
     {
         shader = LitShader.Load();
         ownsText = text is null;
-        this.text = text ?? TextRenderer.Load(pixelSize: 96);
+        this.text = text ?? loadText();
         meshes = new MeshCache<GpuMesh>(static () => new GpuMesh(), upload.Upload);
         canvases = new CanvasRenderer(this.text);
     }

@@ -5,7 +5,7 @@ namespace Skitter.Engine.Raylib;
 
 /// <summary>
 /// Screen text in one font: a TrueType font found through fontconfig, rasterised once at a large
-/// size with mipmaps so it scales down cleanly, or raylib's built-in font when none is found.
+/// size with mipmaps (see <see cref="FontAtlas"/>) so it scales down cleanly, or raylib's built-in font when none is found.
 /// Positions are raylib pixels (top-left origin). Load after the window opens.
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
@@ -30,24 +30,34 @@ public sealed unsafe class TextRenderer : IDisposable
     /// Loads <paramref name="fontPath"/>, or the font fontconfig picks when null. Falls back to the
     /// built-in font with one information line when no font can be loaded.
     /// </summary>
-    public static TextRenderer Load(string? fontPath = null, int pixelSize = 64)
+    public static TextRenderer Load(string? fontPath = null, int pixelSize = 64) => Load(FontFile.Read(fontPath), pixelSize);
+
+    /// <summary>
+    /// Makes the font from a file already read (null when none was found), on the window's thread.
+    /// Falls back to the built-in font with one information line when it cannot be loaded.
+    /// </summary>
+    public static TextRenderer Load(FontFile? file, int pixelSize = 64)
     {
-        string? path = fontPath ?? FontLocator.Find();
-        if (path is not null)
+        if (file is null)
+            return Fallback(null);
+        if (file.Data is null)
+            return Fallback(file.Path);
+        var font = FontAtlas.Load(file.Data, pixelSize, Codepoints);
+        if (IsFontValid(font))
         {
-            var font = LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
-            if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
-            {
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextRenderer(font, owned: true);
-            }
-            Log.Info($"Font {path} did not load; drawing text with raylib's built-in font.");
+            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new TextRenderer(font, owned: true);
         }
-        else
-        {
-            Log.Info("No TrueType font found through fontconfig; drawing text with raylib's built-in font.");
-        }
+        if (font.Glyphs != null)
+            UnloadFont(font);
+        return Fallback(file.Path);
+    }
+
+    static TextRenderer Fallback(string? path)
+    {
+        Log.Info(path is null
+            ? "No TrueType font found through fontconfig; drawing text with raylib's built-in font."
+            : $"Font {path} did not load; drawing text with raylib's built-in font.");
         return new TextRenderer(GetFontDefault(), owned: false);
     }
 

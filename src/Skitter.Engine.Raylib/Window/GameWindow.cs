@@ -25,13 +25,27 @@ public static class GameWindow
         if (options.SceneIndex < 0 || options.SceneIndex >= options.BuildList.Count)
             throw new ArgumentOutOfRangeException(nameof(options), $"Scene {options.SceneIndex} is not in the build list (0..{options.BuildList.Count - 1}).");
 
+        var startup = options.Startup;
+        // Finding the font runs fc-match and reading it touches the disk: both go on while the window opens.
+        var font = Task.Run(() => FontFile.Read());
+        double stage = startup?.Now ?? 0;
         using var window = new WindowHost(options.Window);
-        using var renderer = new SceneRenderer();
+        startup?.Record("window", stage);
+        stage = startup?.Now ?? 0;
+        using var renderer = new SceneRenderer(font.GetAwaiter().GetResult());
+        startup?.Record("renderer", stage);
         using var target = new FrameTarget();
+        stage = startup?.Now ?? 0;
         using var audio = options.Mute ? AudioOutput.Silent() : AudioOutput.Open();
+        if (!options.Mute)
+            startup?.Record("audio", stage);
         var mixer = new RaylibAudioMixer(audio);
         var input = new InputPump();
 
+        stage = startup?.Now ?? 0;
+        options.BeforeHostStart?.Invoke();
+        startup?.Record("save wait", stage);
+        stage = startup?.Now ?? 0;
         // The host installs the mixer at its start, once: the frame loop never touches it. The save stays the one the executable opened.
         using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer, Prefs = Prefs.Store });
         Log.Info($"random seed {options.RandomSeed}");
@@ -44,6 +58,8 @@ public static class GameWindow
         };
         SetScreen(window);
         host.LoadSceneNow(options.SceneIndex);
+        startup?.Record("scene build", stage);
+        stage = startup?.Now ?? 0;
 
         int appliedCap = int.MinValue;
         int frames = 0;
@@ -78,6 +94,11 @@ public static class GameWindow
             renderer.Render(target.Width, target.Height);
             target.EndFrame();
             frames++;
+            if (frames == 1 && startup is not null)
+            {
+                startup.Record("first frame", stage);
+                startup.MarkFirstFrame();
+            }
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > WarmUpFrames)

@@ -30,4 +30,13 @@ public sealed record GameWindowOptions
 
     /// <summary>Called each frame with the frame number after the real input was fed: scripted input for screenshots.</summary>
     public Action<int>? Script { get; init; }
+
+    /// <summary>
+    /// Called once the window and the renderer are up, just before the host starts and takes
+    /// <see cref="Prefs.Store"/>: the executable waits here for the save it opened beside the window.
+    /// </summary>
+    public Action? BeforeHostStart { get; init; }
+
+    /// <summary>Times the window's stages and the first frame shown, when given.</summary>
+    public StartupClock? Startup { get; init; }
 }

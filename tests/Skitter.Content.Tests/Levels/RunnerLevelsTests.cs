@@ -18,6 +18,34 @@ public sealed class RunnerLevelsTests
     }
 
     [Fact]
+    public void Layouts_ArePreparedOnceFromAnyThread_AndMatchAFreshParse()
+    {
+        var seen = new System.Collections.Concurrent.ConcurrentBag<(int, LevelLayout)>();
+        Parallel.For(0, 64, n =>
+        {
+            if (n % 4 == 0) RunnerLevels.Prepare();
+            int index = n % RunnerLevels.Count;
+            seen.Add((index, RunnerLevels.Layout(index)));
+        });
+
+        foreach (var (index, layout) in seen) Assert.Same(RunnerLevels.Layout(index), layout);
+        for (int i = 0; i < RunnerLevels.Count; i++)
+        {
+            var fresh = LevelLayoutParser.Parse(RunnerLevels.Text(i), RunnerLevels.File(i));
+            var shared = RunnerLevels.Layout(i);
+            Assert.Equal(fresh.Environment, shared.Environment);
+            Assert.Equal(fresh.TrackPoints, shared.TrackPoints);
+            Assert.Equal(fresh.Objects.Select(o => (o.Prefab, o.At, o.Offset)), shared.Objects.Select(o => (o.Prefab, o.At, o.Offset)));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(12)]
+    public void A_LayoutOutsideTheShippedOnes_IsRefused(int index) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => RunnerLevels.Layout(index));
+
+    [Fact]
     public void TwelveLevelsShip_EachLongerThanTheOneBefore_From160To420Metres()
     {
         Assert.Equal(12, RunnerLevels.Count);
