@@ -12,6 +12,9 @@ sealed record LaunchSettings
     public string? Screenshot { get; init; }
     public int ScreenshotFrames { get; init; } = DefaultScreenshotFrames;
     public int? BenchFrames { get; init; }
+
+    /// <summary>Frames per block of <c>--compare-culling</c>: culling alternates off and on by blocks.</summary>
+    public int? CullingBlock { get; init; }
     public string? DataDir { get; init; }
     public bool ResetSave { get; init; }
     public bool BenchRender { get; init; }

@@ -103,6 +103,7 @@ static class Program
             Mute = measuring,
             BeforeHostStart = saveOpened,
             Startup = startup,
+            CullingBlock = settings.CullingBlock,
             Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {
                 Tap(taps, frame);
@@ -117,14 +118,20 @@ static class Program
             Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
                 $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
                 $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
-            var p = run.Pacing;
-            if (p.Frames > 0)
-                Console.WriteLine($"pacing over {p.Frames} frames: median {p.MedianMilliseconds:F2} ms, p99 {p.P99Milliseconds:F2} ms, " +
-                    $"p99/median {p.P99OverMedian:F2}; vertices per frame median {p.MedianVertices}, max {p.MaxVertices}");
+            PrintPacing(settings.CullingBlock is null ? "" : "culling on: ", run.Pacing);
+            if (settings.CullingBlock is not null)
+                PrintPacing("culling off: ", run.PacingUnculled);
         }
         if (screenshot is not null)
             Log.Info($"wrote {Path.GetFullPath(screenshot)}");
         return 0;
+    }
+
+    static void PrintPacing(string label, FramePacingSummary p)
+    {
+        if (p.Frames > 0)
+            Console.WriteLine($"{label}pacing over {p.Frames} frames: median {p.MedianMilliseconds:F2} ms, p99 {p.P99Milliseconds:F2} ms, " +
+                $"p99/median {p.P99OverMedian:F2}; vertices per frame median {p.MedianVertices}, max {p.MaxVertices}");
     }
 
     static WindowOptions WindowFor(LaunchSettings settings, bool measuring)

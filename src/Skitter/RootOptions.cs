@@ -15,6 +15,7 @@ sealed class RootOptions
     readonly Option<bool> resetSave = new("--reset-save") { Description = "delete every saved preference before starting" };
     readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
     readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+    readonly Option<int?> compareCulling = new("--compare-culling") { Description = "with --bench-frames: draw every other BLOCK frames without culling and print both halves' pacing" };
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
     readonly Option<string[]> keyAt = new("--key-at") { Description = "press a key on these frames, as FRAME:KEY (for example 200:Escape; released on the next frame)", AllowMultipleArgumentsPerToken = true };
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
@@ -26,7 +27,7 @@ sealed class RootOptions
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes })
             root.Options.Add(option);
     }
 
@@ -53,6 +54,12 @@ sealed class RootOptions
         if (bench is < 1)
             return Fail($"--bench-frames must be 1 or more, not {bench}", out error);
 
+        int? block = result.GetValue(compareCulling);
+        if (block is not null && bench is null)
+            return Fail("--compare-culling splits a --bench-frames run; give --bench-frames too", out error);
+        if (block is < 4)
+            return Fail($"--compare-culling must be 4 or more frames, not {block}", out error);
+
         (int Width, int Height)? size = null;
         if (result.GetValue(window) is { } sizeText)
         {
@@ -72,6 +79,7 @@ sealed class RootOptions
             Screenshot = shot,
             ScreenshotFrames = frameCount ?? LaunchSettings.DefaultScreenshotFrames,
             BenchFrames = bench,
+            CullingBlock = block,
             DataDir = dir,
             ResetSave = result.GetValue(resetSave),
             BenchRender = result.GetValue(benchRender),

@@ -2,8 +2,11 @@ namespace Skitter.Content.Scenes;
 
 public static partial class RunnerScene
 {
-    /// <summary>The main camera with its brain, and the rig's shots: home, gameplay, fight, end point, free play, bonus.</summary>
-    static Camera Cameras(PlayerParts player)
+    /// <summary>
+    /// The main camera with its brain, the rig's shots (home, gameplay, fight, end point, free play, bonus), the
+    /// shake controller over the gameplay and free-play shots, and the render quality chosen by the machine.
+    /// </summary>
+    static Camera Cameras(PlayerParts player, RefrenceManager registry)
     {
         var main = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = main.AddComponent<Camera>();
@@ -33,12 +36,40 @@ public static partial class RunnerScene
             return shot;
         }
         Shot("Home", new Vector3(0f, 4.2f, -8f), 55f, 0.05f);
-        Shot("GamePlay", new Vector3(0f, 8f, -10.5f), 60f, 0.12f);
+        var gameplay = Shot("GamePlay", new Vector3(0f, 8f, -10.5f), 60f, 0.12f);
         Shot("Fight", new Vector3(5f, 6f, -6f), 60f, 0.2f);
         Shot("EndPointCam", new Vector3(4.5f, 6f, -7.5f), 60f, 0.25f);
-        Shot("FreePlay", new Vector3(0f, 12f, -11f), 60f, 0.2f);
+        var freePlay = Shot("FreePlay", new Vector3(0f, 12f, -11f), 60f, 0.2f);
         Shot("BonusLevel", new Vector3(0f, 9f, -9f), 60f, 0.2f);
         rig.initialState = "Home";
+
+        var shakes = rigObject.AddComponent<CameraSateController>();
+        shakes.vCamGamePlay = gameplay;
+        shakes.vCamFreePlay = freePlay;
+        shakes.cameraBrain = brain;
+        shakes.myNoiseProfile = ShakeNoise();
+        registry.cameraSateController = shakes;
+        RenderQuality();
         return camera;
+    }
+
+    /// <summary>A hard, quick jolt: big enough to read on a phone held at arm's length, gone in half a second.</summary>
+    static CameraNoise ShakeNoise() => new()
+    {
+        amplitudeGain = 1f,
+        frequencyGain = 1f,
+        frequency = 14f,
+        positionAmplitude = new Vector3(0.35f, 0.3f, 0.15f),
+        rotationAmplitude = new Vector3(2.2f, 2.2f, 1.6f),
+        seed = 7,
+    };
+
+    /// <summary>Frame rate, textures and shadows by the machine's memory; past 60 units a blob shadow is a few pixels.</summary>
+    static void RenderQuality()
+    {
+        var quality = new GameObject("Render Quality");
+        quality.AddComponent<Optimization>();
+        quality.AddComponent<ShadowController>();
+        quality.AddComponent<ShadowSetting>().shadownDistance = 60f;
     }
 }

@@ -39,7 +39,7 @@ public static partial class RunnerScene
         if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
 
-        var camera = Cameras(player);
+        var camera = Cameras(player, registry);
         registry.mainCam = camera;
         player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
 

@@ -17,7 +17,10 @@ public sealed partial class SceneRenderer
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
-        bool blobs = QualitySettings.shadows != ShadowQuality.Disable;
+        bool blobs = BlobShadowsOn();
+        // Compared squared, from the camera, as real shadows fade out at the shadow distance.
+        float shadowReach = MathF.Max(0f, QualitySettings.shadowDistance);
+        float shadowReachSquared = shadowReach * shadowReach;
         shadows.Clear();
         int renderers = 0;
 
@@ -36,7 +39,8 @@ public sealed partial class SceneRenderer
             var t = renderer.transform;
             var world = t.localToWorldMatrix;
             var material = renderer.sharedMaterial;
-            if (blobs && renderer.castsBlobShadow)
+            if (blobs && renderer.castsBlobShadow && renderer.shadowCastingMode != ShadowCastingMode.Off
+                && Vector3.DistanceSquared(t.position, matrices.Position) <= shadowReachSquared)
                 AddBlobShadow(renderer, t);
 
             if (material is { transparent: true })
@@ -92,6 +96,10 @@ public sealed partial class SceneRenderer
         transparent.Clear();
         stats = stats with { Renderers = renderers };
     }
+
+    /// <summary>Shadows on in the quality settings, and the sun (when there is one) casting them.</summary>
+    static bool BlobShadowsOn() =>
+        QualitySettings.shadows != ShadowQuality.Disable && RenderSettings.sun is not { shadows: LightShadows.None };
 
     /// <summary>
     /// Without raycasts against the ground, a shadow lies at the height of the renderer's root object (a

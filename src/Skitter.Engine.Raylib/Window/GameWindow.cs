@@ -68,6 +68,7 @@ public static class GameWindow
         long allocatedAtWarm = 0;
         // Only a run with a frame limit is measured, so its samples fit arrays made before the loop.
         var pacing = new FramePacing(options.Frames is int total ? Math.Max(0, total - WarmUpFrames) : 0);
+        var unculled = new FramePacing(options.CullingBlock is null ? 0 : options.Frames is int all ? Math.Max(0, all - WarmUpFrames) : 0);
         while (options.Frames is not int limit || frames < limit)
         {
             if (window.ShouldClose || Application.quitRequested)
@@ -78,8 +79,10 @@ public static class GameWindow
             double now = clock.Elapsed.TotalSeconds;
             double delta = options.FixedStep ?? now - last;
             if (frames > WarmUpFrames)
-                pacing.Record(1000 * (now - last), renderer.LastFrame.Vertices);
+                RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices);
             last = now;
+            if (options.CullingBlock is int block)
+                host.GetSystem<RenderRegistry>().cullingEnabled = !Unculled(block, frames);
 
             SetScreen(window);
             input.Feed(window.Height);
@@ -102,7 +105,7 @@ public static class GameWindow
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > WarmUpFrames)
-            pacing.Record(1000 * (seconds - last), renderer.LastFrame.Vertices);
+            RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices);
         double bytesPerFrame = frames > WarmUpFrames
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - WarmUpFrames)
             : 0;
@@ -114,7 +117,23 @@ public static class GameWindow
             if (!target.SavePng(path))
                 throw new IOException($"Could not write the screenshot {path}.");
         }
-        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize());
+        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize(), unculled.Summarize());
+    }
+
+    // Every other block of frames is drawn without culling.
+    static bool Unculled(int block, int frame) => frame / Math.Max(1, block) % 2 == 1;
+
+    static void RecordFrame(int? block, int frame, FramePacing culled, FramePacing unculled, double milliseconds, int vertices)
+    {
+        if (block is not int b)
+        {
+            culled.Record(milliseconds, vertices);
+            return;
+        }
+        // The first frames after a switch pay for catching up what was paused (or for pausing it): left out.
+        if (frame % Math.Max(1, b) < 2)
+            return;
+        (Unculled(b, frame) ? unculled : culled).Record(milliseconds, vertices);
     }
 
     static void SetScreen(WindowHost window)

@@ -28,6 +28,13 @@ public sealed record GameWindowOptions
     /// <summary>Never opens the audio device.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>
+    /// Turns the renderer's culling off and on every this many frames and keeps the pacing of the frames culled
+    /// (<see cref="GameWindowResult.Pacing"/>) apart from the rest (<see cref="GameWindowResult.PacingUnculled"/>):
+    /// both over the same stretch of play, in one run. Null leaves culling on.
+    /// </summary>
+    public int? CullingBlock { get; init; }
+
     /// <summary>Called each frame with the frame number after the real input was fed: scripted input for screenshots.</summary>
     public Action<int>? Script { get; init; }
 

@@ -24,7 +24,8 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Vertical field of view in degrees given to the camera while this shot is live.</summary>
     public float fieldOfView = 60f;
 
-    public CameraNoise noise = new();
+    /// <summary>The shot's noise stage: the profile that shakes it, or null for none.</summary>
+    public CameraNoise? noise = new();
 
     internal int enableOrder;
     bool placed;

@@ -10,6 +10,9 @@ public sealed class Light : Behaviour
     public Color color = Color.white;
     public float intensity = 1f;
 
+    /// <summary>Off (<see cref="LightShadows.None"/>) the backend draws no shadows under this light, blob shadows included.</summary>
+    public LightShadows shadows = LightShadows.Soft;
+
     /// <summary>The way the light travels (world space).</summary>
     public Vector3 direction => transform.forward;
 

@@ -12,8 +12,27 @@ public sealed partial class RenderRegistry
     int passFrame = -1;
     Camera? passCamera;
     bool listChanged;
+    CameraView[] views = new CameraView[4];
+    int viewCount;
 
-    /// <summary>The renderers the last culling pass found in view, for the backend to draw; skip any no longer <see cref="MeshRenderer.isVisible"/>.</summary>
+    /// <summary>
+    /// Off, nothing is left out for being outside a camera's view or beyond its fog: every renderer a camera's
+    /// mask takes is drawn and counts as seen. On by default; each host starts with it on.
+    /// </summary>
+    public bool cullingEnabled
+    {
+        get => culling;
+        set
+        {
+            if (culling == value) return;
+            culling = value;
+            listChanged = true;
+        }
+    }
+
+    bool culling = true;
+
+    /// <summary>The renderers the last culling pass found in the drawn camera's view, for the backend to draw; skip any no longer <see cref="MeshRenderer.isVisible"/>.</summary>
     public ReadOnlySpan<MeshRenderer> VisibleRenderers => visible.AsSpan(0, visibleCount);
 
     /// <summary>The camera the last culling pass looked through; null when there was none.</summary>
@@ -57,10 +76,11 @@ public sealed partial class RenderRegistry
     }
 
     /// <summary>
-    /// The one culling pass: tests each listed renderer's world bounds against the camera's frustum (which
-    /// ends at its far plane), its culling mask, and the depth beyond which fog hides everything. It stamps
-    /// the objects above each renderer, brings motion on objects coming back into view up to date (so they
-    /// show their current pose in the frame they appear), then sends OnBecameVisible/OnBecameInvisible.
+    /// The one culling pass: tests each listed renderer's world bounds against every active camera's frustum
+    /// (which ends at its far plane), its culling mask, and the depth beyond which fog hides everything. A
+    /// renderer any camera sees is visible (stamped seen, its motion caught up, OnBecameVisible); only the
+    /// ones <paramref name="camera"/> (the drawn one) sees go to <see cref="VisibleRenderers"/>. With
+    /// <see cref="cullingEnabled"/> off only the masks count, so everything a camera draws is submitted.
     /// </summary>
     void Cull(Camera? camera)
     {
@@ -71,37 +91,35 @@ public sealed partial class RenderRegistry
         listChanged = false;
         Array.Clear(visible, 0, visibleCount);
         visibleCount = 0;
-
-        var frustum = camera is null ? default : Frustum.FromViewProjection(camera.viewProjectionMatrix);
-        int mask = camera?.cullingMask ?? 0;
-        bool fogged = false;
-        Plane fogPlane = default;
-        if (camera is not null && FogHidesFrom() is float hidden)
-        {
-            // Beyond this depth along the view axis, the shader draws nothing but fog colour.
-            var t = camera.transform;
-            var forward = t.forward;
-            fogPlane = new Plane(-forward, Vector3.Dot(forward, t.position) + hidden);
-            fogged = true;
-        }
+        GatherViews(camera);
 
         var renderers = Renderers.AsSpan();
         for (int i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
             var go = renderer.gameObject;
-            bool inView = camera is not null
-                && (mask & (1 << (go.layer & 31))) != 0
-                && renderer.TryGetWorldBounds(out var bounds)
-                && frustum.Intersects(bounds)
-                && (!fogged || Reaches(fogPlane, bounds));
-            renderer.inViewNow = inView;
             StampListed(go.transform);
-            if (!inView) continue;
+            bool drawn = false;
+            bool seen = false;
+            if (viewCount > 0)
+            {
+                int layerBit = 1 << (go.layer & 31);
+                bool hasBounds = renderer.TryGetWorldBounds(out var bounds);
+                for (int v = 0; v < viewCount && !seen; v++)
+                {
+                    if (!views[v].Sees(layerBit, hasBounds, bounds, culling)) continue;
+                    seen = true;
+                    drawn = v == 0 && views[0].camera == camera;
+                }
+            }
+            renderer.inViewNow = seen;
+            if (!seen) continue;
+            StampSeen(go.transform, previous);
+            if (!drawn) continue;
             if (visibleCount == visible.Length) Array.Resize(ref visible, visibleCount * 2);
             visible[visibleCount++] = renderer;
-            StampSeen(go.transform, previous);
         }
+        Array.Clear(views, 0, viewCount);
 
         // Poses first, then skinning, so a mesh skinned here shows the caught-up pose.
         for (int i = 0; i < newlySeen.Count; i++) CatchUpMotion(newlySeen[i]);
@@ -119,6 +137,27 @@ public sealed partial class RenderRegistry
             renderer.isVisible = now;
             NotifyVisibility(renderer, now);
         }
+    }
+
+    /// <summary>The drawn camera first, then every other active camera: their frusta, masks and fog depth for this pass.</summary>
+    void GatherViews(Camera? drawn)
+    {
+        viewCount = 0;
+        if (drawn is null) return;
+        float? hidden = FogHidesFrom();
+        AddView(drawn, hidden);
+        var cameras = Cameras.AsSpan();
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            var c = cameras[i];
+            if (c != drawn && c.isActiveAndEnabled) AddView(c, hidden);
+        }
+    }
+
+    void AddView(Camera c, float? fogHidesFrom)
+    {
+        if (viewCount == views.Length) Array.Resize(ref views, viewCount * 2);
+        views[viewCount++] = new CameraView(c, fogHidesFrom);
     }
 
     void StampListed(Transform? t)
@@ -179,7 +218,7 @@ public sealed partial class RenderRegistry
     }
 
     /// <summary>The view depth from which fog leaves only its colour (1/256 of the surface or less); null without fog.</summary>
-    static float? FogHidesFrom()
+    internal static float? FogHidesFrom()
     {
         if (!RenderSettings.fog) return null;
         float density = MathF.Max(1e-6f, RenderSettings.fogDensity);
@@ -189,14 +228,6 @@ public sealed partial class RenderRegistry
             FogMode.ExponentialSquared => MathF.Sqrt(MathF.Log(256f)) / density,
             _ => MathF.Max(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance),
         };
-    }
-
-    static bool Reaches(in Plane p, in Bounds box)
-    {
-        var n = p.Normal;
-        var e = box.extents;
-        float radius = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
-        return Vector3.Dot(n, box.center) + p.D + radius >= 0f;
     }
 
     /// <summary>Calls OnBecameVisible or OnBecameInvisible on each awake behaviour of the renderer's object not being destroyed.</summary>

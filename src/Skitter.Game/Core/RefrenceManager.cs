@@ -7,6 +7,7 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     public SpiderController? spiderController;
     public SpiderHandler? spiderHandler;
     public PlayerShifting? playerShifting;
+    public CameraSateController? cameraSateController;
     public UpgradeType lastUpgradeType;
     public SpecialBooster? specialBooster;
     public ShieldBoost? shieldBoost;

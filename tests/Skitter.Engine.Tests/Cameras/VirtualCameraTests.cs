@@ -68,9 +68,9 @@ public sealed class VirtualCameraTests : IDisposable
     {
         var camera = MainCamera();
         camera.gameObject.AddComponent<CameraBrain>();
-        shot.noise.amplitudeGain = 1f;
-        shot.noise.positionAmplitude = new Vector3(0.2f, 0.2f, 0.2f);
-        shot.noise.rotationAmplitude = Vector3.Zero;
+        shot.noise!.amplitudeGain = 1f;
+        shot.noise!.positionAmplitude = new Vector3(0.2f, 0.2f, 0.2f);
+        shot.noise!.rotationAmplitude = Vector3.Zero;
 
         var offsets = new List<Vector3>();
         for (int i = 0; i < 60; i++)
@@ -85,7 +85,7 @@ public sealed class VirtualCameraTests : IDisposable
             Assert.True(Vector3.Distance(offsets[i], offsets[i - 1]) < 0.1f, "the shake jumps between frames");
         }
 
-        shot.noise.amplitudeGain = 0f;
+        shot.noise!.amplitudeGain = 0f;
         host.Step(Frame);
         Assert.Equal(shot.transform.position, camera.transform.position);
     }

@@ -37,7 +37,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
         chase.follow = mover.transform;
         chase.lookAt = mover.transform;
         chase.damping = 0.2f;
-        chase.noise.amplitudeGain = 1f;
+        chase.noise!.amplitudeGain = 1f;
         var wide = new GameObject("wide").AddComponent<VirtualCamera>();
         var rig = new GameObject("rig").AddComponent<CameraRig>();
         rig.Map("GamePlay", chase);

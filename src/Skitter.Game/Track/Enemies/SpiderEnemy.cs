@@ -93,6 +93,8 @@ public class SpiderEnemy : SpiderBase, IInteractable
         if (handler.currentSpiderLevel < _level)
         {
             PopupManager.Instance.PopMessage(PopupType.Angry, 25f, popPoint, true);
+            var cameras = RefrenceManager.Instance.cameraSateController;
+            if (cameras.IsAlive()) cameras.ShakeCamera();
             ViberationManager.Instance?.HardVibrate();
             sound.PlayOneShot(sound.highLevelClip, 1f);
             // The bar may take the spider's last level when its move ends: the fail screen then names this enemy.

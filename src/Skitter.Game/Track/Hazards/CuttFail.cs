@@ -39,6 +39,9 @@ public class CuttFail : Behaviour
         if (spider.Collider.IsAlive()) spider.Collider.enabled = false;
         var body = spider.Rigidbody;
         if (body.IsAlive()) body.constraints = RigidbodyConstraints.None;
+        // The camera stays where it is and watches the spider fly off.
+        var cameras = RefrenceManager.Instance.cameraSateController;
+        if (cameras.IsAlive()) cameras.DisableBrain();
 
         var t = spider.transform;
         var offset = centerPoint.IsAlive() ? centerPoint.transform.localPosition : Vector3.Zero;
@@ -54,6 +57,8 @@ public class CuttFail : Behaviour
             // The runner's body carries no gravity; without it the spider would hang in the air.
             body.useGravity = true;
         }
+        cameras = RefrenceManager.Instance.cameraSateController;
+        if (cameras.IsAlive()) cameras.ShakeCamera();
         var sound = SoundHandler.Instance;
         sound.PlayOneShot(sound.hurdleClip, 1f);
         ViberationManager.Instance?.HardVibrate();

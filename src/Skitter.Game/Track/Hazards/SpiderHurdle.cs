@@ -34,6 +34,8 @@ public class SpiderHurdle : Behaviour
         isSpiderDead = true;
         handler.deathParticle?.Play();
         handler.currentInsect?.SetActive(false);
+        var cameras = RefrenceManager.Instance.cameraSateController;
+        if (cameras.IsAlive()) cameras.ShakeCamera();
         FailReason.Report(FailCause.Hurdle);
         GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
