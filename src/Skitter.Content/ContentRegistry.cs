@@ -20,6 +20,7 @@ public static class ContentRegistry
         FoodPrefabs.ForLayouts,
         EndPointPrefab.ForLayouts,
         FightAreaPrefab.ForLayouts,
+        BoosterPrefabs.ForLayouts,
     ];
 
     static readonly Lock gate = new();

@@ -22,6 +22,7 @@ public sealed class ContentRegistryTests : IDisposable
         "Food.Grapes", "Food.RedGrapes", "Food.Orange", "Food.Lime", "Food.Orange_Quarter", "Food.WaterMelon",
         "Food.Brain", "Food.Fish", "Food.Pineapple", "Food.Diamond", "Food.Skull",
         "SpiderHurdle", "CuttFail", "HurdleGate", "Fence", "Fail", "FightArea",
+        "SpeedBooster", "Magnet", "ApplyShield",
         // Not in the docs' tables: the level handler's set piece, registered under its name all along.
         "EndPoint",
     ];

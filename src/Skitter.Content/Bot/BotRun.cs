@@ -267,6 +267,13 @@ internal sealed class BotRun
                 reach = swords > 0 ? 1 : 0;
                 margin = swords > 0 ? 0f : HazardMargin;
                 break;
+            // Speed is time saved; the magnet is a pick-up worth a little; the shield's ad pays nothing headless.
+            case SpeedBooster:
+                body = 3;
+                break;
+            case Magnet:
+                body = 0.3;
+                break;
             case SpiderHurdle h:
                 body = h.isShield ? -1 : Fatal;
                 margin = h.isShield ? 0f : HazardMargin;

@@ -81,7 +81,18 @@ public sealed class RunnerBot
         int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
         // Counted in fixed steps, to the step the level ended in: alike at every frame rate.
         double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
-        return new BotResult(level, outcome, cause, seconds, run.ReachedEndPoint, swords, spiderLevel, coins);
+        return new BotResult(level, outcome, cause, seconds, run.ReachedEndPoint, swords, spiderLevel, coins, Boosters(objects));
+    }
+
+    /// <summary>Booster pick-ups taken on the way: their triggers went off.</summary>
+    static int Boosters(List<TrackObject> objects)
+    {
+        int taken = 0;
+        foreach (var o in objects)
+        {
+            if (o.Kind is TrackObjectKind.SpeedBooster or TrackObjectKind.Magnet or TrackObjectKind.ShieldPickUp && !o.IsLive) taken++;
+        }
+        return taken;
     }
 
     /// <summary>Stops the drag input publishing its axis, which would overwrite the bot's each frame.</summary>
@@ -103,6 +114,9 @@ public sealed class RunnerBot
         Add<SpiderHurdle>(objects, TrackObjectKind.Hurdle);
         Add<CuttFail>(objects, TrackObjectKind.Cutter);
         Add<HurdleGate>(objects, TrackObjectKind.HurdleGate);
+        Add<SpeedBooster>(objects, TrackObjectKind.SpeedBooster);
+        Add<Magnet>(objects, TrackObjectKind.Magnet);
+        Add<ApplyShield>(objects, TrackObjectKind.ShieldPickUp);
     }
 
     static void Add<T>(List<TrackObject> objects, TrackObjectKind kind) where T : Behaviour

@@ -48,6 +48,9 @@ public sealed class TrackObject(TrackObjectKind kind, Behaviour component, Colli
             TrackObjectKind.Walker => "walker",
             TrackObjectKind.Hurdle => "hurdle",
             TrackObjectKind.Cutter => "cutter",
+            TrackObjectKind.SpeedBooster => "speed booster",
+            TrackObjectKind.Magnet => "magnet",
+            TrackObjectKind.ShieldPickUp => "shield pick-up",
             _ => "hurdle gate",
         };
         string index = LayoutIndex >= 0 ? $" objects[{LayoutIndex}]" : "";

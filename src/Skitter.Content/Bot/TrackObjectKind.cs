@@ -12,4 +12,7 @@ public enum TrackObjectKind
     Hurdle,
     Cutter,
     HurdleGate,
+    SpeedBooster,
+    Magnet,
+    ShieldPickUp,
 }

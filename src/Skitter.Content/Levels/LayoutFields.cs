@@ -26,6 +26,9 @@ public static class LayoutFields
         ["cashAmount"] = (0, 1000, " coins"),
         ["followSpeed"] = (0, 50, " m/s"),
         ["DelayInDead"] = (0, 10, " s"),
+        ["boosterSpeed"] = (0, 20, " m/s"),
+        ["boosterTime"] = (0, 30, " s"),
+        ["magnetTime"] = (0, 30, " s"),
     };
 
     /// <summary>The values a number field of <paramref name="name"/> may take: its own range, or ±<see cref="DefaultLimit"/>.</summary>

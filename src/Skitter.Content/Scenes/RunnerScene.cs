@@ -32,6 +32,7 @@ public static partial class RunnerScene
 
         var levelRoot = new GameObject("Level");
         var player = Player(registry);
+        Boosters(managers, registry, player.Handler);
         var levelHandler = managers.AddComponent<LevelHandler>();
         levelHandler.resourceLocation = RunnerLevels.ResourceFolder;
         levelHandler.levels = Levels(levelRoot, player.Follower, out var levelNames);

@@ -1,9 +1,10 @@
 /// <summary>
-/// The shield booster. For now only its signal: hazards and enemies follow it, and the booster's own start
-/// and end (speed, effects, timing) raise it through <see cref="RaiseShieldBoostEnter"/> and
-/// <see cref="RaiseShieldBoostExit"/>. The events and flag live in one <see cref="BoosterSignal"/>.
+/// The shield booster: for <see cref="TimedBooster.boosterTime"/> seconds the spider runs faster under a
+/// bubble, every enemy is eatable and hurdles and cutters are harmless. Started by an ad reward through
+/// <see cref="ApplyBooster"/>; <see cref="ApplyBoosterAD"/> asks for that ad. The events and running flag
+/// live in one <see cref="BoosterSignal"/>; the exit comes when the last running shield ends.
 /// </summary>
-public class ShieldBoost : Behaviour
+public class ShieldBoost : TimedBooster
 {
     static readonly BoosterSignal signal = new();
 
@@ -19,4 +20,68 @@ public class ShieldBoost : Behaviour
     public static void RaiseShieldBoostEnter() => signal.RaiseEnter();
 
     public static void RaiseShieldBoostExit() => signal.RaiseExit();
+
+    /// <summary>Set when a shield is first applied; never cleared.</summary>
+    public bool isShieldApply;
+
+    readonly GameplaySpeedRecord record = new();
+
+    protected override void Awake()
+    {
+        GameManagers.onGameplay += OnGameplay;
+        GameManagers.onLevelFail += OnLevelFail;
+    }
+
+    void OnGameplay() => record.Arm();
+
+    protected override void Update()
+    {
+        if (record.Due() && spiderHandler.IsAlive()) RecordSpeeds(spiderHandler);
+    }
+
+    void OnLevelFail()
+    {
+        // The spider stops at a failure: the shield ends without putting the run's speed back.
+        StopRuns(restoreFollowSpeed: false);
+        End();
+    }
+
+    /// <summary>The ad reward (and the ad-granted boosters): raises the shield on the spider.</summary>
+    public void ApplyBooster()
+    {
+        if (!spiderHandler.IsAlive()) return;
+        isShieldApply = true;
+        RaiseShieldBoostEnter();
+        spiderHandler.ApplySHield();
+        PlayStartEffects(spiderHandler);
+        StartRun(spiderHandler);
+    }
+
+    /// <summary>For a button: asks for the rewarded ad whose reward is <see cref="ApplyBooster"/>.</summary>
+    public void ApplyBoosterAD() => BoosterAds.Request(RewardedPlacement.NormmalSheildBosterAd);
+
+    /// <summary>Called at a failure, at the end point and by bonus-level gates: ends the shield and puts the speeds back.</summary>
+    public void EndSpecialBooster()
+    {
+        if (!isShieldApply && !isShieldRunning) return;
+        int stopped = DropRuns(out float boost);
+        End();
+        BoosterSpeed.End(stopped, boost);
+    }
+
+    void End()
+    {
+        if (!isShieldApply && !isShieldRunning) return;
+        spiderHandler?.ResetApplySHield();
+        RaiseShieldBoostExit();
+    }
+
+    /// <summary>Stops the booster effect playing on the spider.</summary>
+    public void KillAllAnimation() => spiderHandler?.booster?.Stop();
+
+    protected override void OnLastRunEnded()
+    {
+        RaiseShieldBoostExit();
+        spiderHandler?.ResetApplySHield();
+    }
 }

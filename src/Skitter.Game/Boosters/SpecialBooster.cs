@@ -1,9 +1,9 @@
 /// <summary>
-/// The special booster. For now only its signal, for the enemies that become eatable while it runs; the
-/// booster's own start and end raise it through <see cref="RaiseSpecialBoostEnter"/> and
-/// <see cref="RaiseSpecialBoostExit"/>.
+/// The special booster: for <see cref="TimedBooster.boosterTime"/> seconds the spider runs faster and every
+/// enemy is eatable (no bubble, hazards still bite). Scene content starts it with <see cref="ApplyBooster"/>;
+/// <see cref="ApplyBoosterAD"/> asks for its ad. The exit comes when the last running run ends.
 /// </summary>
-public class SpecialBooster : Behaviour
+public class SpecialBooster : TimedBooster
 {
     static readonly BoosterSignal signal = new();
 
@@ -19,4 +19,57 @@ public class SpecialBooster : Behaviour
     public static event Action? onSpecialBoostEnter { add => signal.onEnter += value; remove => signal.onEnter -= value; }
 
     public static event Action? onSpecialBoostExit { add => signal.onExit += value; remove => signal.onExit -= value; }
+
+    readonly GameplaySpeedRecord record = new();
+
+    protected override void Awake()
+    {
+        GameManagers.onGameplay += OnGameplay;
+        GameManagers.onLevelFail += OnLevelFail;
+    }
+
+    void OnGameplay() => record.Arm();
+
+    protected override void Update()
+    {
+        if (record.Due() && spiderHandler.IsAlive()) RecordSpeeds(spiderHandler);
+    }
+
+    void OnLevelFail()
+    {
+        // The spider stops at a failure: the booster ends without putting the run's speed back.
+        StopRuns(restoreFollowSpeed: false);
+        spiderHandler?.ResetSpecialBooster();
+        RaiseSpecialBoostExit();
+    }
+
+    public void ApplyBooster()
+    {
+        if (!spiderHandler.IsAlive()) return;
+        RaiseSpecialBoostEnter();
+        spiderHandler.ApplySpecialBooster();
+        PlayStartEffects(spiderHandler);
+        StartRun(spiderHandler);
+    }
+
+    /// <summary>For a button: asks for the rewarded ad of this placement (its reward is the shield booster).</summary>
+    public void ApplyBoosterAD() => BoosterAds.Request(RewardedPlacement.SpecialPowerAd);
+
+    /// <summary>Called at a failure and at the end point: ends the booster, whether it ran or not, and puts the speeds back.</summary>
+    public void EndSpecialBooster()
+    {
+        int stopped = DropRuns(out float boost);
+        spiderHandler?.ResetSpecialBooster();
+        RaiseSpecialBoostExit();
+        BoosterSpeed.End(stopped, boost);
+    }
+
+    /// <summary>Stops the booster effect playing on the spider.</summary>
+    public void KillAllAnimation() => spiderHandler?.booster?.Stop();
+
+    protected override void OnLastRunEnded()
+    {
+        RaiseSpecialBoostExit();
+        spiderHandler?.ResetSpecialBooster();
+    }
 }

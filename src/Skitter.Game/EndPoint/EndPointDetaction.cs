@@ -50,11 +50,14 @@ public class EndPointDetaction : Behaviour
         handler.DisableLevelCanvus(false);
     }
 
-    // The boosters' own end (speeds put back) is not built yet: raise their exit events, so enemies and
-    // hazards drop the booster's effect.
+    // The registry's boosters end and put the run's speeds back (speed pick-ups and the super booster
+    // ended on OnEndPointReached). Without the booster components only their signals are lowered.
     static void EndBoosters()
     {
-        if (ShieldBoost.isShieldRunning) ShieldBoost.RaiseShieldBoostExit();
-        if (SpecialBooster.isSpecialRunning) SpecialBooster.RaiseSpecialBoostExit();
+        var registry = RefrenceManager.Instance;
+        if (registry.shieldBoost.IsAlive()) registry.shieldBoost.EndSpecialBooster();
+        else if (ShieldBoost.isShieldRunning) ShieldBoost.RaiseShieldBoostExit();
+        if (registry.specialBooster.IsAlive()) registry.specialBooster.EndSpecialBooster();
+        else if (SpecialBooster.isSpecialRunning) SpecialBooster.RaiseSpecialBoostExit();
     }
 }
