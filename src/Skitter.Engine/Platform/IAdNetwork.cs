@@ -13,6 +13,9 @@ public interface IAdNetwork
 
     bool IsInitialized { get; }
 
+    /// <summary>The player's country as the SDK's configuration gives it.</summary>
+    string CountryCode { get; }
+
     /// <summary>Every callback of every format.</summary>
     event Action<AdEvent>? Callback;
 
