@@ -21,6 +21,9 @@ sealed record LaunchSettings
     public bool Bot { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary><c>--ads off</c>: no ad shows and every rewarded request is granted at once.</summary>
+    public bool AdsOff { get; init; }
+
     /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

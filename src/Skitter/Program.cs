@@ -12,6 +12,9 @@ static class Program
     /// <summary>Exit code when no window can be opened (no display, no OpenGL).</summary>
     const int NoWindow = 2;
 
+    /// <summary>Exit code when the game stopped on an exception nothing caught (recorded in the crash log).</summary>
+    const int Crashed = 70;
+
     static int Main(string[] args)
     {
         var options = new RootOptions();
@@ -22,6 +25,7 @@ static class Program
         lint.SetAction(result => Skitter.Content.Levels.LevelLint.Run(result.GetValue(lintFiles) ?? [], Console.Out));
         root.Subcommands.Add(lint);
         root.Subcommands.Add(BotCommand.Create());
+        root.Subcommands.Add(AnalyticsCommand.Create());
 
         root.SetAction(result =>
         {
@@ -34,11 +38,23 @@ static class Program
                     return 0;
                 }
                 OpenSave(settings.DataDir, settings.ResetSave);
+                using var services = PlatformServices.Open(settings.AdsOff);
+                AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+                {
+                    if (e.ExceptionObject is Exception crash) services.RecordCrash(crash);
+                };
                 try
                 {
                     foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
                     var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed());
+                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), services.Options);
+                }
+                catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
+                {
+                    bool kept = services.RecordCrash(e);
+                    Console.Error.WriteLine($"skitter: the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+                    Console.Error.WriteLine(kept ? $"skitter: the details are in {services.CrashLog}" : "skitter: the crash log could not be written");
+                    return Crashed;
                 }
                 finally
                 {
@@ -59,7 +75,7 @@ static class Program
         return root.Parse(args).Invoke();
     }
 
-    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed)
+    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, EngineHostOptions services)
     {
         int sceneIndex = settings.SceneIndex;
         string? screenshot = settings.Screenshot;
@@ -83,6 +99,7 @@ static class Program
             FixedStep = measuring ? 1.0 / 60.0 : null,
             Uncapped = measuring,
             Mute = measuring,
+            Services = services,
             Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {
                 Tap(taps, frame);
@@ -109,10 +126,11 @@ static class Program
         return settings.WindowSize is var (width, height) ? window with { Width = width, Height = height, SizeGiven = true } : window;
     }
 
-    /// <summary>A press at the middle of the screen on a tap frame, released on the next.</summary>
+    /// <summary>A press at the middle of the screen on a tap frame, released on the next; on an ad, the ad takes it.</summary>
     static void Tap(IReadOnlyDictionary<int, Vector2?> taps, int frame)
     {
-        if (taps.TryGetValue(frame, out var at)) InputFeed.Pointer(Where(at), true);
+        if (taps.TryGetValue(frame, out var at) && AdOverlay.HandlePointer(TopLeft(at), Screen.width, Screen.height)) return;
+        if (taps.TryGetValue(frame, out at)) InputFeed.Pointer(Where(at), true);
         else if (taps.TryGetValue(frame - 1, out var was)) InputFeed.Pointer(Where(was), false);
     }
 
@@ -122,6 +140,8 @@ static class Program
         if (keys.TryGetValue(frame, out var key)) InputFeed.Key(key, true);
         else if (keys.TryGetValue(frame - 1, out var was)) InputFeed.Key(was, false);
     }
+
+    static Vector2 TopLeft(Vector2? at) => at ?? new(Screen.width / 2f, Screen.height / 2f);
 
     // Taps are given from the top left, as people read a screenshot; the engine's origin is the bottom left.
     static Vector2 Where(Vector2? topLeft) =>

@@ -20,12 +20,13 @@ sealed class RootOptions
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
     readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
+    readonly Option<string> ads = new("--ads") { Description = "on: simulated ads (settings in ads.json in the data folder); off: no ads, and every rewarded request is granted at once (screenshots, test runs)", DefaultValueFactory = _ => "on" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, tapAt, keyAt, prefs, botDrives, seed, window, ads })
             root.Options.Add(option);
     }
 
@@ -62,6 +63,8 @@ sealed class RootOptions
         if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps, out error)) return false;
         if (!TryParseKeys(result.GetValue(keyAt) ?? [], out var keys, out error)) return false;
         if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
+        string adsText = result.GetValue(ads) ?? "on";
+        if (adsText is not ("on" or "off")) return Fail($"--ads must be on or off, not \"{adsText}\"", out error);
         // Last, since it tries a write.
         if (shot is not null && ScreenshotTarget.Problem(shot) is { } shotProblem) return Fail(shotProblem, out error);
 
@@ -80,6 +83,7 @@ sealed class RootOptions
             Bot = result.GetValue(botDrives),
             Seed = result.GetValue(seed),
             WindowSize = size,
+            AdsOff = adsText == "off",
         };
         return true;
     }

@@ -30,4 +30,7 @@ public sealed record GameWindowOptions
 
     /// <summary>Called each frame with the frame number after the real input was fed: scripted input for screenshots.</summary>
     public Action<int>? Script { get; init; }
+
+    /// <summary>The platform services handed to the host (ad networks, analytics, attribution, crash reporting, remote config); its other settings are not read.</summary>
+    public EngineHostOptions Services { get; init; } = new();
 }
