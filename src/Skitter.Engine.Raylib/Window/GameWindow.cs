@@ -36,9 +36,17 @@ public static class GameWindow
         var services = options.Services;
         using var host = new EngineHost(new EngineHostOptions
         {
-            BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer, Prefs = Prefs.Store,
-            AdNetwork = services.AdNetwork, SecondAdNetwork = services.SecondAdNetwork, InGameAds = services.InGameAds, Analytics = services.Analytics,
-            Attribution = services.Attribution, CrashReporter = services.CrashReporter, RemoteConfigSource = services.RemoteConfigSource,
+            BuildList = options.BuildList,
+            RandomSeed = options.RandomSeed,
+            Mixer = mixer,
+            Prefs = Prefs.Store,
+            AdNetwork = services.AdNetwork,
+            SecondAdNetwork = services.SecondAdNetwork,
+            InGameAds = services.InGameAds,
+            Analytics = services.Analytics,
+            Attribution = services.Attribution,
+            CrashReporter = services.CrashReporter,
+            RemoteConfigSource = services.RemoteConfigSource,
         });
         var ads = new AdOverlay(renderer.Text);
         Log.Info($"random seed {options.RandomSeed}");

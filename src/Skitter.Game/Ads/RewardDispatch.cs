@@ -4,45 +4,51 @@
 /// </summary>
 public static class RewardDispatch
 {
-    /// <summary>Runs the one reward of <paramref name="type"/>.</summary>
-    public static void Grant(AdFilterType type)
+    /// <summary>Runs the one reward of <paramref name="type"/>; false (with the error logged) when its component is missing.</summary>
+    public static bool Grant(AdFilterType type)
+    {
+        bool granted = Dispatch(type);
+        if (granted) Log.Info("Rewarded ad reward granted for " + type);
+        return granted;
+    }
+
+    static bool Dispatch(AdFilterType type)
     {
         switch (type)
         {
             case AdFilterType.UpGradeChAd:
             case AdFilterType.UpSpeedChAd:
-                if (GameManagers.OnRewardGranted is null) Missing(type, "upgrade button");
-                else GameManagers.OnRewardGranted.Invoke();
-                break;
+                if (GameManagers.OnRewardGranted is null) return Missing(type, "upgrade button");
+                GameManagers.OnRewardGranted.Invoke();
+                return true;
             case AdFilterType.BonusCashAd:
-                if (BonusChoser.Instance.IsAlive()) BonusChoser.Instance.StopAnimation();
-                else Missing(type, nameof(BonusChoser));
-                break;
+                if (!BonusChoser.Instance.IsAlive()) return Missing(type, nameof(BonusChoser));
+                BonusChoser.Instance.StopAnimation();
+                return true;
+            // The boosters' own parts give ShieldBoost its ApplyBooster and bring the other components.
             case AdFilterType.GunTryAd:
             case AdFilterType.SpecialPowerAd:
             case AdFilterType.NormmalSheildBosterAd:
-                Missing(type, "shield booster that can be applied");
-                break;
+                return Missing(type, "shield booster that can be applied");
             case AdFilterType.SuperPowerAd:
-                Missing(type, "SuperBooster");
-                break;
+                return Missing(type, "SuperBooster");
             case AdFilterType.GateBonusAd:
-                Missing(type, "BonusLevelGates");
-                break;
+                return Missing(type, "BonusLevelGates");
             case AdFilterType.FreePlaySpeedAD:
             case AdFilterType.FreePlaySheildBosterAd:
-                Missing(type, "FreePlayBooster");
-                break;
+                return Missing(type, "FreePlayBooster");
             case AdFilterType.RacePlaySheildBosterAd:
-                Missing(type, "SpecialBossterOnAd");
-                break;
+                return Missing(type, "SpecialBossterOnAd");
             case AdFilterType.SideTrackAD:
-                Missing(type, "SideBonusLevel");
-                break;
+                return Missing(type, "SideBonusLevel");
+            default:
+                return Missing(type, "reward");
         }
-        Log.Info("Rewarded ad reward granted for " + type);
     }
 
-    static void Missing(AdFilterType type, string what) =>
+    static bool Missing(AdFilterType type, string what)
+    {
         Log.Error($"Rewarded ad for {type}: no {what} in the scene to grant it");
+        return false;
+    }
 }
