@@ -223,4 +223,21 @@ public sealed class MainAdsManagerTests : IDisposable
         Assert.Same(first, MainAdsManager.Instance);
         Assert.True(first.IsAlive());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_holding_the_test_component_shows_an_app_open_ad_3_s_in_or_starts_loading_one(bool loaded)
+    {
+        // Not loaded: the start-up load failed (app-open loads have no back-off), so only a show asks again.
+        if (loaded) rig.Fill(AdFormat.AppOpen);
+        else rig.mediation.Fail(AdFormat.AppOpen);
+        new GameObject("test").AddComponent<test>();
+        rig.host.RunFor(2.9, AdRig.Dt);
+        Assert.Null(rig.mediation.FullScreen);
+        rig.host.RunFor(0.2, AdRig.Dt);
+
+        Assert.Equal(loaded, rig.mediation.FullScreen?.Format == AdFormat.AppOpen);
+        Assert.Equal(loaded ? 1 : 2, rig.mediation.LoadCount(AdFormat.AppOpen));
+    }
 }
