@@ -1,7 +1,7 @@
 namespace Skitter.Engine;
 
 /// <summary>
-/// The part of <see cref="IAdNetwork"/> every local network shares: the per-format states, the callbacks,
+/// What every local <see cref="IAdNetwork"/> shares: the per-format states, the callbacks,
 /// the full-screen showing with its countdown, and the pause of the game beneath it (time scale 0 and the
 /// sound held, both put back as they were on close). Subclasses decide how a load ends
 /// (<see cref="BeginLoad"/>, then <see cref="FinishLoad"/> or <see cref="FailLoad"/>) and how long ads run.

@@ -84,7 +84,7 @@ public class AnalyticTrackers : Behaviour
         LogLoaded();
     }
 
-    /// <summary>A fetch past any cache, then the fetch report; no part of the game calls it.</summary>
+    /// <summary>A fetch past any cache, then the fetch report; nothing in the game calls it.</summary>
     public void FetchDataAsync()
     {
         var status = RemoteConfig.FetchNow();

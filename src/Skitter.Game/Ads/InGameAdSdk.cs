@@ -11,6 +11,6 @@ public class InGameAdSdk : Behaviour
         Ads.InGame.SetCamera(mainCamera);
     }
 
-    /// <summary>The rendering camera changed (no part of the game calls it yet).</summary>
+    /// <summary>The rendering camera changed (nothing in the game calls it yet).</summary>
     public void OnGamePhaseChange(Camera? newCamera) => Ads.InGame.SetCamera(newCamera);
 }

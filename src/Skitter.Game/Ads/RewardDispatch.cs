@@ -25,7 +25,7 @@ public static class RewardDispatch
                 if (!BonusChoser.Instance.IsAlive()) return Missing(type, nameof(BonusChoser));
                 BonusChoser.Instance.StopAnimation();
                 return true;
-            // The boosters' own parts give ShieldBoost its ApplyBooster and bring the other components.
+            // ShieldBoost has no ApplyBooster yet, and the other boosters and bonus tracks are not built yet.
             case AdFilterType.GunTryAd:
             case AdFilterType.SpecialPowerAd:
             case AdFilterType.NormmalSheildBosterAd:
