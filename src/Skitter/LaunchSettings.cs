@@ -27,6 +27,9 @@ sealed record LaunchSettings
     /// <summary>Print the time from the process's start to the first frame shown, with its stages.</summary>
     public bool StartupTimes { get; init; }
 
+    /// <summary><c>--ads off</c>: no ad shows and every rewarded request is granted at once.</summary>
+    public bool AdsOff { get; init; }
+
     /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

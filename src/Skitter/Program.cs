@@ -13,6 +13,9 @@ static class Program
     /// <summary>Exit code when no window can be opened (no display, no OpenGL).</summary>
     const int NoWindow = 2;
 
+    /// <summary>Exit code when the game stopped on an exception nothing caught (recorded in the crash log).</summary>
+    const int Crashed = 70;
+
     static int Main(string[] args)
     {
         long mainStarted = Stopwatch.GetTimestamp();
@@ -24,6 +27,7 @@ static class Program
         lint.SetAction(result => Skitter.Content.Levels.LevelLint.Run(result.GetValue(lintFiles) ?? [], Console.Out));
         root.Subcommands.Add(lint);
         root.Subcommands.Add(BotCommand.Create());
+        root.Subcommands.Add(AnalyticsCommand.Create());
 
         root.SetAction(result =>
         {
@@ -42,19 +46,33 @@ static class Program
                     startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
                 }
                 _ = StartupPreparation.Start(startup);
+                // Set before the save's thread and the services read it.
+                if (settings.DataDir is not null) DataFolder.Override = Path.GetFullPath(settings.DataDir);
                 // The save opens on its own thread while the window opens; the host waits for it before it starts.
                 var save = Task.Run(() =>
                 {
                     double started = startup?.Now ?? 0;
-                    OpenSave(settings.DataDir, settings.ResetSave);
+                    OpenSave(settings.ResetSave);
                     // Nothing else touches the preferences until the host starts, and it waits for this.
                     foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
                     startup?.Record("save", started);
                 });
+                using var services = PlatformServices.Open(settings.AdsOff);
+                AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+                {
+                    if (e.ExceptionObject is Exception crash) services.RecordCrash(crash);
+                };
                 try
                 {
                     var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () => save.GetAwaiter().GetResult());
+                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () => save.GetAwaiter().GetResult(), services.Options);
+                }
+                catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
+                {
+                    bool kept = services.RecordCrash(e);
+                    Console.Error.WriteLine($"skitter: the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+                    Console.Error.WriteLine(kept ? $"skitter: the details are in {services.CrashLog}" : "skitter: the crash log could not be written");
+                    return Crashed;
                 }
                 finally
                 {
@@ -77,7 +95,7 @@ static class Program
         return root.Parse(args).Invoke();
     }
 
-    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened)
+    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, EngineHostOptions services)
     {
         int sceneIndex = settings.SceneIndex;
         string? screenshot = settings.Screenshot;
@@ -104,6 +122,7 @@ static class Program
             BeforeHostStart = saveOpened,
             Startup = startup,
             CullingBlock = settings.CullingBlock,
+            Services = services,
             Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {
                 Tap(taps, frame);
@@ -140,11 +159,15 @@ static class Program
         return settings.WindowSize is var (width, height) ? window with { Width = width, Height = height, SizeGiven = true } : window;
     }
 
-    /// <summary>A press at the middle of the screen on a tap frame, released on the next.</summary>
+    /// <summary>A press and release at the tap's place (the middle of the screen by default) on a tap frame; on an ad, the ad takes it.</summary>
     static void Tap(IReadOnlyDictionary<int, Vector2?> taps, int frame)
     {
-        if (taps.TryGetValue(frame, out var at)) InputFeed.Pointer(Where(at), true);
-        else if (taps.TryGetValue(frame - 1, out var was)) InputFeed.Pointer(Where(was), false);
+        if (taps.TryGetValue(frame, out var at) && AdOverlay.HandlePointer(TopLeft(at), Screen.width, Screen.height)) return;
+        if (!taps.TryGetValue(frame, out at)) return;
+        // Pressed and released in one go, as a quick tap: the window's own pointer is fed again next
+        // frame, and a release left for then would land wherever the real mouse is.
+        InputFeed.Pointer(Where(at), true);
+        InputFeed.Pointer(Where(at), false);
     }
 
     /// <summary>A key down on its frame, up on the next.</summary>
@@ -153,6 +176,8 @@ static class Program
         if (keys.TryGetValue(frame, out var key)) InputFeed.Key(key, true);
         else if (keys.TryGetValue(frame - 1, out var was)) InputFeed.Key(was, false);
     }
+
+    static Vector2 TopLeft(Vector2? at) => at ?? new(Screen.width / 2f, Screen.height / 2f);
 
     // Taps are given from the top left, as people read a screenshot; the engine's origin is the bottom left.
     static Vector2 Where(Vector2? topLeft) =>
@@ -170,9 +195,8 @@ static class Program
     static string WindowFolder(string? dataDir) => dataDir is null ? DataFolder.Path : Path.GetFullPath(dataDir);
 
     /// <summary>Opens the preference file in the data folder; the real clock names a damaged file moved aside.</summary>
-    static void OpenSave(string? dataDir, bool reset)
+    static void OpenSave(bool reset)
     {
-        if (dataDir is not null) DataFolder.Override = Path.GetFullPath(dataDir);
         Prefs.Open(() => DateTime.Now);
         if (reset)
         {

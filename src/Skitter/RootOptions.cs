@@ -22,12 +22,13 @@ sealed class RootOptions
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
     readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
     readonly Option<bool> startupTimes = new("--startup-times") { Description = "print the time from the process's start to the first frame shown, and its stages (save, window, renderer, scene build), on standard output" };
+    readonly Option<string> ads = new("--ads") { Description = "on: simulated ads (settings in ads.json in the data folder); off: no ads, and every rewarded request is granted at once (screenshots, test runs)", DefaultValueFactory = _ => "on" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, ads })
             root.Options.Add(option);
     }
 
@@ -70,6 +71,8 @@ sealed class RootOptions
         if (!TryParseTaps(result.GetValue(tapAt) ?? [], out var taps, out error)) return false;
         if (!TryParseKeys(result.GetValue(keyAt) ?? [], out var keys, out error)) return false;
         if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
+        string adsText = result.GetValue(ads) ?? "on";
+        if (adsText is not ("on" or "off")) return Fail($"--ads must be on or off, not \"{adsText}\"", out error);
         // Last, since it tries a write.
         if (shot is not null && ScreenshotTarget.Problem(shot) is { } shotProblem) return Fail(shotProblem, out error);
 
@@ -90,6 +93,7 @@ sealed class RootOptions
             Seed = result.GetValue(seed),
             WindowSize = size,
             StartupTimes = result.GetValue(startupTimes),
+            AdsOff = adsText == "off",
         };
         return true;
     }

@@ -13,18 +13,21 @@ namespace Skitter.PrefsWriter;
 /// over Prefs on that file, a bonus credited through <see cref="CurrencyManager.AddBonusCoins"/>, "paid N" printed
 /// with the new balance, one second of the wait before the scene ends played, "waiting" printed, and then it
 /// waits to be killed.
+/// With "analytics" as second argument it opens the first argument as an <see cref="AnalyticsStore"/> and logs
+/// events "e1", "e2", ... through the stored analytics service, printing each number once its write returned.
 /// </summary>
 static class Program
 {
     static int Main(string[] args)
     {
-        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != "payout"))
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] is not ("payout" or "analytics")))
         {
-            Console.Error.WriteLine("usage: Skitter.PrefsWriter <prefs.db> [payout]");
+            Console.Error.WriteLine("usage: Skitter.PrefsWriter <prefs.db> [payout|analytics]");
             return 2;
         }
         using var stdout = Console.OpenStandardOutput();
         WriteLine(stdout, "open");
+        if (args.Length == 2 && args[1] == "analytics") return Events(stdout, args[0]);
         if (args.Length == 2) return Payout(stdout, args[0]);
         using var store = new SqlitePrefsStore(args[0], () => DateTime.Now);
         int i = store.TryGet("counter", out int last) ? last : 0;
@@ -34,6 +37,18 @@ static class Program
             store.Set("slot" + (i % 16), i);
             store.Set("counter", i);
             WriteLine(stdout, i.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    static int Events(Stream stdout, string path)
+    {
+        using var store = new AnalyticsStore(path, () => DateTimeOffset.Now);
+        var service = new StoredAnalyticsService(store, path + ".crash.log");
+        for (int i = 1; ; i++)
+        {
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            service.LogEvent("e" + n, [new("n", i)]);
+            WriteLine(stdout, n);
         }
     }
 

@@ -67,6 +67,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("scene 0 (Loading) has no levels for the bot to play", "bot", "--scene", "0")]
     [InlineData("scene 2 (Demo) has no levels for the bot to play", "bot", "--scene", "demo")]
     [InlineData("there is no scene \"nowhere\"", "bot", "--scene", "nowhere")]
+    [InlineData("--ads must be on or off, not \"maybe\"", "--reset-save", "--ads", "maybe")]
+    [InlineData("--limit must be 1 or more, not 0", "analytics", "--limit", "0")]
     public void A_rejected_command_line_says_why_on_one_line_exits_1_and_touches_nothing(string message, params string[] args)
     {
         var (code, stdout, stderr) = Run(Fill(args));

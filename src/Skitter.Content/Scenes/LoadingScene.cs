@@ -38,5 +38,6 @@ public static class LoadingScene
         loader.sceneToLoad = 1;
         loader.LoadingScreen = bar;
         loader.minTimeToComplete = 3f;
+        AdObjects.Build();
     }
 }

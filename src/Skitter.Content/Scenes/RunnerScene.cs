@@ -20,6 +20,7 @@ public static partial class RunnerScene
     {
         ContentRegistry.RegisterAll();
         Environment();
+        AdObjects.Build();
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManagers>();
         var registry = managers.AddComponent<RefrenceManager>();

@@ -47,7 +47,22 @@ public static class GameWindow
         startup?.Record("save wait", stage);
         stage = startup?.Now ?? 0;
         // The host installs the mixer at its start, once: the frame loop never touches it. The save stays the one the executable opened.
-        using var host = new EngineHost(new EngineHostOptions { BuildList = options.BuildList, RandomSeed = options.RandomSeed, Mixer = mixer, Prefs = Prefs.Store });
+        var services = options.Services;
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            BuildList = options.BuildList,
+            RandomSeed = options.RandomSeed,
+            Mixer = mixer,
+            Prefs = Prefs.Store,
+            AdNetwork = services.AdNetwork,
+            SecondAdNetwork = services.SecondAdNetwork,
+            InGameAds = services.InGameAds,
+            Analytics = services.Analytics,
+            Attribution = services.Attribution,
+            CrashReporter = services.CrashReporter,
+            RemoteConfigSource = services.RemoteConfigSource,
+        });
+        var ads = new AdOverlay(renderer.Text);
         Log.Info($"random seed {options.RandomSeed}");
         window.PauseChanged += paused =>
         {
@@ -85,7 +100,11 @@ public static class GameWindow
                 host.GetSystem<RenderRegistry>().cullingEnabled = !Unculled(block, frames);
 
             SetScreen(window);
-            input.Feed(window.Height);
+            // A full-screen ad takes the pointer; the game beneath gets none, as under a real SDK's view.
+            if (IsMouseButtonPressed(Raylib_cs.MouseButton.Left) && AdOverlay.HandlePointer(GetMousePosition(), window.Width, window.Height) || AdOverlay.Covering)
+                InputFeed.ReleaseAll();
+            else
+                input.Feed(window.Height);
             options.Script?.Invoke(frames);
             host.Step(delta);
             audio.Update();
@@ -95,6 +114,7 @@ public static class GameWindow
             bool capture = options.ScreenshotPath is not null && options.Frames is int n && frames == n - 1;
             target.BeginFrame(capture);
             renderer.Render(target.Width, target.Height);
+            ads.Draw(target.Width, target.Height);
             target.EndFrame();
             frames++;
             if (frames == 1 && startup is not null)

@@ -46,4 +46,7 @@ public sealed record GameWindowOptions
 
     /// <summary>Times the window's stages and the first frame shown, when given.</summary>
     public StartupClock? Startup { get; init; }
+
+    /// <summary>The platform services handed to the host (ad networks, analytics, attribution, crash reporting, remote config); its other settings are not read.</summary>
+    public EngineHostOptions Services { get; init; } = new();
 }

@@ -42,7 +42,9 @@ public sealed partial class EngineHost : IDisposable
         Random.InitState(options.RandomSeed);
         if (options.Mixer is not null) AudioSystem.mixer = options.Mixer;
         Prefs.Store = options.Prefs ?? new MemoryPrefsStore();
+        PlatformSystem.Install(options);
         keepScene = new Scene("DontDestroyOnLoad", -1);
+        GetSystem<PlatformSystem>();
     }
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }

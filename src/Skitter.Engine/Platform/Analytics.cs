@@ -1,8 +1,9 @@
 namespace Skitter.Engine;
 
 /// <summary>
-/// The analytics service the game logs its events to. The executable installs a durable one; each host
-/// start installs a fresh recording one so tests can read what was logged.
+/// The analytics service the game logs its events to. Each host start installs the one its options give
+/// (the executable's writes to the <see cref="AnalyticsStore"/>), else a fresh bounded recording one that
+/// tests read.
 /// </summary>
 public static class Analytics
 {

@@ -1,14 +1,19 @@
 namespace Skitter.Engine;
 
-/// <summary>Keeps every event in memory: the default service, and what tests read.</summary>
-public sealed class RecordingAnalyticsService : IAnalyticsService
+/// <summary>Keeps the latest events in memory, at most <see cref="Capacity"/> (oldest dropped): the tests' service.</summary>
+public sealed class RecordingAnalyticsService(int capacity = 10_000) : IAnalyticsService
 {
-    readonly List<AnalyticsRecord> events = [];
+    readonly Queue<AnalyticsRecord> events = new();
 
-    public IReadOnlyList<AnalyticsRecord> Events => events;
+    public int Capacity { get; } = capacity;
+
+    public IReadOnlyCollection<AnalyticsRecord> Events => events;
 
     public IEnumerable<string> Names => events.Select(e => e.Name);
 
-    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>>? parameters = null) =>
-        events.Add(new AnalyticsRecord(name, parameters ?? [], Time.time));
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>>? parameters = null)
+    {
+        if (events.Count == Capacity) events.Dequeue();
+        events.Enqueue(new AnalyticsRecord(name, parameters ?? [], Time.time));
+    }
 }

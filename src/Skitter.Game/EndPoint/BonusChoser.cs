@@ -45,11 +45,12 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
 
     public void OnTriggerExit2D(TriggerArea2D other) => other.GetComponent<BarMultipliers>()?.StopAnim();
 
-    /// <summary>
-    /// The claim button. The rewarded advertisement is not built yet, so the claim pays at once what the
-    /// ad's reward would.
-    /// </summary>
-    public void GiveBonusCashAD() => StopAnimation();
+    /// <summary>The claim button: asks for the rewarded ad; the payout comes with its reward (<see cref="StopAnimation"/>).</summary>
+    public void GiveBonusCashAD()
+    {
+        if (claimed) return;
+        RewardAdFilter.Request(AdFilterType.BonusCashAd);
+    }
 
     /// <summary>The reward: pays <see cref="value"/> with <see cref="cashSpawnCount"/> coin icons, once, and stops the needle.</summary>
     public void StopAnimation()

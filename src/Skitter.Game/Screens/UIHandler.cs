@@ -4,7 +4,8 @@ using System.Globalization;
 /// <summary>
 /// Drives the screens of a runner-type scene from the level events: home, gameplay, complete, fail and
 /// the free-play end screen. Exactly one screen is shown at a time (<see cref="ActivePanel"/>). Starts
-/// the game on the player's tap, shows the level number and reports level results to analytics.
+/// the game on the player's tap, shows the level number, asks for each screen's interstitial and banner
+/// (skipped without an ad manager) and reports level results to analytics.
 /// </summary>
 public partial class UIHandler : Behaviour
 {
@@ -65,13 +66,30 @@ public partial class UIHandler : Behaviour
         freePlayPanel?.SetActive(freeplay);
     }
 
-    void Home() => ActivePanel(false, false, true, false, false);
+    void Home()
+    {
+        var ads = MainAdsManager.Instance;
+        if (Gamemode == Mode.Runner && ads is not null)
+        {
+            if (RemoteConfig.GetBool("showCollapBannerHomePanel")) ads.HideApplovinBanner();
+            else ads.HideAdmobSmallBanner();
+            ads.LoadAdMobBannerSmall();
+        }
+        ActivePanel(false, false, true, false, false);
+    }
 
     /// <summary>Bound to the home screen's play area.</summary>
-    public void TapToPlay() => GameManagers.changeGameState?.Invoke(GameState.Gameplay);
+    public void TapToPlay()
+    {
+        GameManagers.changeGameState?.Invoke(GameState.Gameplay);
+        MainAdsManager.Instance?.HideAdmobSmallBanner();
+    }
 
     void Gameplay()
     {
+        var ads = MainAdsManager.Instance;
+        ads?.HideAdmobSmallBanner();
+        ads?.ShowApplovinBanner();
         levelNo = DataBase.GetLevel(DataBase.GetScene()) + 1;
         if (levelCounter.IsAlive()) levelCounter.text = "Level " + levelNo.ToString("00", CultureInfo.InvariantCulture);
         ActivePanel(false, true, false, false, false);
@@ -83,9 +101,12 @@ public partial class UIHandler : Behaviour
 
     void FreePlay() => StartCoroutine(FreePlayRoutine());
 
+    static void EndScreenBanner() => MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("showCollapBannerEndPanel"));
+
     IEnumerator CompleteRoutine()
     {
         yield return OneSecond;
+        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelCompleteAd");
         yield return OneSecond;
         ActivePanel(false, false, false, true, false);
         progressionPanel?.SetActive(true);
@@ -101,7 +122,9 @@ public partial class UIHandler : Behaviour
     IEnumerator FailRoutine()
     {
         yield return OneSecond;
+        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelFailAd");
         yield return new WaitForSeconds(delay);
+        EndScreenBanner();
         ActivePanel(false, false, false, false, true);
         ViberationManager.Instance?.MediumVibrate();
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.fail, 1f);
@@ -111,6 +134,7 @@ public partial class UIHandler : Behaviour
     IEnumerator FreePlayRoutine()
     {
         yield return new WaitForSeconds(delay);
+        EndScreenBanner();
         ActivePanel(true, false, false, false, false);
         RefrenceManager.Instance.playerShifting?.DisableFreePlay();
         ViberationManager.Instance?.MediumVibrate();

@@ -5,7 +5,8 @@ namespace Skitter.Content.Tests.Prefabs;
 [Collection("Engine statics")]
 public sealed class MultiplierBarPrefabTests : IDisposable
 {
-    readonly EngineHost host = new();
+    // Ads off: the claim's rewarded ad grants at once.
+    readonly EngineHost host = new(new EngineHostOptions { AdNetwork = new InstantAdNetwork() });
 
     public void Dispose() => host.Dispose();
 
@@ -16,6 +17,8 @@ public sealed class MultiplierBarPrefabTests : IDisposable
         host.BuildScene("complete", _ =>
         {
             new GameObject("coins").AddComponent<CurrencyManager>().CollectedCoins = 10;
+            new GameObject("ads").AddComponent<MainAdsManager>();
+            new GameObject("filter").AddComponent<RewardAdFilter>();
             var canvas = UIFactory.CreateCanvas();
             needle = MultiplierBarPrefab.Build(canvas.transform);
         });
@@ -28,6 +31,9 @@ public sealed class MultiplierBarPrefabTests : IDisposable
 
         Assert.Equal([20, 30, 40], offered.Where(v => v > 0).Order());
         needle.claim!.onClick.Invoke();
+        // The rewarded ad comes after the loading overlay's quarter second.
+        Assert.True(needle.claim.interactable);
+        host.RunFrames(20, 0.02);
         var stopped = needle.GetComponent<RectTransform>()!.anchoredPosition;
         host.RunFrames(20, 0.02);
         Assert.Equal(stopped, needle.GetComponent<RectTransform>()!.anchoredPosition);

@@ -35,7 +35,21 @@ public sealed class MultiplierBarTests : IDisposable
         needle.multiplierText = new GameObject("reward").AddComponent<Text>();
         needle.claim = new GameObject("claim").AddComponent<Button>();
         n.SetActive(true);
+        // The claim pays through its rewarded ad: a manager over the host's scripted network, with a video loaded.
+        new GameObject("ads").AddComponent<MainAdsManager>();
+        new GameObject("filter").AddComponent<RewardAdFilter>();
         rig.host.RunFrames(1, RunnerRig.Step);
+        Network.Fill(AdFormat.RewardedVideo);
+    }
+
+    static ScriptedAdNetwork Network => (ScriptedAdNetwork)Skitter.Engine.Ads.Mediation;
+
+    /// <summary>Past the loading overlay, the ad watched to its end and closed.</summary>
+    void WatchTheAd()
+    {
+        rig.host.RunFrames(30, RunnerRig.Step);
+        Network.Watch();
+        Assert.True(Network.Close());
     }
 
     void NeedleTo(float x)
@@ -58,6 +72,8 @@ public sealed class MultiplierBarTests : IDisposable
 
         needle.claim!.onClick.Invoke();
         needle.claim.onClick.Invoke();
+        Assert.Equal(40, rig.coins.CollectedCoins);
+        WatchTheAd();
         NeedleTo(x + 100f);
 
         Assert.Equal(40 + reward, rig.coins.CollectedCoins);
@@ -72,6 +88,7 @@ public sealed class MultiplierBarTests : IDisposable
         Build(collected: 40);
 
         needle.claim!.onClick.Invoke();
+        WatchTheAd();
 
         Assert.Equal(40, rig.coins.CollectedCoins);
     }

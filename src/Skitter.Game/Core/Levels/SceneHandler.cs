@@ -33,10 +33,13 @@ public class SceneHandler : Behaviour
         }
     }
 
+    /// <summary>Loads the scene; the collapsible banner as the switch begins when "isclbannerHS" asks, the bottom banner once the load started.</summary>
     public void ReloadSceneThroughIndex(int index)
     {
+        MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("isclbannerHS"));
         SceneManager.LoadSceneAsync(index);
         ViberationManager.Instance?.MediumVibrate();
+        MainAdsManager.Instance?.ChooseBanner(false);
     }
 
     static void BlockFreePlay()

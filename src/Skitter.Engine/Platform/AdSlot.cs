@@ -1,0 +1,12 @@
+namespace Skitter.Engine;
+
+/// <summary>One format's ad in a network: its state, unit, and for banners whether it is wanted on screen.</summary>
+sealed class AdSlot
+{
+    public AdSlotState State;
+    public string AdUnitId = "";
+    public double Revenue;
+    public bool BannerWanted;
+    public bool BannerPaid;
+    public bool Collapsed;
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Skitter.Engine;
+
+/// <summary>
+/// Analytics, attribution and crash records in a SQLite file (<see cref="DefaultFileName"/> in the data
+/// folder): name, parameters, time and session of each, written when they happen, each write committed and
+/// synced before it returns (WAL, synchronous=FULL), so a killed game keeps them. The file holds at most
+/// <see cref="MaxRecords"/> rows, the oldest dropped first, and nothing is kept in memory. A file that is
+/// not a database is moved aside and a fresh one started. One connection; use it from one thread.
+/// </summary>
+public sealed class AnalyticsStore : IDisposable
+{
+    public const string DefaultFileName = "analytics.db";
+
+    const int TrimEvery = 64;
+
+    readonly SqliteConnection connection;
+    readonly SqliteCommand insert;
+    readonly Func<DateTimeOffset> clock;
+    int sinceTrim;
+    bool disposed;
+
+    /// <param name="path">The file; null for <see cref="DefaultFileName"/> in the data folder.</param>
+    /// <param name="clock">The wall clock stamped on each record (the executable's real one).</param>
+    /// <param name="maxRecords">Rows kept; older ones are deleted.</param>
+    public AnalyticsStore(string? path, Func<DateTimeOffset> clock, int maxRecords = 20_000)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxRecords, 1);
+        this.clock = clock;
+        MaxRecords = maxRecords;
+        FilePath = Path.GetFullPath(path ?? DataFolder.GetFilePath(DefaultFileName));
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        Session = Guid.NewGuid().ToString("N")[..12];
+        try
+        {
+            connection = Open(FilePath);
+        }
+        catch (SqliteException e)
+        {
+            string aside = FilePath + ".damaged-" + clock().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+            Log.Error($"{FilePath}: not a readable analytics store ({e.Message}); moved aside to {aside}");
+            SqliteConnection.ClearAllPools();
+            foreach (string suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+            }
+            connection = Open(FilePath);
+        }
+        insert = connection.CreateCommand();
+        insert.CommandText = "INSERT INTO records (session, kind, name, params, at, game_time) VALUES ($session, $kind, $name, $params, $at, $game_time)";
+        foreach (string name in new[] { "$session", "$kind", "$name", "$params", "$at", "$game_time" }) insert.Parameters.Add(new SqliteParameter { ParameterName = name });
+        insert.Prepare();
+        Trim();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>This run's session id, stored with each record.</summary>
+    public string Session { get; }
+
+    public int MaxRecords { get; }
+
+    static SqliteConnection Open(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        c.Open();
+        try
+        {
+            Execute(c, "PRAGMA journal_mode=WAL");
+            Execute(c, "PRAGMA synchronous=FULL");
+            Execute(c, "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY AUTOINCREMENT, session TEXT NOT NULL, kind TEXT NOT NULL, " +
+                "name TEXT NOT NULL, params TEXT NOT NULL, at INTEGER NOT NULL, game_time REAL NOT NULL)");
+            Execute(c, "CREATE INDEX IF NOT EXISTS records_name ON records (name)");
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+        return c;
+    }
+
+    static void Execute(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes one record now.</summary>
+    public void Append(string kind, string name, IReadOnlyList<KeyValuePair<string, object>>? parameters)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        insert.Parameters[0].Value = Session;
+        insert.Parameters[1].Value = kind;
+        insert.Parameters[2].Value = name;
+        insert.Parameters[3].Value = ParametersJson(parameters);
+        insert.Parameters[4].Value = clock().ToUnixTimeMilliseconds();
+        insert.Parameters[5].Value = (double)Time.realtimeSinceStartup;
+        insert.ExecuteNonQuery();
+        if (++sinceTrim >= TrimEvery) Trim();
+    }
+
+    static string ParametersJson(IReadOnlyList<KeyValuePair<string, object>>? parameters)
+    {
+        if (parameters is null || parameters.Count == 0) return "{}";
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in parameters)
+            {
+                switch (value)
+                {
+                    case double d: json.WriteNumber(key, d); break;
+                    case float f: json.WriteNumber(key, f); break;
+                    case int i: json.WriteNumber(key, i); break;
+                    case long l: json.WriteNumber(key, l); break;
+                    case bool b: json.WriteBoolean(key, b); break;
+                    default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+                }
+            }
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Drops the oldest rows beyond <see cref="MaxRecords"/>.</summary>
+    public void Trim()
+    {
+        sinceTrim = 0;
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM records WHERE id <= (SELECT MAX(id) FROM records) - $max";
+        command.Parameters.AddWithValue("$max", MaxRecords);
+        command.ExecuteNonQuery();
+    }
+
+    public long Count
+    {
+        get
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM records";
+            return (long)command.ExecuteScalar()!;
+        }
+    }
+
+    /// <summary>Newest first, at most <paramref name="limit"/>, names starting with <paramref name="namePrefix"/> when given.</summary>
+    public IReadOnlyList<StoredRecord> Read(int limit, string? namePrefix = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, session, kind, name, params, at, game_time FROM records " +
+            (string.IsNullOrEmpty(namePrefix) ? "" : "WHERE substr(name, 1, length($prefix)) = $prefix ") + "ORDER BY id DESC LIMIT $limit";
+        command.Parameters.AddWithValue("$limit", limit);
+        if (!string.IsNullOrEmpty(namePrefix)) command.Parameters.AddWithValue("$prefix", namePrefix);
+        var rows = new List<StoredRecord>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            rows.Add(new StoredRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4),
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)), reader.GetDouble(6)));
+        }
+        return rows;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        insert.Dispose();
+        connection.Dispose();
+    }
+}

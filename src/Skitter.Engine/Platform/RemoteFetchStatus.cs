@@ -1,0 +1,9 @@
+namespace Skitter.Engine;
+
+/// <summary>How a forced fetch ended.</summary>
+public enum RemoteFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,54 @@
+/// <summary>
+/// The rewards of the rewarded placements, each run on the component that owns it. A placement whose
+/// component is not in the scene (or not built into this game yet) logs an error and grants nothing.
+/// </summary>
+public static class RewardDispatch
+{
+    /// <summary>Runs the one reward of <paramref name="type"/>; false (with the error logged) when its component is missing.</summary>
+    public static bool Grant(AdFilterType type)
+    {
+        bool granted = Dispatch(type);
+        if (granted) Log.Info("Rewarded ad reward granted for " + type);
+        return granted;
+    }
+
+    static bool Dispatch(AdFilterType type)
+    {
+        switch (type)
+        {
+            case AdFilterType.UpGradeChAd:
+            case AdFilterType.UpSpeedChAd:
+                if (GameManagers.OnRewardGranted is null) return Missing(type, "upgrade button");
+                GameManagers.OnRewardGranted.Invoke();
+                return true;
+            case AdFilterType.BonusCashAd:
+                if (!BonusChoser.Instance.IsAlive()) return Missing(type, nameof(BonusChoser));
+                BonusChoser.Instance.StopAnimation();
+                return true;
+            // ShieldBoost has no ApplyBooster yet, and the other boosters and bonus tracks are not built yet.
+            case AdFilterType.GunTryAd:
+            case AdFilterType.SpecialPowerAd:
+            case AdFilterType.NormmalSheildBosterAd:
+                return Missing(type, "shield booster that can be applied");
+            case AdFilterType.SuperPowerAd:
+                return Missing(type, "SuperBooster");
+            case AdFilterType.GateBonusAd:
+                return Missing(type, "BonusLevelGates");
+            case AdFilterType.FreePlaySpeedAD:
+            case AdFilterType.FreePlaySheildBosterAd:
+                return Missing(type, "FreePlayBooster");
+            case AdFilterType.RacePlaySheildBosterAd:
+                return Missing(type, "SpecialBossterOnAd");
+            case AdFilterType.SideTrackAD:
+                return Missing(type, "SideBonusLevel");
+            default:
+                return Missing(type, "reward");
+        }
+    }
+
+    static bool Missing(AdFilterType type, string what)
+    {
+        Log.Error($"Rewarded ad for {type}: no {what} in the scene to grant it");
+        return false;
+    }
+}

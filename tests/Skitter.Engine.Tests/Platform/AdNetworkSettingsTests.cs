@@ -1,0 +1,50 @@
+namespace Skitter.Engine.Tests.Platform;
+
+/// <summary>The simulated ads' settings file: values read, defaults when absent, and every fault named with its file and line.</summary>
+[Collection("Engine statics")]
+public sealed class AdNetworkSettingsTests : IDisposable
+{
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void An_absent_file_gives_the_defaults_silently_and_a_good_one_its_values()
+    {
+        Assert.Same(AdNetworkSettings.Defaults, AdNetworkSettings.Load(temp.File("ads.json")));
+
+        string path = temp.File("ads.json");
+        File.WriteAllText(path, """
+            {
+              // a designer's note
+              "fillRate": 0.5,
+              "rewardedSeconds": 30,
+              "revenue": { "RewardedVideo": 0.04 },
+              "houseAds": [ { "title": "RACE", "line": "Outrun them" } ],
+            }
+            """);
+        var settings = AdNetworkSettings.Load(path);
+        Assert.Equal((0.5, 30.0, 0.04, 0.05), (settings.FillRate, settings.RewardedSeconds, settings.RevenueOf(AdFormat.RewardedVideo), settings.FailureRate));
+        Assert.Equal([new HouseAd("RACE", "Outrun them")], settings.Ads);
+    }
+
+    [Theory]
+    [InlineData("{\n  \"fillRate\": 0.5\n  \"failureRate\": 0.1\n}", "line 3")]
+    [InlineData("{\n  \"fillRate\": \"most\"\n}", "line 2")]
+    [InlineData("{\n  \"fillrat\": 0.5\n}", "line 2")]
+    [InlineData("{\n  \"loadSecondsMin\": 1,\n  \"fillRate\": 1.5\n}", "line 3: fillRate must be between 0 and 1")]
+    [InlineData("{\n  \"revenue\": { \"Poster\": 1 }\n}", "line 2")]
+    [InlineData("{\n  \"rewardedSeconds\": -4\n}", "line 2: rewardedSeconds must be 0 or more")]
+    public void A_malformed_file_is_reported_with_its_name_and_line_and_the_defaults_are_used(string text, string where)
+    {
+        string path = temp.File("ads.json");
+        File.WriteAllText(path, text);
+        using var expected = Log.Expect(path);
+
+        var settings = AdNetworkSettings.Load(path);
+
+        Assert.Same(AdNetworkSettings.Defaults, settings);
+        string error = Assert.Single(expected.Errors);
+        Assert.Contains(path + ": " + where, error, StringComparison.Ordinal);
+    }
+}

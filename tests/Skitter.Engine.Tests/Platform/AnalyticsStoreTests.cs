@@ -1,0 +1,93 @@
+namespace Skitter.Engine.Tests.Platform;
+
+/// <summary>The SQLite records of analytics, attribution and crashes: what a row holds, reading back, the bound on size, damage.</summary>
+[Collection("Engine statics")]
+public sealed class AnalyticsStoreTests : IDisposable
+{
+    static readonly DateTimeOffset Noon = new(2026, 12, 25, 12, 0, 0, TimeSpan.Zero);
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    AnalyticsStore Open(int max = 20_000) => new(temp.File("analytics.db"), () => Noon, max);
+
+    [Fact]
+    public void Records_read_back_newest_first_with_their_parameters_session_and_time_filtered_by_name_prefix()
+    {
+        using (var store = Open())
+        {
+            var service = new StoredAnalyticsService(store, temp.File("crash.log"));
+            service.LogEvent("Level_Complete_1");
+            service.LogEvent("ad_impression", [new("ad_platform", "AppLovin"), new("value", 0.012), new("count", 2)]);
+            service.LogEvent("Level_Failed_2");
+            service.TrackAdRevenue(new AdRevenue("applovin_max_sdk", 0.5, "USD", "Net", "unit", "LevelFailAd"));
+        }
+        using var reopened = Open();
+        var all = reopened.Read(10);
+        Assert.Equal(["ad_revenue", "Level_Failed_2", "ad_impression", "Level_Complete_1"], all.Select(r => r.Name));
+        Assert.Equal("""{"ad_platform":"AppLovin","value":0.012,"count":2}""", all[2].Parameters);
+        Assert.Equal("attribution", all[0].Kind);
+        Assert.Contains("\"placement\":\"LevelFailAd\"", all[0].Parameters, StringComparison.Ordinal);
+        Assert.All(all, r => Assert.Equal(Noon, r.At));
+        Assert.Single(all.Select(r => r.Session).Distinct());
+        Assert.NotEqual(all[0].Session, reopened.Session);
+
+        Assert.Equal(["Level_Failed_2", "Level_Complete_1"], reopened.Read(10, "Level_").Select(r => r.Name));
+        Assert.Equal(["Level_Failed_2"], reopened.Read(1, "Level_").Select(r => r.Name));
+    }
+
+    [Fact]
+    public void The_store_keeps_at_most_its_bound_dropping_the_oldest()
+    {
+        using var store = Open(max: 100);
+        for (int i = 0; i < 1000; i++) store.Append("event", "e" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        store.Trim();
+        Assert.Equal(100, store.Count);
+        Assert.Equal("e999", store.Read(1)[0].Name);
+        Assert.Equal("e900", store.Read(100)[^1].Name);
+        // Rows beyond the bound between trims stay few: never more than one trim's worth.
+        for (int i = 0; i < 63; i++) store.Append("event", "more", null);
+        Assert.True(store.Count < 100 + 64);
+    }
+
+    [Fact]
+    public void A_crash_goes_to_the_store_and_the_log_file_with_its_stack()
+    {
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("the sword ring broke");
+        }
+        catch (InvalidOperationException e)
+        {
+            thrown = e;
+        }
+        string log = temp.File("crash.log");
+        using (var store = Open())
+        {
+            var reporter = new StoredAnalyticsService(store, log) { ReportUncaughtExceptionsAsFatal = true };
+            reporter.RecordCrash(thrown);
+        }
+        using var reopened = Open();
+        var crash = Assert.Single(reopened.Read(10));
+        Assert.Equal(("crash", "InvalidOperationException"), (crash.Kind, crash.Name));
+        Assert.Contains("the sword ring broke", crash.Parameters, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_crash_goes_to_the_store_and_the_log_file_with_its_stack), crash.Parameters, StringComparison.Ordinal);
+        Assert.Contains("\"fatal\":true", crash.Parameters, StringComparison.Ordinal);
+        string text = File.ReadAllText(log);
+        Assert.Contains("the sword ring broke", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_crash_goes_to_the_store_and_the_log_file_with_its_stack), text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_database_is_moved_aside_with_an_error_and_a_fresh_store_starts()
+    {
+        string path = temp.File("analytics.db");
+        File.WriteAllText(path, "this is not a database, it is a note somebody left here and it is long enough");
+        using var expected = Log.Expect("not a readable analytics store");
+        using var store = Open();
+        store.Append("event", "after", null);
+        Assert.Equal(["after"], store.Read(5).Select(r => r.Name));
+        Assert.Single(Directory.GetFiles(temp.Path, "analytics.db.damaged-*"));
+    }
+}
