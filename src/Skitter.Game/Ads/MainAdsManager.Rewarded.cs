@@ -44,6 +44,9 @@ public partial class MainAdsManager
         }
     }
 
+    /// <summary>Whether a rewarded request now would show an ad: one is loaded and none is on its way.</summary>
+    public bool CanShowRewarded => Mediation.IsReady(AdFormat.RewardedVideo) && !rewardPending;
+
     /// <summary>The rewarded-ad call of every rewarded button: shown behind the overlay when ready, with its analytics event; else nothing.</summary>
     public void ShowApplovinRewardVideoAdWithPlacement(string Rvplacement)
     {

@@ -25,26 +25,32 @@ public static class RewardDispatch
                 if (!BonusChoser.Instance.IsAlive()) return Missing(type, nameof(BonusChoser));
                 BonusChoser.Instance.StopAnimation();
                 return true;
-            // ShieldBoost has no ApplyBooster yet, and the other boosters and bonus tracks are not built yet.
-            case AdFilterType.GunTryAd:
             case AdFilterType.SpecialPowerAd:
             case AdFilterType.NormmalSheildBosterAd:
-                return Missing(type, "shield booster that can be applied");
             case AdFilterType.SuperPowerAd:
-                return Missing(type, "SuperBooster");
-            case AdFilterType.GateBonusAd:
-                return Missing(type, "BonusLevelGates");
             case AdFilterType.FreePlaySpeedAD:
             case AdFilterType.FreePlaySheildBosterAd:
-                return Missing(type, "FreePlayBooster");
             case AdFilterType.RacePlaySheildBosterAd:
-                return Missing(type, "SpecialBossterOnAd");
+                return BoosterAds.GrantReward(BoosterAds.PlacementOf(type)!) || Missing(type, BoosterOwner(type));
+            // The gun trial and the bonus tracks are not built yet.
+            case AdFilterType.GunTryAd:
+                return Missing(type, "gun to try");
+            case AdFilterType.GateBonusAd:
+                return Missing(type, "BonusLevelGates");
             case AdFilterType.SideTrackAD:
                 return Missing(type, "SideBonusLevel");
             default:
                 return Missing(type, "reward");
         }
     }
+
+    static string BoosterOwner(AdFilterType type) => type switch
+    {
+        AdFilterType.SuperPowerAd => nameof(SuperBooster),
+        AdFilterType.FreePlaySpeedAD or AdFilterType.FreePlaySheildBosterAd => nameof(FreePlayBooster),
+        AdFilterType.RacePlaySheildBosterAd => nameof(SpecialBossterOnAd),
+        _ => nameof(ShieldBoost),
+    };
 
     static bool Missing(AdFilterType type, string what)
     {

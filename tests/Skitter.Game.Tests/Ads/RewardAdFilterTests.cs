@@ -56,7 +56,7 @@ public sealed class RewardAdFilterTests : IDisposable
     [InlineData(AdFilterType.FreePlaySpeedAD, "FreePlayBooster")]
     [InlineData(AdFilterType.RacePlaySheildBosterAd, "SpecialBossterOnAd")]
     [InlineData(AdFilterType.SideTrackAD, "SideBonusLevel")]
-    [InlineData(AdFilterType.NormmalSheildBosterAd, "shield booster")]
+    [InlineData(AdFilterType.NormmalSheildBosterAd, "ShieldBoost")]
     [InlineData(AdFilterType.BonusCashAd, "BonusChoser")]
     public void A_reward_whose_component_is_not_in_the_scene_is_logged_not_thrown(AdFilterType type, string missing)
     {
@@ -66,6 +66,23 @@ public sealed class RewardAdFilterTests : IDisposable
         WatchAndClose();
         Assert.Contains(type.ToString(), Assert.Single(expected.Errors), StringComparison.Ordinal);
         Assert.Equal(2, rig.mediation.LoadCount(AdFormat.RewardedVideo));
+    }
+
+    [Fact]
+    public void A_booster_asks_the_ad_manager_only_when_an_ad_is_ready_and_its_reward_goes_through_the_dispatch()
+    {
+        using (var log = Log.Capture())
+        {
+            Assert.False(BoosterAds.Request(RewardedPlacement.SuperPowerAd));
+            Assert.Contains(log.Lines, l => l.Message.Contains("no rewarded ad available for SpeedBoosterRaceAd", StringComparison.Ordinal));
+        }
+
+        rig.Fill(AdFormat.RewardedVideo);
+        Assert.True(BoosterAds.Request(RewardedPlacement.SuperPowerAd));
+        Assert.Equal(AdFilterType.SuperPowerAd, RewardAdFilter.Instance!.AdFilterType);
+        using var expected = Log.Expect("no SuperBooster");
+        WatchAndClose();
+        Assert.Contains("SuperPowerAd", Assert.Single(expected.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
