@@ -18,8 +18,12 @@ internal sealed class MeshGroup
 
     public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);
 
-    public void Begin(GpuMesh gpu, in LitMaterial surface, int frame)
+    /// <summary>Drawn with a mirrored world matrix, so its faces wind the other way.</summary>
+    public bool Mirrored { get; private set; }
+
+    public void Begin(GpuMesh gpu, in LitMaterial surface, bool mirrored, int frame)
     {
+        Mirrored = mirrored;
         Gpu = gpu;
         Surface = surface;
         LastUsed = frame;

@@ -6,21 +6,23 @@ public sealed partial class SceneRenderer
 {
     static readonly Comparison<TransparentDraw> BackToFront = TransparentDraw.BackToFront;
 
-    readonly Dictionary<(Mesh, Material?), MeshGroup> groups = [];
+    readonly Dictionary<(Mesh, Material?, bool Mirrored), MeshGroup> groups = [];
     readonly List<MeshGroup> liveGroups = [];
-    readonly List<(Mesh, Material?)> staleGroups = [];
+    readonly List<(Mesh, Material?, bool)> staleGroups = [];
     readonly List<TransparentDraw> transparent = [];
     RenderStats stats;
 
-    void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices)
+    void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
     {
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
         bool blobs = BlobShadowsOn();
+        var shadowQuality = QualitySettings.shadows;
         // Compared squared, from the camera, as real shadows fade out at the shadow distance.
         float shadowReach = MathF.Max(0f, QualitySettings.shadowDistance);
         float shadowReachSquared = shadowReach * shadowReach;
+        float pixelsPerUnit = BlobShadowRule.PixelsPerUnit(matrices, height);
         shadows.Clear();
         int renderers = 0;
 
@@ -41,7 +43,7 @@ public sealed partial class SceneRenderer
             var material = renderer.sharedMaterial;
             if (blobs && renderer.castsBlobShadow && renderer.shadowCastingMode != ShadowCastingMode.Off
                 && Vector3.DistanceSquared(t.position, matrices.Position) <= shadowReachSquared)
-                AddBlobShadow(renderer, t);
+                AddBlobShadow(renderer, t, matrices, shadowQuality, pixelsPerUnit);
 
             if (material is { transparent: true })
             {
@@ -49,7 +51,7 @@ public sealed partial class SceneRenderer
                 transparent.Add(new TransparentDraw(gpu, world, SceneLook.Surface(material), depth));
                 continue;
             }
-            var key = (mesh, material);
+            var key = (mesh, material, FaceCulling.IsMirrored(world));
             if (!groups.TryGetValue(key, out var group))
             {
                 group = new MeshGroup();
@@ -57,14 +59,20 @@ public sealed partial class SceneRenderer
             }
             if (group.Count == 0)
             {
-                group.Begin(gpu, SceneLook.Surface(material), frame);
+                group.Begin(gpu, SceneLook.Surface(material), key.Item3, frame);
                 liveGroups.Add(group);
             }
             group.Add(world);
         }
 
+        bool? culling = null;
         foreach (var group in liveGroups)
         {
+            if (culling != group.Mirrored)
+            {
+                culling = group.Mirrored;
+                FaceCulling.Begin(group.Mirrored);
+            }
             var gpuMesh = group.Gpu!;
             int vertices = gpuMesh.VertexCount * group.Count;
             if (group.Count >= InstancingThreshold)
@@ -82,6 +90,8 @@ public sealed partial class SceneRenderer
             group.Clear();
         }
         liveGroups.Clear();
+        if (culling is not null)
+            FaceCulling.End();
 
         // Shadows lie on the ground under everything opaque and under the see-through meshes.
         shadows.Draw(shader);
@@ -106,12 +116,15 @@ public sealed partial class SceneRenderer
     /// character's root stands on the track or the ground) right below the renderer's own position, so a
     /// body bobbing above its root still casts onto the floor. Its radius follows the object's scale.
     /// </summary>
-    void AddBlobShadow(MeshRenderer renderer, Transform t)
+    void AddBlobShadow(MeshRenderer renderer, Transform t, in CameraMatrices matrices, ShadowQuality quality, float pixelsPerUnit)
     {
         var at = t.position;
         at.Y = t.root.position.Y;
         var scale = t.lossyScale;
-        shadows.Add(at, renderer.blobShadowRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        float radius = renderer.blobShadowRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        float depth = Vector3.Dot(at - matrices.Position, matrices.Forward);
+        if (BlobShadowRule.Casts(quality, radius, depth, pixelsPerUnit))
+            shadows.Add(at, radius);
     }
 
     void DropStaleGroups()

@@ -73,7 +73,7 @@ public sealed partial class SceneRenderer : IDisposable
             var matrices = new CameraMatrices(camera.worldToCameraMatrix, camera.projectionMatrix);
             Clear(camera, matrices, width, height);
             shader.BeginScene(matrices, SceneLook.Lighting(RenderSettings.sun));
-            DrawMeshes(registry, camera, matrices);
+            DrawMeshes(registry, camera, matrices, height);
             DrawEffects(registry, camera, matrices);
             shader.EndScene();
             DrawLabels(registry, camera, matrices, width, height);
