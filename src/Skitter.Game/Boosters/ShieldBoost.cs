@@ -4,7 +4,7 @@
 /// <see cref="ApplyBooster"/>; <see cref="ApplyBoosterAD"/> asks for that ad. The events and running flag
 /// live in one <see cref="BoosterSignal"/>; the exit comes when the last running shield ends.
 /// </summary>
-public class ShieldBoost : TimedBooster
+public class ShieldBoost : RecordedSpeedBooster
 {
     static readonly BoosterSignal signal = new();
 
@@ -24,25 +24,9 @@ public class ShieldBoost : TimedBooster
     /// <summary>Set when a shield is first applied; never cleared.</summary>
     public bool isShieldApply;
 
-    readonly GameplaySpeedRecord record = new();
-
-    protected override void Awake()
+    protected override void OnLevelFail()
     {
-        GameManagers.onGameplay += OnGameplay;
-        GameManagers.onLevelFail += OnLevelFail;
-    }
-
-    void OnGameplay() => record.Arm();
-
-    protected override void Update()
-    {
-        if (record.Due() && spiderHandler.IsAlive()) RecordSpeeds(spiderHandler);
-    }
-
-    void OnLevelFail()
-    {
-        // The spider stops at a failure: the shield ends without putting the run's speed back.
-        StopRuns(restoreFollowSpeed: false);
+        base.OnLevelFail();
         End();
     }
 

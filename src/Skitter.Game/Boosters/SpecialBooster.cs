@@ -3,7 +3,7 @@
 /// enemy is eatable (no bubble, hazards still bite). Scene content starts it with <see cref="ApplyBooster"/>;
 /// <see cref="ApplyBoosterAD"/> asks for its ad. The exit comes when the last running run ends.
 /// </summary>
-public class SpecialBooster : TimedBooster
+public class SpecialBooster : RecordedSpeedBooster
 {
     static readonly BoosterSignal signal = new();
 
@@ -20,25 +20,9 @@ public class SpecialBooster : TimedBooster
 
     public static event Action? onSpecialBoostExit { add => signal.onExit += value; remove => signal.onExit -= value; }
 
-    readonly GameplaySpeedRecord record = new();
-
-    protected override void Awake()
+    protected override void OnLevelFail()
     {
-        GameManagers.onGameplay += OnGameplay;
-        GameManagers.onLevelFail += OnLevelFail;
-    }
-
-    void OnGameplay() => record.Arm();
-
-    protected override void Update()
-    {
-        if (record.Due() && spiderHandler.IsAlive()) RecordSpeeds(spiderHandler);
-    }
-
-    void OnLevelFail()
-    {
-        // The spider stops at a failure: the booster ends without putting the run's speed back.
-        StopRuns(restoreFollowSpeed: false);
+        base.OnLevelFail();
         spiderHandler?.ResetSpecialBooster();
         RaiseSpecialBoostExit();
     }
