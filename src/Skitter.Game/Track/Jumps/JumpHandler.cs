@@ -1,7 +1,7 @@
 namespace Character_Systems.Jump_System;
 
 /// <summary>
-/// A jump between two paths for a body (<see cref="redCube"/>) that rides a carrier (<see cref="movement"/>) on a
+/// A jump between two paths for a body (<see cref="redCube"/>) that rides a carrier (<see cref="movement"/>) moved by a
 /// follower under a sideways constraint: at a <see cref="JumpTriggerPoint"/> the body leaves its carrier, arcs
 /// <see cref="JumpSeconds"/> s to the landing point, and rides on along the point's path, held within the new track's width.
 /// </summary>
