@@ -30,6 +30,7 @@ internal sealed class JumpRig : IDisposable
         switcher.splineFollower = follower;
 
         shot = new GameObject("gameplay").AddComponent<VirtualCamera>();
+        shot.noise = null;
         var shakes = new GameObject("shakes").AddComponent<CameraSateController>();
         shakes.vCamGamePlay = shot;
         shakes.myNoiseProfile = new CameraNoise { amplitudeGain = 1f };

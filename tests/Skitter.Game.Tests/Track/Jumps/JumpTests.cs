@@ -75,4 +75,27 @@ public sealed class JumpTests : IDisposable
         rig.host.RunFor(1.0, RunnerRig.Step);
         Assert.Equal(0f, rig.spider.localPosition.Y, 3);
     }
+
+    [Fact]
+    public void AnotherRiderIsThrownTheSame_WithoutTheCameraShake()
+    {
+        var pad = Pad(60f, new Vector3(0f, 0f, 80f), 2f, 1f);
+        var other = new GameObject("opponent follower").AddComponent<SplineFollower>();
+        other.spline = rig.track;
+        other.updateMode = SplineUpdateMode.FixedUpdate;
+        other.followSpeed = 5f;
+        other.SetPercent(0.1);
+        var rider = new GameObject("opponent", other.transform).AddComponent<Rigidbody>();
+        rider.isKinematic = true;
+        rig.host.RunFrames(1, RunnerRig.Step);
+
+        pad.Throw(rider, isPlayer: false);
+        Assert.False(rig.Shaking);
+        rig.host.RunFor(0.5, RunnerRig.Step);
+        Assert.InRange(rider.transform.position.Y, 1.99f, 2.01f);
+        rig.host.RunFor(0.6, RunnerRig.Step);
+        Assert.Equal(5f, other.followSpeed, 3);
+        Assert.Equal(0f, rider.transform.localPosition.Y, 3);
+        Assert.InRange(rig.track.PercentToDistance(other.percent), 80.0, 80.0 + 5 * 0.1 + 0.05);
+    }
 }
