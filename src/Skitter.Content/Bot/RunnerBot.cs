@@ -30,6 +30,9 @@ public sealed class RunnerBot
     /// <summary>When set, gets one line a frame: the spider's place, where it heads and the obstacles it weighed.</summary>
     public Action<string>? Trace { get; init; }
 
+    /// <summary>Steps the host one frame of the run (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     /// <summary>Plays <paramref name="level"/> in a host of its own.</summary>
     public BotResult Play(int level)
     {
@@ -64,7 +67,8 @@ public sealed class RunnerBot
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
             Input.SetAxis(InputAxis.Horizontal, run.Steer());
-            host.Step(frame);
+            if (StepFrame is null) host.Step(frame);
+            else StepFrame(host, frame);
             run.Observe();
         }
         Input.SetAxis(InputAxis.Horizontal, 0f);
