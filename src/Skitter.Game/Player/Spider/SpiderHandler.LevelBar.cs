@@ -1,6 +1,11 @@
 /// <summary>The gameplay screen's level bar: four steps of 0.25 move the spider up a level; running out moves it down.</summary>
 public partial class SpiderHandler
 {
+    Image? barTweened;
+    Func<float>? readFill;
+    Action<float>? writeFill;
+    Action? checkProgression;
+
     /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s of fixed steps, then checks for a level change.</summary>
     public void UpdateBar(float value)
     {
@@ -15,11 +20,19 @@ public partial class SpiderHandler
         // so quick moves neither lose progress nor complete a level twice.
         Tweens.Kill(bar, complete: true);
         float target = bar.fillAmount + value;
+        if (barTweened != bar)
+        {
+            // Made once per bar: each move then costs only its tween.
+            barTweened = bar;
+            readFill = () => bar.fillAmount;
+            writeFill = v => bar.fillAmount = v;
+            checkProgression = OnCompleteCheckProgression;
+        }
         // On the fixed clock: the level change at its end decides which enemies the spider may eat next.
-        Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
+        Tweens.To(readFill!, writeFill!, target, 0.1f)
             .SetUpdate(TweenUpdate.Fixed)
             .SetTarget(bar)
-            .OnComplete(OnCompleteCheckProgression);
+            .OnComplete(checkProgression!);
         ui!.barSprite?.Restart("Rotate");
     }
 

@@ -9,6 +9,10 @@ using Corvanta.PopupSystem;
 /// </summary>
 public class SpiderEnemy : SpiderBase, IInteractable
 {
+    // Kept, so binding on every enable and unbinding on every disable allocate nothing.
+    Action<bool>? onShield;
+    Action<bool>? onSpecial;
+
     public SpiderHandler? spiderHandler;
     public bool canHit;
     public int aiLevel;
@@ -38,15 +42,15 @@ public class SpiderEnemy : SpiderBase, IInteractable
     {
         SpiderHandler.onCHaracterUpgrade += UpdateText;
         // Bound with the current values: boosters that started while this enemy was disabled count at once.
-        ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
-        SpecialBooster.specialRunning.BindValueChanged(SetSpecial, runOnceImmediately: true);
+        ShieldBoost.shieldRunning.BindValueChanged(onShield ??= SetShield, runOnceImmediately: true);
+        SpecialBooster.specialRunning.BindValueChanged(onSpecial ??= SetSpecial, runOnceImmediately: true);
     }
 
     protected override void OnDisable()
     {
         SpiderHandler.onCHaracterUpgrade -= UpdateText;
-        ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
-        SpecialBooster.specialRunning.UnbindValueChanged(SetSpecial);
+        ShieldBoost.shieldRunning.UnbindValueChanged(onShield ??= SetShield);
+        SpecialBooster.specialRunning.UnbindValueChanged(onSpecial ??= SetSpecial);
     }
 
     protected override void Start()
