@@ -19,7 +19,7 @@ internal sealed class BotRun
     readonly LanePlanner planner;
     readonly List<TrackObject> objects;
     readonly float lookAhead;
-    readonly List<LaneObstacle> ahead = [];
+    readonly List<LaneObstacle> ahead = new(256);
     readonly Action<string>? trace;
     readonly SpiderController? controller;
     readonly SpiderHandler? handler;

@@ -3,7 +3,8 @@ namespace Skitter.Engine;
 /// <summary>
 /// A designer-made set of named tweens on an object (pops, hits, spins, panels sliding in and out). Entries
 /// marked auto-play start when it is enabled; game code replays the others by id with <see cref="Restart"/>
-/// or <see cref="Play"/>. Disabling pauses its tweens; destroying kills them.
+/// or <see cref="Play"/>. Each entry's tween is made on its first launch and replayed after (it stays alive,
+/// complete, between plays). Disabling pauses its tweens; destroying kills them.
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
@@ -91,18 +92,28 @@ public sealed class TweenAnimation : Behaviour
 
     void Launch(TweenAnimationEntry entry)
     {
-        entry.tween?.Kill();
-        entry.tween = null;
         var t = entry.target ?? transform;
-        if (!t.IsAlive()) return;
+        if (!t.IsAlive())
+        {
+            entry.tween?.Kill();
+            entry.tween = null;
+            return;
+        }
         if (!entry.hasOrigin)
         {
             entry.origin = Read(t, entry.kind);
             entry.hasOrigin = true;
         }
+        var start = entry.useFrom ? entry.from : entry.origin;
+        // An entry's tween is made on its first launch and kept: replays on events then allocate nothing.
+        if (entry.tween is ValueTween<Vector3, Vector3Ops> kept && kept.Replay())
+        {
+            kept.From(start);
+            return;
+        }
         var tween = Make(t, entry);
-        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative);
-        tween.From(entry.useFrom ? entry.from : entry.origin);
+        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative).SetAutoKill(false);
+        tween.From(start);
         entry.tween = tween;
     }
 

@@ -2,9 +2,7 @@
 public partial class SpiderHandler
 {
     Image? barTweened;
-    Func<float>? readFill;
-    Action<float>? writeFill;
-    Action? checkProgression;
+    Tween? barMove;
 
     /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s of fixed steps, then checks for a level change.</summary>
     public void UpdateBar(float value)
@@ -18,22 +16,25 @@ public partial class SpiderHandler
         }
         // A move still running ends first, level change included: the next one starts from where it was going,
         // so quick moves neither lose progress nor complete a level twice.
+        if (barMove is { IsActive: true, IsComplete: false }) barMove.Complete();
         Tweens.Kill(bar, complete: true);
         float target = bar.fillAmount + value;
-        if (barTweened != bar)
-        {
-            // Made once per bar: each move then costs only its tween.
-            barTweened = bar;
-            readFill = () => bar.fillAmount;
-            writeFill = v => bar.fillAmount = v;
-            checkProgression = OnCompleteCheckProgression;
-        }
-        // On the fixed clock: the level change at its end decides which enemies the spider may eat next.
-        Tweens.To(readFill!, writeFill!, target, 0.1f)
-            .SetUpdate(TweenUpdate.Fixed)
-            .SetTarget(bar)
-            .OnComplete(checkProgression!);
+        // One kept move per bar, replayed on each change: a move allocates nothing after the first.
+        if (barTweened != bar || barMove is null || !Tweens.Replay(barMove, target)) barMove = MakeBarMove(bar, target);
         ui!.barSprite?.Restart("Rotate");
+    }
+
+    /// <summary>The bar's kept move, on the fixed clock: the level change at its end decides which enemies the spider may eat next.</summary>
+    Tween MakeBarMove(Image bar, float target)
+    {
+        barMove?.Kill();
+        barTweened = bar;
+        // On the handler, not the bar: killing the bar's other tweens leaves the kept move alive.
+        return Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
+            .SetUpdate(TweenUpdate.Fixed)
+            .SetTarget(this)
+            .SetAutoKill(false)
+            .OnComplete(OnCompleteCheckProgression);
     }
 
     void OnCompleteCheckProgression()
