@@ -144,6 +144,19 @@ public abstract partial class Tween
     }
 
     /// <summary>
+    /// Sets a kept tween made at load aside until its first <see cref="Replay"/>: it neither plays nor writes,
+    /// and <see cref="Tweens.PlayAll"/> does not start it (it counts as complete). Auto-kill is switched off.
+    /// </summary>
+    public Tween Park()
+    {
+        autoKill = false;
+        if (state == TweenState.Killed) return this;
+        state = TweenState.Completed;
+        finished = true;
+        return this;
+    }
+
+    /// <summary>
     /// Plays a kept tween (see <see cref="SetAutoKill"/>) again as if new: its delay is waited again and its
     /// start value read anew when it starts, so one handle serves every replay of an event and nothing is made.
     /// A killed tween stays dead: false then, and the caller makes a new one.

@@ -46,6 +46,14 @@ public static class Tweens
     public static bool Replay(Tween tween, float end) =>
         tween is ValueTween<float, FloatOps> value && value.ReplayTo(end);
 
+    /// <summary>Replays a kept position, scale or jump tween towards <paramref name="end"/>, as the float overload.</summary>
+    public static bool Replay(Tween tween, Vector3 end) =>
+        tween is ValueTween<Vector3, Vector3Ops> value && value.ReplayTo(end);
+
+    /// <summary>Replays a kept colour tween towards <paramref name="end"/>, as the float overload.</summary>
+    public static bool Replay(Tween tween, Color end) =>
+        tween is ValueTween<Color, ColorOps> value && value.ReplayTo(end);
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game (or real) time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false) =>
         Start(new CallbackTween(), null).SetDelay(delay).OnComplete(callback).SetUpdate(ignoreTimeScale);

@@ -107,7 +107,10 @@ public partial class SpiderHandler : Behaviour
         if (levelText.IsAlive()) levelText.text = TwoDigits(number);
     }
 
-    internal static string TwoDigits(int n) => n <= 9 && n >= 0 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // "00" to "99", made with the type: a level-up's label text allocates nothing.
+    static readonly string[] twoDigitTexts = [.. Enumerable.Range(0, 100).Select(static n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))];
+
+    internal static string TwoDigits(int n) => n is >= 0 and <= 99 ? twoDigitTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A spider picked in the store: puts on its model with the upgrade chime and a hard pulse.</summary>
     public void ChangeCharcterThroughStore(int index)
