@@ -42,9 +42,10 @@ public sealed class LanePlanner
     // Sized for every track object at once, so planning each step allocates nothing.
     readonly List<LaneObstacle> sorted = new(256);
     readonly List<(int Start, int End)> rows = new(256);
-    double[] best = [];
-    double[] next = [];
-    float[] places = [];
+    // Room for a range of 12.8 m at the default step; a wider one grows them once.
+    double[] best = new double[128];
+    double[] next = new double[128];
+    float[] places = new float[128];
     int placeCount;
 
     /// <summary>The place across the track to head for now, from <paramref name="x"/>; the middle when nothing lies ahead.</summary>
@@ -162,7 +163,7 @@ public sealed class LanePlanner
     void BuildPlaces()
     {
         int n = Math.Max(1, (int)MathF.Round((Max - Min) / Step) + 1);
-        // The range changes with the spider's level: the grids grow to the widest and shrink never.
+        // The range changes with the spider's level: the grids grow to the widest and never shrink.
         if (places.Length < n)
         {
             places = new float[n];

@@ -153,6 +153,7 @@ public abstract partial class Tween
         if (state == TweenState.Killed) return this;
         state = TweenState.Completed;
         finished = true;
+        parked = true;
         return this;
     }
 
@@ -164,6 +165,7 @@ public abstract partial class Tween
     public bool Replay()
     {
         if (state == TweenState.Killed) return false;
+        parked = false;
         paused = false;
         finished = false;
         captured = false;

@@ -10,6 +10,12 @@ public sealed class TweenAnimation : Behaviour
 {
     public List<TweenAnimationEntry> entries = [];
 
+    /// <summary>Makes every entry's tween, parked, when the object is made: the first replay on an event then allocates nothing.</summary>
+    protected internal override void Awake() => Prepare();
+
+    /// <summary>Again for entries added after Awake (scene builders fill them in after adding the component).</summary>
+    protected internal override void Start() => Prepare();
+
     protected internal override void OnEnable()
     {
         for (int i = 0; i < entries.Count; i++)
@@ -90,6 +96,23 @@ public sealed class TweenAnimation : Behaviour
 
     public bool IsPlaying(string id) => GetTween(id) is { IsPlaying: true };
 
+    void Prepare()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var t = entry.target ?? transform;
+            if (entry.tween is not null || !t.IsAlive() || EngineHost.Current is null) continue;
+            entry.tween = Configure(Make(t, entry), entry).Park();
+        }
+    }
+
+    static ValueTween<Vector3, Vector3Ops> Configure(ValueTween<Vector3, Vector3Ops> tween, TweenAnimationEntry entry)
+    {
+        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative).SetAutoKill(false);
+        return tween;
+    }
+
     void Launch(TweenAnimationEntry entry)
     {
         var t = entry.target ?? transform;
@@ -111,8 +134,7 @@ public sealed class TweenAnimation : Behaviour
             kept.From(start);
             return;
         }
-        var tween = Make(t, entry);
-        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative).SetAutoKill(false);
+        var tween = Configure(Make(t, entry), entry);
         tween.From(start);
         entry.tween = tween;
     }
