@@ -17,9 +17,9 @@ internal sealed class BotRun
     const float HazardMargin = 0.1f;
 
     readonly LanePlanner planner;
-    readonly IReadOnlyList<TrackObject> objects;
+    readonly List<TrackObject> objects;
     readonly float lookAhead;
-    readonly List<LaneObstacle> ahead = [];
+    readonly List<LaneObstacle> ahead = new(256);
     readonly Action<string>? trace;
     readonly SpiderController? controller;
     readonly SpiderHandler? handler;
@@ -28,12 +28,15 @@ internal sealed class BotRun
     readonly Movement? movement;
     readonly Image? bar;
     readonly EndPointDetaction[] endPoints;
+
+    /// <summary>The corners of the trigger last measured, kept so that measuring each step makes nothing.</summary>
+    readonly Vector3[] corners = new Vector3[8];
     TrackObject? lastHarm;
     double lastHarmAt = double.NegativeInfinity;
     SpiderLevel levelBefore;
     int swordsBefore;
 
-    public BotRun(RefrenceManager registry, IReadOnlyList<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
+    public BotRun(RefrenceManager registry, List<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
     {
         this.trace = trace;
         this.objects = objects;
@@ -83,8 +86,9 @@ internal sealed class BotRun
         float s = Distance;
         var list = ahead;
         list.Clear();
-        foreach (var o in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.IsLive) continue;
             // Far ones are measured once, near and moving ones every frame.
             if (!o.Measured || o.Moves || (o.End > s - 5f && o.Start < s + lookAhead + 5f)) Measure(o);
@@ -132,15 +136,16 @@ internal sealed class BotRun
     /// <summary>Notes the end point and contacts that may have hurt, after a physics step.</summary>
     public void Observe()
     {
-        if (!ReachedEndPoint && endPoints.Any(e => e.IsAlive() && e.collider.IsAlive() && !e.collider.enabled))
+        if (!ReachedEndPoint && AnyEndPointPassed())
         {
             ReachedEndPoint = true;
             SwordsAtEndPoint = SwordHandler.Instance.totalSword;
         }
         if (!controller.IsAlive() || !follower.IsAlive() || !spline.IsAlive()) return;
         float s = Distance, x = Across;
-        foreach (var o in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.Component.IsAlive() || !o.Measured) continue;
             bool harmful = o.Component switch
             {
@@ -157,6 +162,16 @@ internal sealed class BotRun
                 lastHarmAt = Time.time;
             }
         }
+    }
+
+    /// <summary>Whether an end point has switched its trigger off: the spider reached it.</summary>
+    bool AnyEndPointPassed()
+    {
+        foreach (var e in endPoints)
+        {
+            if (e.IsAlive() && e.collider.IsAlive() && !e.collider.enabled) return true;
+        }
+        return false;
     }
 
     /// <summary>What failed the run, as far as can be told.</summary>
@@ -199,8 +214,8 @@ internal sealed class BotRun
         o.Measured = true;
     }
 
-    /// <summary>The corners of a box trigger (or of a sphere's or other shape's bounding box), in world space.</summary>
-    static Vector3[] Corners(Collider trigger)
+    /// <summary>The corners of a box trigger (or of a sphere's or other shape's bounding box), in world space, in the kept buffer.</summary>
+    Vector3[] Corners(Collider trigger)
     {
         Vector3 centre, half;
         Transform? t = null;
@@ -222,7 +237,6 @@ internal sealed class BotRun
                 half = b.extents;
                 break;
         }
-        var corners = new Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             var local = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);

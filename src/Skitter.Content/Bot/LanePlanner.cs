@@ -39,11 +39,14 @@ public sealed class LanePlanner
     const float Room = 0.4f;
     const double RoomCost = 0.3;
 
-    readonly List<LaneObstacle> sorted = [];
-    readonly List<(int Start, int End)> rows = [];
-    double[] best = [];
-    double[] next = [];
-    float[] places = [];
+    // Sized for every track object at once, so planning each step allocates nothing.
+    readonly List<LaneObstacle> sorted = new(256);
+    readonly List<(int Start, int End)> rows = new(256);
+    // Room for a range of 12.8 m at the default step; a wider one grows them once.
+    double[] best = new double[128];
+    double[] next = new double[128];
+    float[] places = new float[128];
+    int placeCount;
 
     /// <summary>The place across the track to head for now, from <paramref name="x"/>; the middle when nothing lies ahead.</summary>
     public float Plan(float x, IReadOnlyList<LaneObstacle> ahead)
@@ -53,7 +56,7 @@ public sealed class LanePlanner
         GroupRows(ahead);
         if (rows.Count == 0) return Math.Clamp(0f, Min, Max);
 
-        int n = places.Length;
+        int n = placeCount;
         for (int r = rows.Count - 1; r >= 0; r--)
         {
             float slack = r + 1 < rows.Count ? Slide(FarOf(rows[r]) + BodyHalfDepth, NearOf(rows[r + 1]) - BodyHalfDepth) : 0f;
@@ -160,12 +163,14 @@ public sealed class LanePlanner
     void BuildPlaces()
     {
         int n = Math.Max(1, (int)MathF.Round((Max - Min) / Step) + 1);
-        if (places.Length != n)
+        // The range changes with the spider's level: the grids grow to the widest and never shrink.
+        if (places.Length < n)
         {
             places = new float[n];
             best = new double[n];
             next = new double[n];
         }
+        placeCount = n;
         for (int i = 0; i < n; i++) places[i] = MathF.Min(Max, Min + i * Step);
     }
 }

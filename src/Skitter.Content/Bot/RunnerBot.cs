@@ -34,6 +34,9 @@ public sealed class RunnerBot
     /// <summary>When set, gets one line a frame: the spider's place, where it heads and the obstacles it weighed.</summary>
     public Action<string>? Trace { get; init; }
 
+    /// <summary>Steps the host one frame of the run (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     /// <summary>Plays <paramref name="level"/> in a host of its own.</summary>
     public BotResult Play(int level)
     {
@@ -65,7 +68,11 @@ public sealed class RunnerBot
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
 
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
+        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
+        {
+            if (StepFrame is null) host.Step(frame);
+            else StepFrame(host, frame);
+        }
         Input.SetAxis(InputAxis.Horizontal, 0f);
 
         var state = GameManagers.gameState;

@@ -28,40 +28,52 @@ public sealed class PopupRise : Behaviour
     public int slot;
 
     string restingText = "";
+    RectTransform? rect;
 
-    // Counts showings, so the end of an earlier showing never frees a later one.
-    int showing;
+    // Real seconds since this showing began; below 0 until its first Update reads where it was placed.
+    float elapsed = -1f;
+    Vector2 origin;
 
     protected override void Awake()
     {
         if (label.IsAlive()) restingText = label.text;
+        rect = GetComponent<RectTransform>();
     }
 
+    // Animated here rather than with tweens, so a showing starts nothing new and allocates nothing.
     protected override void OnEnable()
     {
         if (label.IsAlive()) label.text = restingText;
         if (group is not null) group.alpha = 1f;
         Stagger();
         transform.localScale = new Vector3(0.4f);
-        transform.DoScale(1f, duration * 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
-        var rect = GetComponent<RectTransform>();
+        elapsed = -1f;
+    }
+
+    protected override void Update()
+    {
+        if (elapsed < 0f)
+        {
+            // The pool places the popup after activating it: the rise starts from where it stands now.
+            if (rect.IsAlive()) origin = rect.anchoredPosition;
+            elapsed = 0f;
+        }
+        elapsed += Time.unscaledDeltaTime;
+        float grow = duration * 0.25f;
+        float scale = grow > 0f ? 0.4f + 0.6f * Easing.Evaluate(Ease.OutBack, Math.Min(1f, elapsed / grow)) : 1f;
+        transform.localScale = new Vector3(scale);
         if (rect.IsAlive())
         {
-            Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, new Vector2(0f, rise), duration)
-                .SetRelative().SetEase(Ease.OutCubic).SetUpdate(true).SetTarget(this);
+            float up = duration > 0f ? Easing.Evaluate(Ease.OutCubic, Math.Min(1f, elapsed / duration)) : 1f;
+            rect.anchoredPosition = origin + new Vector2(0f, rise * up);
         }
         if (group is not null)
         {
-            var g = group;
-            Tweens.To(() => g.alpha, a => g.alpha = a, 0f, duration * 0.4f)
-                .SetDelay(duration * 0.6f).SetEase(Ease.InQuad).SetUpdate(true).SetTarget(this);
+            float fade = duration * 0.4f;
+            float t = fade > 0f ? Math.Clamp((elapsed - duration * 0.6f) / fade, 0f, 1f) : 1f;
+            group.alpha = 1f - Easing.Evaluate(Ease.InQuad, t);
         }
-        int mine = ++showing;
-        // An engine delay, not a tween: killing every tween must not keep the popup out of its pool.
-        EngineHost.Current?.Delay(duration, () =>
-        {
-            if (mine == showing && isActiveAndEnabled) popup?.FreePool();
-        }, realTime: true);
+        if (elapsed >= duration) popup?.FreePool();
     }
 
     /// <summary>Takes the slot after the highest one held by a sibling popup shown within the stagger window.</summary>
@@ -85,10 +97,4 @@ public sealed class PopupRise : Behaviour
         if (body.IsAlive()) body.anchoredPosition = PopupStagger.Offset(slot);
     }
 
-    protected override void OnDisable()
-    {
-        showing++;
-        Tweens.Kill(this);
-        Tweens.Kill(transform);
-    }
 }

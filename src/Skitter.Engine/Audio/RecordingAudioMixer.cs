@@ -6,7 +6,8 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class RecordingAudioMixer : IAudioMixer
 {
-    readonly List<PlayedSound> played = [];
+    // Room for a long session's sounds made with the host, so that recording them does not allocate mid-level.
+    readonly List<PlayedSound> played = new(1024);
     readonly List<int> stopped = [];
     readonly Dictionary<int, float> volumes = [];
 

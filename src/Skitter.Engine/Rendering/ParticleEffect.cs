@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// A CPU particle emitter: bursts and a steady rate, simulated in world space in its Update into a buffer of
-/// <see cref="maxParticles"/> that is made once (on the first play) and never grows. Game code calls
+/// <see cref="maxParticles"/> that is made once (when it wakes, so a play after load allocates nothing) and never grows. Game code calls
 /// <see cref="Play"/>, <see cref="Stop"/> and <see cref="Emit"/>; the backend reads <see cref="particles"/> after
 /// the frame and draws each as a round, soft-edged disc facing the camera. Deactivating the object clears it; with
 /// <see cref="playOnAwake"/> it plays again on its first Update after each activation.
@@ -87,6 +87,8 @@ public sealed partial class ParticleEffect : Behaviour
 
     /// <summary>Removes every live particle; emission goes on if it was emitting.</summary>
     public void Clear() => count = 0;
+
+    protected internal override void Awake() => EnsureBuffer();
 
     protected internal override void OnEnable()
     {

@@ -45,7 +45,7 @@ public abstract class EngineObject
             DestroyImmediate(obj);
             return;
         }
-        if (delay > 0f) host.Delay(delay, () => Destroy(obj), realTime: false);
+        if (delay > 0f) host.DestroyLater(obj, delay);
         else host.QueueDestroy(obj);
     }
 

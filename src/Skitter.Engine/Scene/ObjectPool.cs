@@ -32,6 +32,27 @@ public sealed class ObjectPool : IEngineSystem
         return made;
     }
 
+    /// <summary>
+    /// Makes inactive copies of <paramref name="template"/> under <paramref name="parent"/> until
+    /// <paramref name="count"/> wait free, so that spawns after a scene's load reuse them and make nothing.
+    /// Called while a scene loads (an Awake); copies already free count.
+    /// </summary>
+    public static void Prewarm(GameObject template, int count, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var pool = Current;
+        if (!pool.free.TryGetValue(template, out var stack)) pool.free[template] = stack = new Stack<GameObject>(count);
+        stack.EnsureCapacity(count);
+        pool.templateOf.EnsureCapacity(pool.templateOf.Count + count - stack.Count);
+        while (stack.Count < count)
+        {
+            var made = EngineObject.Instantiate(template, parent);
+            pool.templateOf[made] = template;
+            made.SetActive(false);
+            stack.Push(made);
+        }
+    }
+
     /// <summary>Returns a spawned object; one the pool did not make is destroyed instead.</summary>
     public static void Despawn(GameObject obj)
     {

@@ -144,6 +144,39 @@ public abstract partial class Tween
     }
 
     /// <summary>
+    /// Sets a kept tween made at load aside until its first <see cref="Replay"/>: it neither plays nor writes,
+    /// and <see cref="Tweens.PlayAll"/> does not start it (it counts as complete). Auto-kill is switched off.
+    /// </summary>
+    public Tween Park()
+    {
+        autoKill = false;
+        if (state == TweenState.Killed) return this;
+        state = TweenState.Completed;
+        finished = true;
+        parked = true;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays a kept tween (see <see cref="SetAutoKill"/>) again as if new: its delay is waited again and its
+    /// start value read anew when it starts, so one handle serves every replay of an event and nothing is made.
+    /// A killed tween stays dead: false then, and the caller makes a new one.
+    /// </summary>
+    public bool Replay()
+    {
+        if (state == TweenState.Killed) return false;
+        parked = false;
+        paused = false;
+        finished = false;
+        captured = false;
+        loop = 0;
+        loopElapsed = 0f;
+        delayElapsed = 0f;
+        state = TweenState.Waiting;
+        return true;
+    }
+
+    /// <summary>
     /// Plays again from the start values read the first time (not read anew), rewinding the target at once;
     /// the delay is waited again with <paramref name="includeDelay"/>. Does nothing once killed.
     /// </summary>

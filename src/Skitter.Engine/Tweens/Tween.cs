@@ -3,7 +3,8 @@ namespace Skitter.Engine;
 /// <summary>
 /// A handle on one tween, made by <see cref="Tweens"/> or <see cref="TransformTweens"/> and set up with its
 /// fluent calls right after creation; <see cref="TweenEngine"/> steps it from then on. Start values are read
-/// when the tween actually starts, after its delay. A handle is never reused: once killed it stays inactive.
+/// when the tween actually starts, after its delay. Once killed a handle stays inactive; a kept one (auto-kill
+/// off) can be replayed on each event instead of making a new one.
 /// </summary>
 public abstract partial class Tween
 {
@@ -20,6 +21,9 @@ public abstract partial class Tween
     LoopType loopType;
     Ease ease = Ease.OutQuad;
     bool autoKill = true, paused, captured, finished;
+
+    /// <summary>Made ahead and set aside by <see cref="Park"/>, not yet replayed: the engine's count leaves it out.</summary>
+    internal bool parked;
     private protected bool relative;
     object? target;
     Action? onComplete, onUpdate;

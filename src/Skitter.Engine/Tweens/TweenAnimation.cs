@@ -3,11 +3,18 @@ namespace Skitter.Engine;
 /// <summary>
 /// A designer-made set of named tweens on an object (pops, hits, spins, panels sliding in and out). Entries
 /// marked auto-play start when it is enabled; game code replays the others by id with <see cref="Restart"/>
-/// or <see cref="Play"/>. Disabling pauses its tweens; destroying kills them.
+/// or <see cref="Play"/>. Each entry's tween is made on its first launch and replayed after (it stays alive,
+/// complete, between plays). Disabling pauses its tweens; destroying kills them.
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
     public List<TweenAnimationEntry> entries = [];
+
+    /// <summary>Makes every entry's tween, parked, when the object is made: the first replay on an event then allocates nothing.</summary>
+    protected internal override void Awake() => Prepare();
+
+    /// <summary>Again for entries added after Awake (scene builders fill them in after adding the component).</summary>
+    protected internal override void Start() => Prepare();
 
     protected internal override void OnEnable()
     {
@@ -89,20 +96,46 @@ public sealed class TweenAnimation : Behaviour
 
     public bool IsPlaying(string id) => GetTween(id) is { IsPlaying: true };
 
+    void Prepare()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var t = entry.target ?? transform;
+            if (entry.tween is not null || !t.IsAlive() || EngineHost.Current is null) continue;
+            entry.tween = Configure(Make(t, entry), entry).Park();
+        }
+    }
+
+    static ValueTween<Vector3, Vector3Ops> Configure(ValueTween<Vector3, Vector3Ops> tween, TweenAnimationEntry entry)
+    {
+        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative).SetAutoKill(false);
+        return tween;
+    }
+
     void Launch(TweenAnimationEntry entry)
     {
-        entry.tween?.Kill();
-        entry.tween = null;
         var t = entry.target ?? transform;
-        if (!t.IsAlive()) return;
+        if (!t.IsAlive())
+        {
+            entry.tween?.Kill();
+            entry.tween = null;
+            return;
+        }
         if (!entry.hasOrigin)
         {
             entry.origin = Read(t, entry.kind);
             entry.hasOrigin = true;
         }
-        var tween = Make(t, entry);
-        tween.SetEase(entry.ease).SetLoops(entry.loops, entry.loopType).SetDelay(entry.delay).SetRelative(entry.relative);
-        tween.From(entry.useFrom ? entry.from : entry.origin);
+        var start = entry.useFrom ? entry.from : entry.origin;
+        // An entry's tween is made on its first launch and kept: replays on events then allocate nothing.
+        if (entry.tween is ValueTween<Vector3, Vector3Ops> kept && kept.Replay())
+        {
+            kept.From(start);
+            return;
+        }
+        var tween = Configure(Make(t, entry), entry);
+        tween.From(start);
         entry.tween = tween;
     }
 

@@ -20,7 +20,7 @@ public sealed class TweenEngine : IEngineSystem
     // The host's culling answer for this walk; endless tweens on unseen objects keep time without writing.
     RenderRegistry? view;
 
-    /// <summary>Tweens not yet killed (completed ones kept with auto-kill off included).</summary>
+    /// <summary>Tweens not yet killed (completed ones kept with auto-kill off included, parked ones not).</summary>
     public int Count => CountActive(pending) + CountActive(frame) + CountActive(fixedStep);
 
     /// <summary>Called by the host each fixed step: steps the fixed-step tweens by the fixed step.</summary>
@@ -137,7 +137,7 @@ public sealed class TweenEngine : IEngineSystem
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is { IsActive: true }) n++;
+            if (list[i] is { IsActive: true, parked: false }) n++;
         }
         return n;
     }

@@ -38,6 +38,22 @@ public static class Tweens
     public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
         To(() => getter().a, a => setter(getter().WithAlpha(a)), endAlpha, duration);
 
+    /// <summary>
+    /// Replays a kept float tween (one made by <see cref="To(Func{float}, Action{float}, float, float)"/> with
+    /// auto-kill off) towards <paramref name="end"/>, from the value read when it starts: an event's move that
+    /// allocates nothing. False when the tween was killed or is not a float tween; make a new one then.
+    /// </summary>
+    public static bool Replay(Tween tween, float end) =>
+        tween is ValueTween<float, FloatOps> value && value.ReplayTo(end);
+
+    /// <summary>Replays a kept position, scale or jump tween towards <paramref name="end"/>, as the float overload.</summary>
+    public static bool Replay(Tween tween, Vector3 end) =>
+        tween is ValueTween<Vector3, Vector3Ops> value && value.ReplayTo(end);
+
+    /// <summary>Replays a kept colour tween towards <paramref name="end"/>, as the float overload.</summary>
+    public static bool Replay(Tween tween, Color end) =>
+        tween is ValueTween<Color, ColorOps> value && value.ReplayTo(end);
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game (or real) time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false) =>
         Start(new CallbackTween(), null).SetDelay(delay).OnComplete(callback).SetUpdate(ignoreTimeScale);

@@ -7,7 +7,7 @@ internal class ValueTween<T, TOps> : Tween
 {
     readonly Func<T> getter;
     readonly Action<T> setter;
-    private protected readonly T endValue;
+    private protected T endValue;
     T start, end, loopStart, loopEnd, fromValue;
     bool hasFrom;
 
@@ -26,6 +26,15 @@ internal class ValueTween<T, TOps> : Tween
         fromValue = value;
         hasFrom = true;
         return this;
+    }
+
+    /// <summary>Replays a kept tween towards <paramref name="value"/>; false once killed.</summary>
+    internal bool ReplayTo(T value)
+    {
+        if (!Replay()) return false;
+        endValue = value;
+        hasFrom = false;
+        return true;
     }
 
     private protected override void CaptureStart()

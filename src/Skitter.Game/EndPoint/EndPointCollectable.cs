@@ -22,7 +22,11 @@ public class EndPointCollectable : SpiderBase, IInteractable
         if (!_collider.IsAlive()) LoadCollider();
         if (!_animator.IsAlive()) LoadAniimator();
         SpiderHandler.onCHaracterUpgrade += UpdateText;
+        // The knock-away, made at load and set aside until the spider strikes: the strike then allocates nothing.
+        knockAway = transform.DoLocalJump(Vector3.Zero, 4f, 1, 0.7f).OnComplete(() => gameObject.SetActive(false)).Park();
     }
+
+    Tween? knockAway;
 
     protected override void Start()
     {
@@ -86,6 +90,7 @@ public class EndPointCollectable : SpiderBase, IInteractable
         // Flying, it must not meet the spider a second time.
         if (_collider.IsAlive()) _collider.enabled = false;
         var end = new Vector3(Random.Range(-3f, 3.2f), Random.Range(4.2f, 8f), Random.Range(-4, -1));
-        transform.DoLocalJump(end, 4f, 1, 0.7f).OnComplete(() => gameObject.SetActive(false));
+        if (knockAway is null || !Tweens.Replay(knockAway, end))
+            knockAway = transform.DoLocalJump(end, 4f, 1, 0.7f).OnComplete(() => gameObject.SetActive(false));
     }
 }

@@ -10,7 +10,17 @@ public class EndPointHandler : Behaviour
 
     bool passed;
 
-    protected override void Awake() => _Rigidbody = GetComponent<Rigidbody>();
+    // The step's own material and its colour change, made at load and set aside: passing the step allocates nothing.
+    Tween? colorChange;
+
+    protected override void Awake()
+    {
+        _Rigidbody = GetComponent<Rigidbody>();
+        if (TrackRenderer.IsAlive() && TrackRenderer.material is { } material)
+        {
+            colorChange = Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer).Park();
+        }
+    }
 
     public bool CanInteract(SpiderLevel level) => level >= spiderLevel;
 
@@ -22,9 +32,10 @@ public class EndPointHandler : Behaviour
         passed = true;
         spiderHandler = handler;
         conffeti?.Play();
-        if (TrackRenderer.IsAlive() && TrackRenderer.material is { } material)
+        if ((colorChange is null || !Tweens.Replay(colorChange, color)) && TrackRenderer.IsAlive() && TrackRenderer.material is { } material)
         {
-            Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer);
+            // Not made at load, or killed since (its renderer's tweens were stopped): a new one then.
+            colorChange = Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer);
         }
         if (_Rigidbody.IsAlive()) _Rigidbody.isKinematic = false;
         Destroy(gameObject, 10f);

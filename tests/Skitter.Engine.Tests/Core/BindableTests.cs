@@ -51,4 +51,47 @@ public sealed class BindableTests
         Assert.Equal([1], stayed);
         Assert.Equal(6, flag.Value);
     }
+
+    [Fact]
+    public void AListenerUnboundDuringAChangeIsSkipped_AndOneBoundDuringItHearsTheNext()
+    {
+        var flag = new Bindable<int>(0);
+        var heard = new List<string>();
+        Action<int> late = v => heard.Add("late" + v);
+        Action<int> second = v => heard.Add("b" + v);
+        flag.BindValueChanged(v =>
+        {
+            heard.Add("a" + v);
+            flag.UnbindValueChanged(second);
+            if (v == 1) flag.BindValueChanged(late);
+        });
+        flag.BindValueChanged(second);
+
+        flag.Value = 1;
+        flag.Value = 2;
+
+        Assert.Equal(["a1", "a2", "late2"], heard);
+    }
+
+    [Fact]
+    public void BindingAndUnbindingAKeptDelegateAllocatesNothing()
+    {
+        var flag = new Bindable<bool>(false);
+        int calls = 0;
+        Action<bool> listener = _ => calls++;
+        flag.BindValueChanged(listener);
+        flag.UnbindValueChanged(listener);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            flag.BindValueChanged(listener, runOnceImmediately: true);
+            flag.Value = !flag.Value;
+            flag.UnbindValueChanged(listener);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, calls);
+        Assert.Equal(0, allocated);
+    }
 }

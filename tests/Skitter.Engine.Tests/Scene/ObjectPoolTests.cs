@@ -37,4 +37,37 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPool.Despawn(spawner.spawned);
         Assert.Same(spawner.spawned, ObjectPool.Spawn(spawner.template, Vector3.Zero, Quaternion.Identity));
     }
+
+    sealed class Counted : Behaviour
+    {
+        public int enables;
+
+        protected internal override void OnEnable() => enables++;
+    }
+
+    [Fact]
+    public void APrewarmedPool_HandsOutItsCopies_InactiveUntilSpawned_AndMakesNoMore()
+    {
+        var template = GameObject.Template("blade");
+        template.AddComponent<Counted>();
+        var parent = new GameObject("ring").transform;
+        ObjectPool.Prewarm(template, 3, parent);
+        ObjectPool.Prewarm(template, 2, parent);
+
+        Assert.Equal(3, parent.childCount);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(parent.GetChild(i).gameObject.activeSelf));
+        var copies = Enumerable.Range(0, 3).Select(i => parent.GetChild(i).gameObject).ToHashSet();
+
+        var spawned = new GameObject[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) spawned[i] = ObjectPool.Spawn(template, new Vector3(i, 0f, 0f), Quaternion.Identity, parent);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(spawned, s => Assert.Contains(s, copies));
+        Assert.All(spawned, s => Assert.True(s.activeSelf));
+        Assert.Equal(3, parent.childCount);
+        ObjectPool.Despawn(spawned[0]);
+        Assert.Same(spawned[0], ObjectPool.Spawn(template, Vector3.Zero, Quaternion.Identity, parent));
+    }
 }

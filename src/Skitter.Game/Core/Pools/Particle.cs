@@ -12,6 +12,11 @@ public class Particle : Behaviour, IPooled<Particle>
     /// <summary>The effect played at the requested spot.</summary>
     public ParticleEffect? particle;
 
+    Action? freeAction;
+
+    /// <summary><see cref="FreePool"/> as a delegate made once (as the pool is built), so scheduling the free allocates nothing.</summary>
+    public Action FreeAction => freeAction ??= FreePool;
+
     /// <summary>Returns this effect to its pool (deactivating it, which clears its particles).</summary>
     public void FreePool() => pool?.Free(this);
 }

@@ -26,6 +26,7 @@ public class ParticleManager : SingletonLocal<ParticleManager>
         {
             h.poolContainer = container;
             h.pool = pool;
+            foreach (var particle in pool.instances) _ = particle.FreeAction;
         });
     }
 
@@ -43,6 +44,6 @@ public class ParticleManager : SingletonLocal<ParticleManager>
         // An engine delay, not a tween: a scene's KillAll of tweens must not strand the effect out of its pool.
         var host = EngineHost.Current;
         if (host is null) p.FreePool();
-        else host.Delay(PlayTime, p.FreePool);
+        else host.DelayPooled(PlayTime, p.FreeAction);
     }
 }

@@ -9,6 +9,13 @@ public class PopUp : Behaviour, IPooled<PopUp>
     public Text? VisualText;
     public string sign = "+";
 
+    /// <summary>Whole values with texts made at load: 0 to 99.</summary>
+    public const int CountedValues = 100;
+
+    // The texts of whole values with this sign, made at load and shared by the popup's pool: showing one allocates nothing.
+    string[]? countTexts;
+    string? countSign;
+
     public int poolID { get; set; }
 
     public ObjectPooler<PopUp>? pool { get; set; }
@@ -16,7 +23,30 @@ public class PopUp : Behaviour, IPooled<PopUp>
     /// <summary>Shows the sign followed by the value in its shortest decimal form ("+25").</summary>
     public void Settext(float value)
     {
-        if (VisualText.IsAlive()) VisualText.text = sign + value.ToString(CultureInfo.InvariantCulture);
+        if (!VisualText.IsAlive()) return;
+        int whole = (int)value;
+        bool counted = countTexts is not null && ReferenceEquals(countSign, sign) && whole == value && whole >= 0 && whole < countTexts.Length;
+        VisualText.text = counted ? countTexts![whole] : sign + value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes the texts of the whole values 0 to 99 once for all popups of <paramref name="pool"/> sharing a sign; called as the pool is built.</summary>
+    public static void MakeCountTexts(ObjectPooler<PopUp> pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        string[]? texts = null;
+        string? textsSign = null;
+        foreach (var popup in pool.instances)
+        {
+            if (!popup.IsAlive()) continue;
+            if (texts is null || textsSign != popup.sign)
+            {
+                textsSign = popup.sign;
+                texts = new string[CountedValues];
+                for (int i = 0; i < texts.Length; i++) texts[i] = textsSign + i.ToString(CultureInfo.InvariantCulture);
+            }
+            popup.countTexts = texts;
+            popup.countSign = popup.sign;
+        }
     }
 
     /// <summary>Returns this popup to its pool (deactivating it).</summary>

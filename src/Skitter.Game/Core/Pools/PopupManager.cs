@@ -29,6 +29,7 @@ public class PopupManager : SingletonLocal<PopupManager>
         {
             h.poolContainer = container;
             h.pool = pool;
+            PopUp.MakeCountTexts(pool);
         });
     }
 

@@ -1,6 +1,9 @@
 /// <summary>The gameplay screen's level bar: four steps of 0.25 move the spider up a level; running out moves it down.</summary>
 public partial class SpiderHandler
 {
+    Image? barTweened;
+    Tween? barMove;
+
     /// <summary>Moves the level bar by <paramref name="value"/> over 0.1 s of fixed steps, then checks for a level change.</summary>
     public void UpdateBar(float value)
     {
@@ -13,14 +16,25 @@ public partial class SpiderHandler
         }
         // A move still running ends first, level change included: the next one starts from where it was going,
         // so quick moves neither lose progress nor complete a level twice.
+        if (barMove is { IsActive: true, IsComplete: false }) barMove.Complete();
         Tweens.Kill(bar, complete: true);
         float target = bar.fillAmount + value;
-        // On the fixed clock: the level change at its end decides which enemies the spider may eat next.
-        Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
-            .SetUpdate(TweenUpdate.Fixed)
-            .SetTarget(bar)
-            .OnComplete(OnCompleteCheckProgression);
+        // One kept move per bar, replayed on each change: a move allocates nothing after the first.
+        if (barTweened != bar || barMove is null || !Tweens.Replay(barMove, target)) barMove = MakeBarMove(bar, target);
         ui!.barSprite?.Restart("Rotate");
+    }
+
+    /// <summary>The bar's kept move, on the fixed clock: the level change at its end decides which enemies the spider may eat next.</summary>
+    Tween MakeBarMove(Image bar, float target)
+    {
+        barMove?.Kill();
+        barTweened = bar;
+        // On the handler, not the bar: killing the bar's other tweens leaves the kept move alive.
+        return Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, target, 0.1f)
+            .SetUpdate(TweenUpdate.Fixed)
+            .SetTarget(this)
+            .SetAutoKill(false)
+            .OnComplete(OnCompleteCheckProgression);
     }
 
     void OnCompleteCheckProgression()

@@ -35,7 +35,14 @@ public partial class SpiderHandler : Behaviour
 
     public GameObject? PlayerInsect => currentInsect;
 
-    protected override void Start() => GameManagers.onGameplay += OnGameStrat;
+    // One model per level, made at load and swapped by activation, so a level change mid-run allocates nothing.
+    readonly Dictionary<int, GameObject> models = [];
+
+    protected override void Start()
+    {
+        GameManagers.onGameplay += OnGameStrat;
+        PrepareModels();
+    }
 
     static SpiderHandler() => StaticReset.Register(static () => onCHaracterUpgrade = null, ResetScope.Scene);
 
@@ -44,9 +51,19 @@ public partial class SpiderHandler : Behaviour
     /// <summary>Puts on the model of <paramref name="spiderLevel"/> and announces it.</summary>
     public void UpdateCharacter(int spiderLevel)
     {
-        if (currentInsect.IsAlive()) Destroy(currentInsect);
-        var manager = SpiderUpgradeManager.instance;
-        currentInsect = manager.IsAlive() && insectHolder.IsAlive() ? manager.UpGradeSpider(spiderLevel, insectHolder) : null;
+        var next = Model(spiderLevel);
+        if (currentInsect.IsAlive() && currentInsect != next)
+        {
+            if (models.ContainsValue(currentInsect)) currentInsect.SetActive(false);
+            else Destroy(currentInsect);
+        }
+        currentInsect = next;
+        if (next.IsAlive())
+        {
+            next.transform.localPosition = Vector3.Zero;
+            next.transform.localScale = Vector3.One;
+            next.SetActive(true);
+        }
         currentAnimator = currentInsect?.GetComponentInChildren<Animator>(true);
         var label = currentInsect?.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
@@ -55,6 +72,28 @@ public partial class SpiderHandler : Behaviour
         if (GameManagers.gameState == GameState.Gameplay) currentAnimator?.SetTrigger("Walk");
         onCHaracterUpgrade?.Invoke(currentSpiderLevel);
         SetLevelCanvus(currentLevelCount);
+    }
+
+    /// <summary>Makes the model of every level of the spider sheet, hidden, under the holder; called at load.</summary>
+    public void PrepareModels()
+    {
+        var manager = SpiderUpgradeManager.instance;
+        if (!manager.IsAlive() || manager.profiles is null) return;
+        for (int level = 0; level < manager.profiles.spiderDataSheets.Length; level++)
+        {
+            var model = Model(level);
+            if (model.IsAlive() && model != currentInsect) model.SetActive(false);
+        }
+    }
+
+    /// <summary>The kept model of <paramref name="spiderLevel"/>, made on first use.</summary>
+    GameObject? Model(int spiderLevel)
+    {
+        if (models.TryGetValue(spiderLevel, out var kept) && kept.IsAlive()) return kept;
+        var manager = SpiderUpgradeManager.instance;
+        var model = manager.IsAlive() && insectHolder.IsAlive() ? manager.UpGradeSpider(spiderLevel, insectHolder) : null;
+        if (model is not null) models[spiderLevel] = model;
+        return model;
     }
 
     void SetLevelCanvus(int number)
@@ -68,7 +107,10 @@ public partial class SpiderHandler : Behaviour
         if (levelText.IsAlive()) levelText.text = TwoDigits(number);
     }
 
-    internal static string TwoDigits(int n) => n <= 9 && n >= 0 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // "00" to "99", made with the type: a level-up's label text allocates nothing.
+    static readonly string[] twoDigitTexts = [.. Enumerable.Range(0, 100).Select(static n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))];
+
+    internal static string TwoDigits(int n) => n is >= 0 and <= 99 ? twoDigitTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A spider picked in the store: puts on its model with the upgrade chime and a hard pulse.</summary>
     public void ChangeCharcterThroughStore(int index)

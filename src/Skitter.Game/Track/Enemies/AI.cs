@@ -32,6 +32,8 @@ public class AI : Behaviour, IDamageable
     /// <summary>Not kept by walkers: nothing reads or writes it on them.</summary>
     public bool IsDestroyed { get; set; }
 
+    Action? stopWalk;
+
     protected override void Awake()
     {
         navMeshAgent = GetComponent<NavMeshAgent>();
@@ -39,12 +41,14 @@ public class AI : Behaviour, IDamageable
         aiHealthSystem.m_Health = Health;
         aiHealthSystem.healthUiHandler?.SetLevel(Health);
         aiHealthSystem.OnDeath += DestroyObject;
-        GameManagers.onLevelFail += StopWalk;
+        // Kept, so the unsubscription at the walker's death makes no delegate of its own.
+        stopWalk = StopWalk;
+        GameManagers.onLevelFail += stopWalk;
     }
 
     protected override void Start() => spiderHandler = RefrenceManager.Instance.spiderHandler;
 
-    protected override void OnDestroy() => GameManagers.onLevelFail -= StopWalk;
+    protected override void OnDestroy() => GameManagers.onLevelFail -= stopWalk;
 
     public void StartWalking()
     {

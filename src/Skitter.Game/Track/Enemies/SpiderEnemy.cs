@@ -9,6 +9,10 @@ using Corvanta.PopupSystem;
 /// </summary>
 public class SpiderEnemy : SpiderBase, IInteractable
 {
+    // Kept, so binding on every enable and unbinding on every disable allocate nothing.
+    Action<bool>? onShield;
+    Action<bool>? onSpecial;
+
     public SpiderHandler? spiderHandler;
     public bool canHit;
     public int aiLevel;
@@ -32,21 +36,24 @@ public class SpiderEnemy : SpiderBase, IInteractable
         if (!_levelCanvas.IsAlive()) LoadUIHandler();
         if (!_collider.IsAlive()) LoadCollider();
         if (!_animator.IsAlive()) LoadAniimator();
+        // Once for the enemy's life: adding to and removing from the multicast event on each enable and disable
+        // makes a new invocation list each time. A disabled enemy's label keeps the right colour this way too.
+        SpiderHandler.onCHaracterUpgrade += UpdateText;
     }
 
     protected override void OnEnable()
     {
-        SpiderHandler.onCHaracterUpgrade += UpdateText;
         // Bound with the current values: boosters that started while this enemy was disabled count at once.
-        ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
-        SpecialBooster.specialRunning.BindValueChanged(SetSpecial, runOnceImmediately: true);
+        ShieldBoost.shieldRunning.BindValueChanged(onShield ??= SetShield, runOnceImmediately: true);
+        SpecialBooster.specialRunning.BindValueChanged(onSpecial ??= SetSpecial, runOnceImmediately: true);
     }
+
+    protected override void OnDestroy() => SpiderHandler.onCHaracterUpgrade -= UpdateText;
 
     protected override void OnDisable()
     {
-        SpiderHandler.onCHaracterUpgrade -= UpdateText;
-        ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
-        SpecialBooster.specialRunning.UnbindValueChanged(SetSpecial);
+        ShieldBoost.shieldRunning.UnbindValueChanged(onShield ??= SetShield);
+        SpecialBooster.specialRunning.UnbindValueChanged(onSpecial ??= SetSpecial);
     }
 
     protected override void Start()

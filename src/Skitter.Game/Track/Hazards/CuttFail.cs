@@ -7,6 +7,9 @@ using System.Collections;
 /// </summary>
 public class CuttFail : Behaviour
 {
+    // Kept, so binding on every enable and unbinding on every disable allocate nothing.
+    Action<bool>? onShield;
+
     public float DelayInDead;
     public GameObject? centerPoint;
     public Vector3 rotation;
@@ -17,9 +20,9 @@ public class CuttFail : Behaviour
     protected override void Awake() => spiderController = RefrenceManager.Instance.spiderController;
 
     // Bound with the current value, so a cutter enabled mid-shield starts shielded.
-    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
+    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(onShield ??= SetShield, runOnceImmediately: true);
 
-    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
+    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(onShield ??= SetShield);
 
     void SetShield(bool running) => isShield = running;
 

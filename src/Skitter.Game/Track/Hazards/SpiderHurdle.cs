@@ -6,13 +6,16 @@ using Corvanta.ParticleSystem;
 /// </summary>
 public class SpiderHurdle : Behaviour
 {
+    // Kept, so binding on every enable and unbinding on every disable allocate nothing.
+    Action<bool>? onShield;
+
     public bool isSpiderDead;
     public bool isShield;
 
     // Bound with the current value: enabled while a shield already runs, it starts shielded.
-    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(SetShield, runOnceImmediately: true);
+    protected override void OnEnable() => ShieldBoost.shieldRunning.BindValueChanged(onShield ??= SetShield, runOnceImmediately: true);
 
-    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(SetShield);
+    protected override void OnDisable() => ShieldBoost.shieldRunning.UnbindValueChanged(onShield ??= SetShield);
 
     void SetShield(bool running) => isShield = running;
 

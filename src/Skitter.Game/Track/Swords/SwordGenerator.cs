@@ -26,6 +26,14 @@ public class SwordGenerator : Behaviour
     /// <summary>The ring's sword count; <see cref="swords"/> draws the first <see cref="MaxDrawnSwords"/> of them.</summary>
     public int currentSword => count;
 
+    /// <summary>Fills the pool with a full ring's swords at load, so that rebuilding the ring mid-run makes no sword.</summary>
+    protected override void Awake()
+    {
+        if (!swordPrefab.IsAlive()) return;
+        swords.Capacity = Math.Max(swords.Capacity, MaxDrawnSwords);
+        ObjectPool.Prewarm(swordPrefab, MaxDrawnSwords, container.IsAlive() ? container.transform : null);
+    }
+
     public void SpwanSwords() => GenerateSwords(numSwords);
 
     /// <summary>Rebuilds the ring for <paramref name="numSwords"/> swords; without a template the ring stays as it was.</summary>

@@ -114,6 +114,26 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(expected, Assert.Single(Shown()).VisualText!.text);
     }
 
+    [Fact]
+    public void WholeValuesShowTextsMadeAtLoad_SharedByThePool_AndAChangedSignStillShows()
+    {
+        Build([Holder(PopupType.Health, 3, "+")]);
+        manager.PopMessage(PopupType.Health, 25f, null, worldPosition: false);
+        manager.PopMessage(PopupType.Health, 25f, null, worldPosition: false);
+        var shown = Shown();
+        Assert.Equal(2, shown.Length);
+        Assert.Equal("+25", shown[0].VisualText!.text);
+        Assert.Same(shown[0].VisualText!.text, shown[1].VisualText!.text);
+
+        var third = manager.GetMessage(PopupType.Health)!;
+        third.sign = "x";
+        third.Settext(99f);
+        Assert.Equal("x99", third.VisualText!.text);
+        third.sign = "+";
+        third.Settext(100f);
+        Assert.Equal("+100", third.VisualText!.text);
+    }
+
     [Theory]
     [InlineData("PopMessage")]
     [InlineData("PopMessageWorld")]

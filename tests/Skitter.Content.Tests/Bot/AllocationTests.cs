@@ -1,0 +1,71 @@
+using Skitter.Content.Bot;
+using Skitter.Content.Levels;
+
+namespace Skitter.Content.Tests.Bot;
+
+/// <summary>
+/// Bytes allocated by the frames of a played level after it loaded, every shipped level played by the bot
+/// at 30 frames per second. "After load" begins with the first frame after the tap that starts the run: the
+/// scene's load, every object's Awake and Start (pools filled, kept tweens made and parked, texts made) and
+/// the bot's settling steps come before it and are not counted. The game is deterministic, so each level's
+/// figure is exact; the bound is what still grows on first use (physics, render and behaviour lists meeting
+/// pooled swords, the planner) or allocates once per level (the end's coin text and log line, the complete
+/// screen's routine, the walkers' unsubscribing from the fail event).
+/// </summary>
+[Collection("Engine statics")]
+public sealed class AllocationTests : IDisposable
+{
+    public AllocationTests()
+    {
+        Prefs.Store = new MemoryPrefsStore();
+    }
+
+    public void Dispose() => EngineHost.Current?.Dispose();
+
+    /// <summary>
+    /// Bytes a played level may allocate after load: the most measured is 8.1 KB (level 7; the levels range from
+    /// 2.4 to 8.1 KB), and a level played first in a process allocates a little more for what is made on first use.
+    /// With the bot's planner, the smoothing and the skinned spiders merged, levels allocated 0.7 to 3.4 MB; before
+    /// models were kept, level 7 allocated 527 KB, a level-up alone about 31 KB.
+    /// </summary>
+    const long Bound = 10_000;
+
+    public static TheoryData<int> Levels => [.. Enumerable.Range(0, RunnerLevels.Count)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void APlayedLevelStaysWithinItsAllocationBoundAndMakesNoModel(int level)
+    {
+        long total = 0;
+        int childrenAtStart = -1;
+        Transform? holder = null;
+        var bot = new RunnerBot
+        {
+            FramesPerSecond = 30,
+            StepFrame = (host, delta) =>
+            {
+                if (holder is null)
+                {
+                    holder = RefrenceManager.Instance.spiderHandler!.insectHolder!;
+                    childrenAtStart = holder.childCount;
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(delta);
+                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += frame;
+            },
+        };
+        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
+        var result = bot.Play(host, level);
+
+        Assert.True(result.Completed, result.ToString());
+        var handler = RefrenceManager.Instance.spiderHandler!;
+        Assert.True(result.SpiderLevel > 1, "the run should have levelled up at least once");
+        // Every level's model was made at load: the run only swapped them.
+        Assert.Equal(childrenAtStart, holder!.childCount);
+        Assert.Equal(SpiderUpgradeManager.instance!.profiles!.spiderDataSheets.Length, childrenAtStart);
+        Assert.Same(holder, handler.currentInsect!.transform.parent);
+        Assert.Equal(1, Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf));
+        Assert.InRange(total, 0, Bound);
+    }
+}
