@@ -37,15 +37,22 @@ public static class BoosterSpeed
             baseAnimator = handler.currentAnimator.IsAlive() ? handler.currentAnimator.speed : 1f;
             boost = 0f;
         }
-        if (!listening)
-        {
-            // A level-up mid-boost puts on a new model, whose animator starts at its own speed.
-            SpiderHandler.onCHaracterUpgrade += OnModelChanged;
-            listening = true;
-        }
+        Listen();
         runs++;
         boost += boosterSpeed;
         Apply(follow: true);
+    }
+
+    /// <summary>
+    /// Follows the spider's model changes from now until the scene ends. Boosters call it in Awake, so the
+    /// subscription is made at load and a pick-up taken mid-run allocates nothing; <see cref="Begin"/> calls it too.
+    /// </summary>
+    public static void Listen()
+    {
+        if (listening) return;
+        // A level-up mid-boost puts on a new model, whose animator starts at its own speed.
+        SpiderHandler.onCHaracterUpgrade += OnModelChanged;
+        listening = true;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public abstract class RecordedSpeedBooster : TimedBooster
 
     protected override void Awake()
     {
+        base.Awake();
         GameManagers.onGameplay += record.Arm;
         GameManagers.onLevelFail += OnLevelFail;
     }

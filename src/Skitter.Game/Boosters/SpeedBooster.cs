@@ -10,6 +10,7 @@ public class SpeedBooster : TimedBooster
 
     protected override void Awake()
     {
+        base.Awake();
         if (!collider.IsAlive()) collider = GetComponent<Collider>();
         GameManagers.onLevelFail += OnLevelFail;
         EndPointDetaction.OnEndPointReached += OnEndPointReached;

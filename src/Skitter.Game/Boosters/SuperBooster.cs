@@ -20,6 +20,7 @@ public class SuperBooster : TimedBooster
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         GameManagers.onLevelFail += OnLevelFail;
         EndPointDetaction.OnEndPointReached += OnEndPointReached;

@@ -14,6 +14,8 @@ public abstract class TimedBooster : Behaviour
 
     readonly BoosterRuns runs = new();
 
+    protected override void Awake() => BoosterSpeed.Listen();
+
     /// <summary>True while at least one of this booster's runs counts.</summary>
     public bool IsRunning => runs.Count > 0;
 

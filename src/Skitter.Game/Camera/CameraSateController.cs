@@ -14,6 +14,16 @@ public class CameraSateController : Behaviour
     // Immutable, so every shake can wait on the same one.
     static readonly WaitForSeconds ShakeWait = new(ShakeSeconds);
 
+    // Made once: a shake schedules one of these through the host's pooled delayed calls, so it allocates nothing.
+    readonly Action stillGamePlay;
+    readonly Action stillFreePlay;
+
+    public CameraSateController()
+    {
+        stillGamePlay = StillGamePlay;
+        stillFreePlay = StillFreePlay;
+    }
+
     public VirtualCamera? vCamGamePlay;
     public VirtualCamera? vCamFreePlay;
 
@@ -29,17 +39,35 @@ public class CameraSateController : Behaviour
     public IEnumerator ShakeInFreePlay() => ShakeOn(vCamFreePlay);
 
     /// <summary>
-    /// Starts <see cref="Shake"/> on this component, so the shake ends even when the caller's object is switched
-    /// off or destroyed by then (a hurdle that breaks, an enemy that is eaten).
+    /// Shakes the runner shot for <see cref="ShakeSeconds"/>. The end is a delayed call of the host, not a routine
+    /// of the caller, so the shake ends even when the caller's object is switched off or destroyed by then (a hurdle
+    /// that breaks, an enemy that is eaten).
     /// </summary>
-    public void ShakeCamera() => StartCoroutine(Shake());
+    public void ShakeCamera() => ShakeFor(vCamGamePlay, stillGamePlay);
 
-    public void ShakeFreePlayCamera() => StartCoroutine(ShakeInFreePlay());
+    public void ShakeFreePlayCamera() => ShakeFor(vCamFreePlay, stillFreePlay);
 
     /// <summary>Switches the camera brain off: the camera stays where it is and stops following (a cutter's throw).</summary>
     public void DisableBrain()
     {
         if (cameraBrain.IsAlive()) cameraBrain.enabled = false;
+    }
+
+    void ShakeFor(VirtualCamera? shot, Action still)
+    {
+        var host = EngineHost.Current;
+        if (!shot.IsAlive() || host is null) return;
+        shot.noise = myNoiseProfile;
+        host.DelayPooled(ShakeSeconds, still);
+    }
+
+    void StillGamePlay() => Still(vCamGamePlay);
+
+    void StillFreePlay() => Still(vCamFreePlay);
+
+    static void Still(VirtualCamera? shot)
+    {
+        if (shot.IsAlive()) shot.noise = null;
     }
 
     IEnumerator ShakeOn(VirtualCamera? shot)
