@@ -7,18 +7,16 @@ namespace Skitter.Content.Tests.Bot;
 /// Bytes allocated by the frames of a played level after it loaded, every shipped level played by the bot
 /// at 30 frames per second. "After load" begins with the first frame after the tap that starts the run: the
 /// scene's load, every object's Awake and Start (pools filled, kept tweens made and parked, texts made) and
-/// the bot's settling steps come before it and are not counted. The game is deterministic, so each level's
+/// the bot's settling steps come before it and are not counted. Every level is played once first, unmeasured
+/// (<see cref="AllocationWarmUp"/>), so what the runtime makes on first use (types loaded, code compiled) is
+/// out of the figure whichever tests ran before in the process. The game is deterministic, so each level's
 /// figure is exact; the bound is what still grows on first use (physics, render and behaviour lists meeting
 /// pooled swords, the planner) or allocates once per level (the end's coin text and log line, the complete
 /// screen's routine, the walkers' unsubscribing from the fail event).
 /// </summary>
 [Collection("Engine statics")]
-public sealed class AllocationTests : IDisposable
+public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmUp>
 {
-    public AllocationTests()
-    {
-        Prefs.Store = new MemoryPrefsStore();
-    }
 
     public void Dispose() => EngineHost.Current?.Dispose();
 
