@@ -103,7 +103,12 @@ public static partial class RunnerScene
 
         Portals(player.Handler);
         var freePlay = registry.cameraSateController?.vCamFreePlay;
-        if (freePlay.IsAlive()) freePlay.lookAt = player.Controller.transform;
+        if (freePlay.IsAlive())
+        {
+            // High and back, so the houses on both sides of the street and their guards are in view.
+            freePlay.lookAt = player.Controller.transform;
+            freePlay.followOffset = new Vector3(0f, 24f, -17f);
+        }
         FreePlayHud(canvas, player, shifting);
     }
 
@@ -164,11 +169,12 @@ public static partial class RunnerScene
         healthObject.SetActive(false);
         var health = healthObject.AddComponent<FreePlayHealthSystem>();
         health.TotaiHitRequired = 3f;
-        var bar = Ui.Pin(Ui.Bar(safe, "Health Bar", new Vector2(560f, 70f), Vector2.Zero, Palette.Red), Ui.Top, new Vector2(0f, -200f));
+        var bar = Ui.Bar(safe, "Health Bar", new Vector2(560f, 70f), Vector2.Zero, Palette.Red);
+        Ui.Pin(bar.transform.parent!.GetComponent<RectTransform>()!, Ui.Top, new Vector2(40f, -200f));
         bar.fillAmount = 1f;
         health.filler = bar;
         health.healthobject = bar.transform.parent!.gameObject;
-        health.levelText = Ui.Pin(Ui.Label(safe, "Free Play Level", "01", new Vector2(200f, 90f), Vector2.Zero, 64, Palette.Gold), Ui.Top, new Vector2(-360f, -200f));
+        health.levelText = Ui.Pin(Ui.Label(safe, "Free Play Level", "01", new Vector2(200f, 90f), Vector2.Zero, 64, Palette.Gold), Ui.Top, new Vector2(-320f, -200f));
         health.levelText.transform.SetParent(health.healthobject.transform, true);
         health.healthobject.SetActive(false);
 
