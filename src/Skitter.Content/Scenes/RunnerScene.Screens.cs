@@ -120,6 +120,12 @@ public static partial class RunnerScene
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
         Ui.Button(card, "Next", "no thanks", new Vector2(0f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
+        // The free-play offer: through the portal into the town.
+        Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(330f, -470f), Palette.Green, () =>
+        {
+            panel.SetActive(false);
+            RefrenceManager.Instance.playerShifting?.SpiderShifting();
+        }, new Vector2(260f, 100f));
         panel.AddComponent<CompletePanel>().completePanel = card.gameObject;
         return panel;
     }
@@ -145,7 +151,7 @@ public static partial class RunnerScene
     {
         var panel = Ui.Panel(canvas, "Free Play End", dim: true, out var safe);
         Ui.Label(safe, "Title", "DEFEATED!", new Vector2(900f, 160f), new Vector2(0f, 300f), 110, Palette.Red);
-        Ui.Button(safe, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
+        Ui.Button(safe, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, NextAfterFreePlay);
         return panel;
     }
 
