@@ -53,7 +53,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape built)
     {
         var along = Axis(m, directionField, out float axisScale);
         Axis(m, (directionField + 1) % 3, out float s1);
@@ -61,6 +61,6 @@ public sealed class CapsuleCollider : Collider
         float r = MathF.Abs(radiusField) * MathF.Max(s1, s2);
         float half = MathF.Max(0f, MathF.Abs(heightField) * axisScale * 0.5f - r);
         var c = Vector3.Transform(centerField, m);
-        return WorldShape.Swept(ShapeKind.Capsule, c - along * half, c + along * half, r);
+        built = WorldShape.Swept(ShapeKind.Capsule, c - along * half, c + along * half, r);
     }
 }

@@ -52,7 +52,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            _ = c.Shape;
+            c.RefreshShape();
+            ref var b = ref bounds[c.slot];
+            b.trigger = c.isTrigger;
+            b.bodyId = 0;
+            b.dynamicSolid = false;
             if (c.inStaticGrid && c.gridStamp == c.shapeStamp) continue;
             LeaveStaticGrid(c);
             GridStatic(c);
@@ -110,10 +114,14 @@ public sealed partial class PhysicsWorld
         {
             var a = dynamics[k];
             ref readonly var s = ref a.Shape;
+            var body = a.body!;
             ref var box = ref bounds[a.slot];
             box.min = s.min;
             box.max = s.max;
             box.cells = staticGrid.RangeOf(s.min, s.max);
+            box.bodyId = body.bodyIndex + 1;
+            box.trigger = a.isTrigger;
+            box.dynamicSolid = !body.isKinematic;
             if (box.cells.Count > MaxDynamicCells)
             {
                 largeDynamics.Add(a);
@@ -173,7 +181,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < dynamics.Count; k++)
         {
             var a = dynamics[k];
-            _ = a.Shape;
+            a.RefreshShape();
             for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
             for (int i = 0; i < k; i++) Consider(a, dynamics[i]);
         }
@@ -184,7 +192,15 @@ public sealed partial class PhysicsWorld
         ref readonly var a = ref bounds[slotA];
         ref readonly var b = ref bounds[slotB];
         if (!a.Overlaps(b) || a.FirstSharedCell(b) != cell) return;
-        Keep(slots[slotA]!, slots[slotB]!);
+        // The same rules as Keep, read from the packed copies.
+        if (a.bodyId == b.bodyId) return;
+        if (a.trigger || b.trigger)
+        {
+            triggerCandidates.Add(new CandidatePair(slots[slotA]!, slots[slotB]!));
+            return;
+        }
+        if (a.dynamicSolid == b.dynamicSolid) return;
+        contactCandidates.Add(a.dynamicSolid ? new CandidatePair(slots[slotA]!, slots[slotB]!) : new CandidatePair(slots[slotB]!, slots[slotA]!));
     }
 
     void Consider(Collider a, Collider b)
