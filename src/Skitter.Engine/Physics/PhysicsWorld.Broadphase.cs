@@ -118,7 +118,9 @@ public sealed partial class PhysicsWorld
             ref var box = ref bounds[a.slot];
             box.min = s.min;
             box.max = s.max;
-            box.cells = staticGrid.RangeOf(s.min, s.max);
+            var cellRange = staticGrid.RangeOf(s.min, s.max);
+            if (!cellRange.SameAs(box.cells)) box.clearOfStaticsAt = 0;
+            box.cells = cellRange;
             box.bodyId = body.bodyIndex + 1;
             box.trigger = a.isTrigger;
             box.dynamicSolid = !body.isKinematic;
@@ -130,6 +132,8 @@ public sealed partial class PhysicsWorld
             }
             a.isLargeDynamic = false;
             var range = box.cells;
+            bool lookUp = box.clearOfStaticsAt != staticGrid.Version;
+            bool metStatic = false;
             for (int x = range.x0; x <= range.x1; x++)
             {
                 for (int y = range.y0; y <= range.y1; y++)
@@ -138,10 +142,16 @@ public sealed partial class PhysicsWorld
                     {
                         long cell = SpatialHash.Key(x, y, z);
                         moverCells.Add(cell, a.slot);
-                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e)) PairInCell(a.slot, staticGrid.ItemOf(e), cell);
+                        if (!lookUp) continue;
+                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
+                        {
+                            metStatic = true;
+                            PairInCell(a.slot, staticGrid.ItemOf(e), cell);
+                        }
                     }
                 }
             }
+            if (lookUp && !metStatic) box.clearOfStaticsAt = staticGrid.Version;
             for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
         }
 

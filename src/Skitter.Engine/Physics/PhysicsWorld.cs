@@ -120,6 +120,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
+        // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
+        bounds[c.slot] = default;
         if (c.body is null) pendingStatics.Add(c);
     }
 

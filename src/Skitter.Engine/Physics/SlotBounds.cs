@@ -17,6 +17,12 @@ internal struct SlotBounds
     /// <summary>On a body that is not kinematic.</summary>
     public bool dynamicSolid;
 
+    /// <summary>
+    /// A mover's cells held no static entry when the static grid had this version (0: not known), so while
+    /// it stays in the same cells and the grid is unchanged it need not look again.
+    /// </summary>
+    public int clearOfStaticsAt;
+
     public readonly bool Overlaps(in SlotBounds other) =>
         min.X <= other.max.X && other.min.X <= max.X
         && min.Z <= other.max.Z && other.min.Z <= max.Z
