@@ -85,6 +85,14 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
 
+    /// <summary>World length of one local axis of <paramref name="m"/>: the scale along it.</summary>
+    private protected static float AxisScale(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
+
     /// <summary>World direction and length of one local axis of <paramref name="m"/> (a row, in the row-vector convention).</summary>
     private protected static Vector3 Axis(in Matrix4x4 m, int axis, out float scale)
     {

@@ -158,19 +158,15 @@ public sealed partial class PhysicsWorld
         moverCells.Sort();
         var cells = moverCells.SortedCells;
         var items = moverCells.SortedItems;
-        int begin = 0;
-        for (int bucket = 0; bucket < moverCells.BucketCount; bucket++)
+        var buckets = moverCells.SortedBuckets;
+        for (int i = 0; i < cells.Length - 1; i++)
         {
-            int end = moverCells.End(bucket);
-            for (int i = begin; i < end - 1; i++)
+            long cell = cells[i];
+            int bucket = buckets[i];
+            for (int j = i + 1; j < cells.Length && buckets[j] == bucket; j++)
             {
-                long cell = cells[i];
-                for (int j = i + 1; j < end; j++)
-                {
-                    if (cells[j] == cell) PairInCell(items[i], items[j], cell);
-                }
+                if (cells[j] == cell) PairInCell(items[i], items[j], cell);
             }
-            begin = end;
         }
 
         for (int l = 0; l < largeDynamics.Count; l++)
