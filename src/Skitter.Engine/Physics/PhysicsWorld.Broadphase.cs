@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
 
     internal IReadOnlyList<CandidatePair> TriggerCandidates => triggerCandidates;
     SlotBounds[] bounds = new SlotBounds[64];
+    SlotCells[] cellsOf = new SlotCells[64];
 
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
@@ -67,17 +68,18 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var s = ref c.Shape;
         ref var b = ref bounds[c.slot];
+        ref var covered = ref cellsOf[c.slot];
         b.min = s.min;
         b.max = s.max;
-        b.cells = staticGrid.RangeOf(s.min, s.max);
-        if (b.cells.Count > MaxStaticCells)
+        covered.cells = staticGrid.RangeOf(s.min, s.max);
+        if (covered.cells.Count > MaxStaticCells)
         {
             largeStatics.Add(c);
             c.isLargeStatic = true;
         }
         else
         {
-            staticGrid.Insert(c.slot, b.cells);
+            staticGrid.Insert(c.slot, covered.cells);
         }
         c.inStaticGrid = true;
         c.gridStamp = c.shapeStamp;
@@ -116,23 +118,23 @@ public sealed partial class PhysicsWorld
             ref readonly var s = ref a.Shape;
             var body = a.body!;
             ref var box = ref bounds[a.slot];
+            ref var covered = ref cellsOf[a.slot];
             box.min = s.min;
             box.max = s.max;
-            var cellRange = staticGrid.RangeOf(s.min, s.max);
-            if (!cellRange.SameAs(box.cells)) box.clearOfStaticsAt = 0;
-            box.cells = cellRange;
+            var range = staticGrid.RangeOf(s.min, s.max);
+            if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
+            covered.cells = range;
             box.bodyId = body.bodyIndex + 1;
             box.trigger = a.isTrigger;
             box.dynamicSolid = !body.isKinematic;
-            if (box.cells.Count > MaxDynamicCells)
+            if (range.Count > MaxDynamicCells)
             {
                 largeDynamics.Add(a);
                 a.isLargeDynamic = true;
                 continue;
             }
             a.isLargeDynamic = false;
-            var range = box.cells;
-            bool lookUp = box.clearOfStaticsAt != staticGrid.Version;
+            bool lookUp = covered.clearOfStaticsAt != staticGrid.Version;
             bool metStatic = false;
             for (int x = range.x0; x <= range.x1; x++)
             {
@@ -151,7 +153,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
-            if (lookUp && !metStatic) box.clearOfStaticsAt = staticGrid.Version;
+            if (lookUp && !metStatic) covered.clearOfStaticsAt = staticGrid.Version;
             for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
         }
 
@@ -197,7 +199,7 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var a = ref bounds[slotA];
         ref readonly var b = ref bounds[slotB];
-        if (!a.Overlaps(b) || a.FirstSharedCell(b) != cell) return;
+        if (!a.Overlaps(b) || cellsOf[slotA].FirstSharedCell(cellsOf[slotB]) != cell) return;
         // The same rules as Keep, read from the packed copies.
         if (a.bodyId == b.bodyId) return;
         if (a.trigger || b.trigger)
