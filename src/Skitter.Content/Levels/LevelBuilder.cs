@@ -29,9 +29,20 @@ public static class LevelBuilder
     /// </summary>
     public const float UnusedEndPointDistance = 20f;
 
+    /// <summary>Builds the level; each spawn-list problem is logged as an error and costs only its entry.</summary>
     public static GameObject Build(LevelLayout layout)
     {
+        var problems = new List<string>();
+        var root = Build(layout, problems);
+        foreach (var problem in problems) Log.Error(problem);
+        return root;
+    }
+
+    /// <summary>Builds the level and adds each spawn-list problem to <paramref name="problems"/>; the rest is built.</summary>
+    public static GameObject Build(LevelLayout layout, List<string> problems)
+    {
         ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(problems);
         var root = GameObject.Template(Path.GetFileNameWithoutExtension(layout.File));
         root.AddComponent<LevelEnvironmentInfo>().Set(layout.Environment);
 
@@ -86,6 +97,7 @@ public static class LevelBuilder
             var last = spline.Evaluate(1.0);
             AddEndPoint(root, last.position + last.forward * UnusedEndPointDistance, last.rotation);
         }
+        LevelSpawnsBuilder.Build(root, spline, layout, problems);
         if (!placesFinish)
         {
             var finish = Prefabs.FinishPrefab.Build(context);

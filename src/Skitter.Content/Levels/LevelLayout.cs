@@ -12,4 +12,8 @@ public sealed record LevelLayout(
     LevelEnvironment Environment,
     TrackPosition? EndPoint,
     IReadOnlyList<LayoutObject> Objects,
-    string Name = "");
+    string Name = "")
+{
+    /// <summary>The spawn lists, their markers and the walkers' path; null when the layout has none.</summary>
+    public LevelSpawns? Spawns { get; init; }
+}

@@ -67,7 +67,7 @@ public static class LevelLayoutParser
             var root = doc.RootElement;
             CheckStrings(root, file, "the file");
             Expect(root, JsonValueKind.Object, file, "the file");
-            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects");
+            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects", "spawns");
             string name = root.TryGetProperty("name", out var nameElement) ? Name(nameElement, file) : "";
 
             var track = Required(root, "track", file, "the file");
@@ -92,7 +92,8 @@ public static class LevelLayoutParser
                 int index = 0;
                 foreach (var o in list.EnumerateArray()) objects.Add(ParseObject(o, index++, file));
             }
-            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name);
+            var spawns = root.TryGetProperty("spawns", out var spawnList) ? LevelSpawnsParser.Parse(spawnList, file) : null;
+            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name) { Spawns = spawns };
         }
     }
 
@@ -175,7 +176,7 @@ public static class LevelLayoutParser
         return new LayoutObject(index, prefab, at, offset, height, rotation, fields);
     }
 
-    static TrackPosition Position(JsonElement e, string file, string place)
+    internal static TrackPosition Position(JsonElement e, string file, string place)
     {
         if (e.ValueKind == JsonValueKind.Number)
         {
@@ -249,7 +250,7 @@ public static class LevelLayoutParser
     }
 
     /// <summary>A number within <paramref name="min"/>..<paramref name="max"/>.</summary>
-    static float Number(JsonElement e, string file, string place, double min, double max, string unit)
+    internal static float Number(JsonElement e, string file, string place, double min, double max, string unit)
     {
         double value = Finite(e, file, place);
         if (value < min || value > max) throw new LevelLayoutException(file, place, $"must be from {min} to {max} {unit}, not {Raw(e)}");
@@ -264,15 +265,15 @@ public static class LevelLayoutParser
         return Raw(e).StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
     }
 
-    static JsonElement Required(JsonElement e, string name, string file, string place) =>
+    internal static JsonElement Required(JsonElement e, string name, string file, string place) =>
         e.TryGetProperty(name, out var value) ? value : throw new LevelLayoutException(file, place, $"\"{name}\" is missing");
 
-    static void Expect(JsonElement e, JsonValueKind kind, string file, string place)
+    internal static void Expect(JsonElement e, JsonValueKind kind, string file, string place)
     {
         if (e.ValueKind != kind) throw new LevelLayoutException(file, place, $"expected {Article(kind)}, not {Describe(e)}");
     }
 
-    static void CheckKnown(JsonElement e, string file, string place, params string[] known)
+    internal static void CheckKnown(JsonElement e, string file, string place, params string[] known)
     {
         foreach (var property in e.EnumerateObject())
         {

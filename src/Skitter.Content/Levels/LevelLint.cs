@@ -22,9 +22,10 @@ public static class LevelLint
         ContentRegistry.RegisterAll();
         try
         {
-            var template = LevelBuilder.Build(LevelLayoutParser.Parse(text, file));
+            var problems = new List<string>();
+            var template = LevelBuilder.Build(LevelLayoutParser.Parse(text, file), problems);
             EngineObject.DestroyImmediate(template);
-            return [];
+            return problems;
         }
         catch (LevelLayoutException e)
         {
@@ -62,8 +63,7 @@ public static class LevelLint
         {
             var shipped = CheckShipped();
             foreach (var line in shipped) output.WriteLine(line);
-            // Check gives at most one line per layout.
-            output.WriteLine(Summary(RunnerLevels.Count, shipped.Count, 0));
+            output.WriteLine(Summary(RunnerLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
             return shipped.Count == 0 ? Clean : Faulty;
         }
         int faulty = 0, unread = 0;

@@ -81,7 +81,7 @@ public static partial class RunnerScene
         var controller = spider.AddComponent<SpiderController>();
         var runner = new Movement { name = "Runner Movement", moveSpeed = 6f };
         runner.movementRange.from = 0f;
-        controller.spiderBehaviours = [runner];
+        controller.spiderBehaviours = [runner, new FreePlay { name = "Free Play Movement" }];
         controller.spiderHandler = handler;
         controller.splineMove = follower;
         controller.minClamp = 2.4f;

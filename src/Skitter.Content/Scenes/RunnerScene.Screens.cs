@@ -103,7 +103,22 @@ public static partial class RunnerScene
         // The bar moves the spider's level, not the run's distance: its caption says which level it leads to.
         var caption = panel.AddComponent<SpiderLevelBarLabel>();
         caption.label = Ui.Pin(Ui.Label(safe, "Level Bar Caption", "NEXT SPIDER LEVEL 02", new Vector2(620f, 60f), Vector2.Zero, 40), Ui.Top, new Vector2(0f, -320f));
+        EnemyBar(safe);
         return panel;
+    }
+
+    // The walkers still to kill; hidden until a level's wave shows it.
+    static void EnemyBar(RectTransform safe)
+    {
+        var fill = Ui.Bar(safe, "Enemy Bar", new Vector2(420f, 44f), Vector2.Zero, Palette.Red);
+        var root = fill.transform.parent!.GetComponent<RectTransform>()!;
+        Ui.Pin(root, Ui.Top, new Vector2(0f, -390f));
+        // On an object of its own that stays on, so the spawner finds it while the panel is hidden.
+        var handler = new GameObject("Enemy Bar Handler").AddComponent<EnemyBarHandler>();
+        handler.filler = fill;
+        handler.visual = root.gameObject;
+        handler.textCount = Ui.Label(root, "Count", "00", new Vector2(160f, 60f), new Vector2(280f, 0f), 44);
+        root.gameObject.SetActive(false);
     }
 
     static GameObject CompletePanel(Canvas canvas, SceneHandler sceneHandler, out Text collected)
@@ -120,6 +135,12 @@ public static partial class RunnerScene
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
         Ui.Button(card, "Next", "no thanks", new Vector2(0f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
+        // The free-play offer: through the portal into the town.
+        Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(330f, -470f), Palette.Green, () =>
+        {
+            panel.SetActive(false);
+            RefrenceManager.Instance.playerShifting?.SpiderShifting();
+        }, new Vector2(260f, 100f));
         panel.AddComponent<CompletePanel>().completePanel = card.gameObject;
         return panel;
     }
@@ -145,7 +166,7 @@ public static partial class RunnerScene
     {
         var panel = Ui.Panel(canvas, "Free Play End", dim: true, out var safe);
         Ui.Label(safe, "Title", "DEFEATED!", new Vector2(900f, 160f), new Vector2(0f, 300f), 110, Palette.Red);
-        Ui.Button(safe, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(1));
+        Ui.Button(safe, "Continue", "CONTINUE", new Vector2(0f, -200f), Palette.Green, NextAfterFreePlay);
         return panel;
     }
 

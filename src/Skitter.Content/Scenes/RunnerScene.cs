@@ -48,6 +48,7 @@ public static partial class RunnerScene
         var screens = Screens(registry, sceneHandler, levelNames);
         registry.uiManager = screens.Handler;
         Pause(screens.Handler, sceneHandler);
+        FreePlayTown(registry, player, screens.Handler.GetComponent<Canvas>()!, camera);
 
         var currency = managers.AddComponent<CurrencyManager>();
         currency.sceneHandler = sceneHandler;

@@ -26,12 +26,12 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape built)
     {
         var x = Axis(m, 0, out float sx);
         var y = Axis(m, 1, out float sy);
         var z = Axis(m, 2, out float sz);
         var half = Vector3.Abs(sizeField) * 0.5f * new Vector3(sx, sy, sz);
-        return WorldShape.Box(Vector3.Transform(centerField, m), x, y, z, half);
+        built = WorldShape.Box(Vector3.Transform(centerField, m), x, y, z, half);
     }
 }

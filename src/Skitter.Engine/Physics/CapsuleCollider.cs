@@ -53,14 +53,12 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape built)
     {
         var along = Axis(m, directionField, out float axisScale);
-        Axis(m, (directionField + 1) % 3, out float s1);
-        Axis(m, (directionField + 2) % 3, out float s2);
-        float r = MathF.Abs(radiusField) * MathF.Max(s1, s2);
+        float r = MathF.Abs(radiusField) * MathF.Max(AxisScale(m, (directionField + 1) % 3), AxisScale(m, (directionField + 2) % 3));
         float half = MathF.Max(0f, MathF.Abs(heightField) * axisScale * 0.5f - r);
         var c = Vector3.Transform(centerField, m);
-        return WorldShape.Swept(ShapeKind.Capsule, c - along * half, c + along * half, r);
+        built = WorldShape.Swept(ShapeKind.Capsule, c - along * half, c + along * half, r);
     }
 }

@@ -3,7 +3,8 @@ namespace Skitter.Engine;
 /// <summary>
 /// The moving colliders' cells of one step, grouped by a counting sort over hashed cell keys: each group
 /// (a bucket) holds every entry of the cells that hash there, contiguous, so the pair loop walks arrays
-/// instead of chains. Rebuilt every step; its arrays only grow, so steady steps allocate nothing.
+/// instead of chains. Each sorted entry carries its bucket, so the pair loop walks the entries rather
+/// than every bucket. Rebuilt every step; its arrays only grow, so steady steps allocate nothing.
 /// </summary>
 internal sealed class CellSort
 {
@@ -12,13 +13,10 @@ internal sealed class CellSort
     int[] bucketOf = new int[256];
     long[] sortedCells = new long[256];
     int[] sortedItems = new int[256];
-    int[] ends = new int[512];
-    int bucketCount;
+    int[] sortedBuckets = new int[256];
+    int[] ends = new int[256];
 
     public int Count { get; private set; }
-
-    /// <summary>Buckets after <see cref="Sort"/>; bucket b spans <c>[End(b - 1), End(b))</c>.</summary>
-    public int BucketCount => bucketCount;
 
     public void Clear() => Count = 0;
 
@@ -32,6 +30,7 @@ internal sealed class CellSort
             Array.Resize(ref bucketOf, size);
             Array.Resize(ref sortedCells, size);
             Array.Resize(ref sortedItems, size);
+            Array.Resize(ref sortedBuckets, size);
         }
         cells[Count] = cell;
         items[Count] = item;
@@ -40,11 +39,10 @@ internal sealed class CellSort
 
     public void Sort()
     {
-        // About two buckets per entry keeps unrelated cells from sharing one.
+        // At least one bucket per entry: few unrelated cells share one, and the table stays small to clear.
         int size = 256;
-        while (size < Count * 2) size *= 2;
+        while (size < Count) size *= 2;
         if (ends.Length < size) ends = new int[size];
-        bucketCount = size;
         Array.Clear(ends, 0, size);
         int mask = size - 1;
         for (int i = 0; i < Count; i++)
@@ -62,15 +60,18 @@ internal sealed class CellSort
         }
         for (int i = 0; i < Count; i++)
         {
-            int at = ends[bucketOf[i]]++;
+            int b = bucketOf[i];
+            int at = ends[b]++;
             sortedCells[at] = cells[i];
             sortedItems[at] = items[i];
+            sortedBuckets[at] = b;
         }
     }
-
-    public int End(int bucket) => bucket < 0 ? 0 : ends[bucket];
 
     public ReadOnlySpan<long> SortedCells => sortedCells.AsSpan(0, Count);
 
     public ReadOnlySpan<int> SortedItems => sortedItems.AsSpan(0, Count);
+
+    /// <summary>The bucket of each sorted entry; equal buckets are contiguous.</summary>
+    public ReadOnlySpan<int> SortedBuckets => sortedBuckets.AsSpan(0, Count);
 }

@@ -22,6 +22,9 @@ public abstract class Collider : Behaviour
     Matrix4x4 shapeMatrix;
     int shapeVersion, builtVersion = -1;
 
+    // A component never changes objects, so the transform is looked up once.
+    Transform? ownTransform;
+
     /// <summary>World axis-aligned bounds of the shape, as it is now.</summary>
     public Bounds bounds
     {
@@ -43,22 +46,27 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            var m = transform.localToWorldMatrix;
-            if (builtVersion != shapeVersion || m != shapeMatrix)
-            {
-                shape = BuildShape(m);
-                shapeMatrix = m;
-                builtVersion = shapeVersion;
-                shapeStamp++;
-            }
+            RefreshShape();
             return ref shape;
         }
+    }
+
+    /// <summary>Rebuilds the world shape if the transform or a shape property changed; true when it did.</summary>
+    internal bool RefreshShape()
+    {
+        var m = (ownTransform ??= transform).localToWorldMatrix;
+        if (builtVersion == shapeVersion && m == shapeMatrix) return false;
+        BuildShape(m, out shape);
+        shapeMatrix = m;
+        builtVersion = shapeVersion;
+        shapeStamp++;
+        return true;
     }
 
     /// <summary>Shape properties call this when they change.</summary>
     private protected void ShapeChanged() => shapeVersion++;
 
-    private protected abstract WorldShape BuildShape(in Matrix4x4 m);
+    private protected abstract void BuildShape(in Matrix4x4 m, out WorldShape built);
 
     internal Rigidbody? FindBody()
     {
@@ -76,6 +84,14 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => EngineHost.Current?.GetSystem<PhysicsWorld>().AddCollider(this);
 
     protected internal sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>World length of one local axis of <paramref name="m"/>: the scale along it.</summary>
+    private protected static float AxisScale(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
 
     /// <summary>World direction and length of one local axis of <paramref name="m"/> (a row, in the row-vector convention).</summary>
     private protected static Vector3 Axis(in Matrix4x4 m, int axis, out float scale)

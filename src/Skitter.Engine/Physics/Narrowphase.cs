@@ -9,11 +9,38 @@ internal static class Narrowphase
 {
     const float Epsilon = 1e-6f;
 
-    public static bool Overlaps(in WorldShape a, in WorldShape b) => Penetration(a, b, out _, out _);
+    /// <summary>Whether the shapes overlap or touch: <see cref="Penetration"/> without the way out, so it can stop sooner.</summary>
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box) return !BoundingSpheresApart(a, b) && BoxBox(a, b, out _, out _);
+        if (a.kind != ShapeKind.Box && b.kind != ShapeKind.Box) return SweptSwept(a, b, out _, out _);
+        ref readonly var s = ref a.kind == ShapeKind.Box ? ref b : ref a;
+        ref readonly var box = ref a.kind == ShapeKind.Box ? ref a : ref b;
+        if (BoundingSpheresApart(s, box)) return false;
+        // An end touching the box settles it without searching the segment.
+        if (SignedDistance(s.p0, box) <= s.radius || SignedDistance(s.p1, box) <= s.radius) return true;
+        return SweptBox(s, box, out _, out _);
+    }
+
+    /// <summary>True when the spheres around the two shapes do not meet: neither shape can reach the other.</summary>
+    static bool BoundingSpheresApart(in WorldShape a, in WorldShape b)
+    {
+        float reach = BoundingRadius(a) + BoundingRadius(b);
+        return Vector3.DistanceSquared(a.center, b.center) > reach * reach;
+    }
+
+    static float BoundingRadius(in WorldShape s) =>
+        s.kind == ShapeKind.Box ? s.halfExtents.Length() : s.radius + Vector3.Distance(s.p0, s.p1) * 0.5f;
 
     /// <summary>True when the shapes overlap or touch; <paramref name="normal"/> points from b towards a.</summary>
     public static bool Penetration(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
     {
+        if ((a.kind == ShapeKind.Box || b.kind == ShapeKind.Box) && BoundingSpheresApart(a, b))
+        {
+            normal = default;
+            depth = 0f;
+            return false;
+        }
         if (a.kind == ShapeKind.Box)
         {
             if (b.kind == ShapeKind.Box) return BoxBox(a, b, out normal, out depth);

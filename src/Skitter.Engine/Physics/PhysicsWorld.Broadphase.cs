@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
 
     internal IReadOnlyList<CandidatePair> TriggerCandidates => triggerCandidates;
     SlotBounds[] bounds = new SlotBounds[64];
+    SlotCells[] cellsOf = new SlotCells[64];
 
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
@@ -52,7 +53,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            _ = c.Shape;
+            c.RefreshShape();
+            ref var b = ref bounds[c.slot];
+            b.trigger = c.isTrigger;
+            b.bodyId = 0;
+            b.dynamicSolid = false;
             if (c.inStaticGrid && c.gridStamp == c.shapeStamp) continue;
             LeaveStaticGrid(c);
             GridStatic(c);
@@ -63,17 +68,18 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var s = ref c.Shape;
         ref var b = ref bounds[c.slot];
+        ref var covered = ref cellsOf[c.slot];
         b.min = s.min;
         b.max = s.max;
-        b.cells = staticGrid.RangeOf(s.min, s.max);
-        if (b.cells.Count > MaxStaticCells)
+        covered.cells = staticGrid.RangeOf(s.min, s.max);
+        if (covered.cells.Count > MaxStaticCells)
         {
             largeStatics.Add(c);
             c.isLargeStatic = true;
         }
         else
         {
-            staticGrid.Insert(c.slot, b.cells);
+            staticGrid.Insert(c.slot, covered.cells);
         }
         c.inStaticGrid = true;
         c.gridStamp = c.shapeStamp;
@@ -110,18 +116,26 @@ public sealed partial class PhysicsWorld
         {
             var a = dynamics[k];
             ref readonly var s = ref a.Shape;
+            var body = a.body!;
             ref var box = ref bounds[a.slot];
+            ref var covered = ref cellsOf[a.slot];
             box.min = s.min;
             box.max = s.max;
-            box.cells = staticGrid.RangeOf(s.min, s.max);
-            if (box.cells.Count > MaxDynamicCells)
+            var range = staticGrid.RangeOf(s.min, s.max);
+            if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
+            covered.cells = range;
+            box.bodyId = body.bodyIndex + 1;
+            box.trigger = a.isTrigger;
+            box.dynamicSolid = !body.isKinematic;
+            if (range.Count > MaxDynamicCells)
             {
                 largeDynamics.Add(a);
                 a.isLargeDynamic = true;
                 continue;
             }
             a.isLargeDynamic = false;
-            var range = box.cells;
+            bool lookUp = covered.clearOfStaticsAt != staticGrid.Version;
+            bool metStatic = false;
             for (int x = range.x0; x <= range.x1; x++)
             {
                 for (int y = range.y0; y <= range.y1; y++)
@@ -130,29 +144,31 @@ public sealed partial class PhysicsWorld
                     {
                         long cell = SpatialHash.Key(x, y, z);
                         moverCells.Add(cell, a.slot);
-                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e)) PairInCell(a.slot, staticGrid.ItemOf(e), cell);
+                        if (!lookUp) continue;
+                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
+                        {
+                            metStatic = true;
+                            PairInCell(a.slot, staticGrid.ItemOf(e), cell);
+                        }
                     }
                 }
             }
+            if (lookUp && !metStatic) covered.clearOfStaticsAt = staticGrid.Version;
             for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
         }
 
         moverCells.Sort();
         var cells = moverCells.SortedCells;
         var items = moverCells.SortedItems;
-        int begin = 0;
-        for (int bucket = 0; bucket < moverCells.BucketCount; bucket++)
+        var buckets = moverCells.SortedBuckets;
+        for (int i = 0; i < cells.Length - 1; i++)
         {
-            int end = moverCells.End(bucket);
-            for (int i = begin; i < end - 1; i++)
+            long cell = cells[i];
+            int bucket = buckets[i];
+            for (int j = i + 1; j < cells.Length && buckets[j] == bucket; j++)
             {
-                long cell = cells[i];
-                for (int j = i + 1; j < end; j++)
-                {
-                    if (cells[j] == cell) PairInCell(items[i], items[j], cell);
-                }
+                if (cells[j] == cell) PairInCell(items[i], items[j], cell);
             }
-            begin = end;
         }
 
         for (int l = 0; l < largeDynamics.Count; l++)
@@ -173,7 +189,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < dynamics.Count; k++)
         {
             var a = dynamics[k];
-            _ = a.Shape;
+            a.RefreshShape();
             for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
             for (int i = 0; i < k; i++) Consider(a, dynamics[i]);
         }
@@ -183,8 +199,16 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var a = ref bounds[slotA];
         ref readonly var b = ref bounds[slotB];
-        if (!a.Overlaps(b) || a.FirstSharedCell(b) != cell) return;
-        Keep(slots[slotA]!, slots[slotB]!);
+        if (!a.Overlaps(b) || cellsOf[slotA].FirstSharedCell(cellsOf[slotB]) != cell) return;
+        // The same rules as Keep, read from the packed copies.
+        if (a.bodyId == b.bodyId) return;
+        if (a.trigger || b.trigger)
+        {
+            triggerCandidates.Add(new CandidatePair(slots[slotA]!, slots[slotB]!));
+            return;
+        }
+        if (a.dynamicSolid == b.dynamicSolid) return;
+        contactCandidates.Add(a.dynamicSolid ? new CandidatePair(slots[slotA]!, slots[slotB]!) : new CandidatePair(slots[slotB]!, slots[slotA]!));
     }
 
     void Consider(Collider a, Collider b)

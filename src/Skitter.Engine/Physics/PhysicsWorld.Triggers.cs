@@ -10,7 +10,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triggerCandidates.Count; i++)
         {
             var (a, b) = (triggerCandidates[i].a, triggerCandidates[i].b);
-            if (!Narrowphase.Overlaps(a.Shape, b.Shape)) continue;
+            // Every shape was refreshed by the broadphase; only pushes out of solids can have moved one since.
+            if (contactsMoved ? !Narrowphase.Overlaps(a.Shape, b.Shape) : !Narrowphase.Overlaps(a.shape, b.shape)) continue;
             // Lower id first, so both orders of discovery describe the pair the same way.
             var pair = a.pairId < b.pairId ? new TriggerPair(a, b) : new TriggerPair(b, a);
             triggerPairs.Touch(PairTracker<TriggerPair>.Key(a.pairId, b.pairId), pair);

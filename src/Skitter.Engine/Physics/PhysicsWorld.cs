@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             Array.Resize(ref slots, slots.Length * 2);
             Array.Resize(ref bounds, slots.Length);
+            Array.Resize(ref cellsOf, slots.Length);
         }
         slots[slot] = c;
         c.slot = slot;
@@ -120,6 +121,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
+        // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
+        bounds[c.slot] = default;
+        cellsOf[c.slot] = default;
         if (c.body is null) pendingStatics.Add(c);
     }
 

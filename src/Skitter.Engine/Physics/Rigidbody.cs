@@ -21,6 +21,9 @@ public sealed partial class Rigidbody : Behaviour
     internal PhysicsWorld? world;
     internal int bodyIndex = -1;
 
+    // A component never changes objects, so the step looks its transform up once.
+    Transform? ownTransform;
+
     public bool useGravity = true;
 
     public bool isKinematic;

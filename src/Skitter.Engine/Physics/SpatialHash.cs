@@ -26,6 +26,9 @@ internal sealed class SpatialHash
 
     public SpatialHash(float cellSize) => CellSize = cellSize;
 
+    /// <summary>Changes whenever an item is inserted or removed or the grid is cleared; never 0.</summary>
+    public int Version { get; private set; } = 1;
+
     public float CellSize
     {
         get => 1f / inverseCellSize;
@@ -33,6 +36,7 @@ internal sealed class SpatialHash
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             inverseCellSize = 1f / value;
+            Changed();
         }
     }
 
@@ -73,6 +77,7 @@ internal sealed class SpatialHash
 
     public void Insert(int item, in CellRange range)
     {
+        Changed();
         if (item >= firstOfItem.Length)
         {
             int old = firstOfItem.Length;
@@ -114,6 +119,7 @@ internal sealed class SpatialHash
     public void Remove(int item)
     {
         if (!Contains(item)) return;
+        Changed();
         int e = firstOfItem[item];
         while (e >= 0)
         {
@@ -134,12 +140,15 @@ internal sealed class SpatialHash
     /// <summary>Empties the grid, keeping its pools.</summary>
     public void Clear()
     {
+        Changed();
         Array.Fill(buckets, -1);
         entryCount = 0;
         liveCount = 0;
         freeEntry = -1;
         Array.Fill(firstOfItem, -1);
     }
+
+    void Changed() => Version = Version == int.MaxValue ? 1 : Version + 1;
 
     /// <summary>A bigger table once there are more entries than chains, so chains stay short.</summary>
     void Rehash(int size)

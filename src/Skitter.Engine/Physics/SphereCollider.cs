@@ -26,12 +26,10 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(in Matrix4x4 m)
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape built)
     {
-        Axis(m, 0, out float sx);
-        Axis(m, 1, out float sy);
-        Axis(m, 2, out float sz);
+        float sx = AxisScale(m, 0), sy = AxisScale(m, 1), sz = AxisScale(m, 2);
         var c = Vector3.Transform(centerField, m);
-        return WorldShape.Swept(ShapeKind.Sphere, c, c, MathF.Abs(radiusField) * MathF.Max(sx, MathF.Max(sy, sz)));
+        built = WorldShape.Swept(ShapeKind.Sphere, c, c, MathF.Abs(radiusField) * MathF.Max(sx, MathF.Max(sy, sz)));
     }
 }

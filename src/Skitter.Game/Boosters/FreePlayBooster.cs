@@ -1,8 +1,8 @@
 /// <summary>
 /// Free play's boosters for an ad: a shield (<see cref="ApplyShieldOnAd"/>, reward <see cref="ApplyShield"/>)
 /// or a speed boost (<see cref="ApplySpeedOnAd"/>, reward <see cref="BoostSpeed"/>) that lasts until free
-/// play ends. Both rewards then start free play through <see cref="startFreePlay"/>, which the free-play
-/// scene points at its health system (start free play, hide the health bar).
+/// play ends. Both rewards then start free play on <see cref="healthSystem"/> (the scene's
+/// <see cref="FreePlayHealthSystem"/> when none is set); the shield also hides the health bar while it runs.
 /// </summary>
 public class FreePlayBooster : Behaviour
 {
@@ -16,8 +16,8 @@ public class FreePlayBooster : Behaviour
     public float boosterForwardSpeed = 8f;
     public float boosterRotationSpeed = 240f;
 
-    /// <summary>Starts free play on the free-play health system; the shield reward also hides its health bar.</summary>
-    public Action<bool>? startFreePlay;
+    /// <summary>The free-play health bar and its home panel.</summary>
+    public FreePlayHealthSystem? healthSystem;
 
     protected override void Start() => instance = this;
 
@@ -31,7 +31,10 @@ public class FreePlayBooster : Behaviour
         var shield = RefrenceManager.Instance.shieldBoost;
         if (shield.IsAlive()) shield.ApplyBooster();
         else Log.Error("FreePlayBooster: the registry has no shield booster");
-        startFreePlay?.Invoke(true);
+        var health = Health();
+        if (health is null) return;
+        health.StartFreePlay();
+        health.healthobject?.SetActive(false);
     }
 
     /// <summary>The speed reward: the free-play speeds rise until free play ends, then free play starts.</summary>
@@ -42,6 +45,13 @@ public class FreePlayBooster : Behaviour
             freeplayBehaviour.forwardSpeed = boosterForwardSpeed;
             freeplayBehaviour.rotationSpeed = boosterRotationSpeed;
         }
-        startFreePlay?.Invoke(false);
+        Health()?.StartFreePlay();
+    }
+
+    FreePlayHealthSystem? Health()
+    {
+        var health = healthSystem.IsAlive() ? healthSystem : FreePlayHealthSystem.Instance;
+        if (!health.IsAlive()) Log.Error("FreePlayBooster: no free-play health system");
+        return health.IsAlive() ? health : null;
     }
 }

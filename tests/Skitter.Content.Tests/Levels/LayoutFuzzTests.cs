@@ -30,6 +30,8 @@ public sealed class LayoutFuzzTests
     [Fact]
     public void EveryMutantOfTheShippedLayoutsIsALayoutErrorOrAFiniteLevel()
     {
+        // The prefabs must be known whichever test ran first, or every mutant is an unknown prefab.
+        ContentRegistry.RegisterAll();
         Random.InitState(Seed);
         var sources = Enumerable.Range(0, RunnerLevels.Count).Select(RunnerLevels.Text).ToArray();
         var failures = new List<string>();
@@ -39,8 +41,11 @@ public sealed class LayoutFuzzTests
             string text = Mutate(sources[Random.Range(0, sources.Length)]);
             try
             {
-                var level = LevelBuilder.Build(LevelLayoutParser.Parse(text, "mutant.json"));
+                // A bad spawn entry is a layout error too, reported while the rest of the level is built.
+                var problems = new List<string>();
+                var level = LevelBuilder.Build(LevelLayoutParser.Parse(text, "mutant.json"), problems);
                 accepted++;
+                foreach (var problem in problems.Where(p => p.Any(char.IsControl))) failures.Add($"mutant {n}: a message of more than one line: {problem}");
                 var bad = level.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => !Finite(t.position) || !float.IsFinite(t.rotation.W));
                 if (bad is not null) failures.Add($"mutant {n}: {bad.name} stands at {bad.position}");
                 EngineObject.DestroyImmediate(level);

@@ -119,6 +119,48 @@ public sealed class BroadphaseTests
         Assert.Equal(["enter ball", "exit ball", "enter ball"], zoneLog.calls);
     }
 
+    public enum Arrival
+    {
+        Enabled,
+        Moved,
+        Resized,
+    }
+
+    /// <summary>
+    /// A mover resting where no static collider is stops looking for them; one that arrives in its cells
+    /// (switched on, moved or resized there) is still found at the next step.
+    /// </summary>
+    [Theory]
+    [InlineData(Arrival.Enabled)]
+    [InlineData(Arrival.Moved)]
+    [InlineData(Arrival.Resized)]
+    public void AStaticArrivingAtARestingMover_IsFound(Arrival arrival)
+    {
+        using var host = new EngineHost();
+        host.CreateScene("resting mover");
+        var ballLog = Log(Kinematic(Sphere("ball", Vector3.Zero, 0.5f, trigger: true)));
+        var zone = Box("zone", arrival == Arrival.Enabled ? Vector3.Zero : new Vector3(arrival == Arrival.Resized ? 3f : 30f, 0f, 0f), Vector3.One);
+        if (arrival == Arrival.Enabled) zone.enabled = false;
+        host.RunFrames(5, Step);
+        Assert.Empty(ballLog.calls);
+
+        switch (arrival)
+        {
+            case Arrival.Enabled:
+                zone.enabled = true;
+                break;
+            case Arrival.Moved:
+                zone.transform.position = new Vector3(0.5f, 0f, 0f);
+                break;
+            default:
+                zone.size = new Vector3(6f, 1f, 1f);
+                break;
+        }
+        host.RunFrames(2, Step);
+
+        Assert.Equal(["enter zone"], ballLog.calls);
+    }
+
     [Fact]
     public void SteadyStateSteps_AndQueries_AllocateNothing()
     {

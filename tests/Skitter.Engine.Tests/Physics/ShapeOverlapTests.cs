@@ -88,6 +88,51 @@ public sealed class ShapeOverlapTests : IDisposable
         Assert.False(Narrowphase.Overlaps(a.Shape, b.Shape), "the full push-out separates");
     }
 
+    static Collider RandomShape(string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(
+            new Vector3(Random.Range(-2f, 2f), Random.Range(-2f, 2f), Random.Range(-2f, 2f)),
+            Quat.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f)));
+        switch (Random.Range(0, 3))
+        {
+            case 0:
+                var box = go.AddComponent<BoxCollider>();
+                box.size = new Vector3(Random.Range(0.1f, 3f), Random.Range(0.1f, 3f), Random.Range(0.1f, 3f));
+                return box;
+            case 1:
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.radius = Random.Range(0.1f, 1.5f);
+                return sphere;
+            default:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.radius = Random.Range(0.1f, 0.8f);
+                capsule.height = Random.Range(0.2f, 4f);
+                capsule.direction = Random.Range(0, 3);
+                return capsule;
+        }
+    }
+
+    /// <summary>The overlap test takes short cuts (bounding spheres, a capsule end touching a box); it must answer as the full test does.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheOverlapTest_AgreesWithThePushOutTest_OverRandomPairs(int seed)
+    {
+        Random.InitState(seed);
+        int overlapping = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            var a = RandomShape("a" + i);
+            var b = RandomShape("b" + i);
+            bool full = Narrowphase.Penetration(a.Shape, b.Shape, out _, out _);
+            Assert.Equal(full, Narrowphase.Overlaps(a.Shape, b.Shape));
+            Assert.Equal(full, Narrowphase.Overlaps(b.Shape, a.Shape));
+            if (full) overlapping++;
+        }
+        Assert.InRange(overlapping, 150, 1350);
+    }
+
     [Fact]
     public void BoundsFollowPositionRotationAndScale()
     {

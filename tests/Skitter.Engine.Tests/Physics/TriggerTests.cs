@@ -235,4 +235,23 @@ public sealed class TriggerTests : IDisposable
 
         Assert.Equal(["enter ball", "exit ball"], zoneLog.calls);
     }
+
+    /// <summary>
+    /// The ball starts sunk in the floor, through a thin zone inside it; the push out of the floor comes
+    /// before the trigger test in the same step, so the zone, which the pushed ball no longer reaches,
+    /// hears nothing (not an enter and, a step later, an exit).
+    /// </summary>
+    [Fact]
+    public void ABodyPushedOutOfASolid_MeetsTriggersWhereThePushLeftIt()
+    {
+        Box("floor", new Vector3(0f, -1f, 0f), new Vector3(10f, 2f, 10f));
+        var sunk = Log(Box("sunk", new Vector3(0f, -0.4f, 0f), new Vector3(1f, 0.1f, 1f), trigger: true));
+        var ball = Sphere("ball", Vector3.Zero, 0.5f);
+        ball.gameObject.AddComponent<Rigidbody>().useGravity = false;
+
+        Steps(3);
+
+        Assert.Equal(0.5f, ball.transform.position.Y, 3);
+        Assert.Empty(sunk.calls);
+    }
 }

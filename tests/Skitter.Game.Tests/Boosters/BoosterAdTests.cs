@@ -95,12 +95,14 @@ public sealed class BoosterAdTests : IDisposable
     {
         Network(ad);
         var move = new FreePlayMove { forwardSpeed = 4f, rotationSpeed = 120f };
-        var starts = new List<bool>();
+        var health = new GameObject("free play health").AddComponent<FreePlayHealthSystem>();
+        health.healthobject = new GameObject("bar");
+        health.freePlayHome = new GameObject("home");
         var booster = new GameObject("free play boosters").AddComponent<FreePlayBooster>();
         booster.freeplayBehaviour = move;
         booster.boosterForwardSpeed = 9f;
         booster.boosterRotationSpeed = 300f;
-        booster.startFreePlay = starts.Add;
+        booster.healthSystem = health;
         rig.host.RunFrames(1, RunnerRig.Step);
         bool speed = placement == "FreePlaySpeedRVAd";
         bool watched = ad == "watched";
@@ -110,7 +112,9 @@ public sealed class BoosterAdTests : IDisposable
         rig.host.RunFor(6.0, RunnerRig.Step);
 
         Assert.Equal([(speed ? "8 " : "9 ") + placement], asked);
-        Assert.Equal(watched ? [!speed] : [], starts);
+        // A reward starts free play (the home panel closes); the shield's also hides the bar.
+        Assert.Equal(!watched, health.freePlayHome.activeSelf);
+        Assert.Equal(!(watched && !speed), health.healthobject.activeSelf);
         // The speed boost has no end; the shield's ended with its time.
         Assert.Equal(watched && speed ? (9f, 300f) : (4f, 120f), (move.forwardSpeed, move.rotationSpeed));
         Assert.False(ShieldBoost.isShieldRunning);
