@@ -134,13 +134,13 @@ public static partial class RunnerScene
         var bar = MultiplierBarPrefab.Build(card.transform);
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
-        Ui.Button(card, "Next", "no thanks", new Vector2(0f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
+        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
         // The free-play offer: through the portal into the town.
-        Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(330f, -470f), Palette.Green, () =>
+        Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(210f, -470f), Palette.Green, () =>
         {
             panel.SetActive(false);
             RefrenceManager.Instance.playerShifting?.SpiderShifting();
-        }, new Vector2(260f, 100f));
+        }, new Vector2(380f, 100f));
         panel.AddComponent<CompletePanel>().completePanel = card.gameObject;
         return panel;
     }
