@@ -15,8 +15,10 @@ static class BotCommand
         var botScene = new Option<string>("--scene") { Description = "build index or name of the scene whose levels to play", DefaultValueFactory = _ => "1" };
         var levels = new Option<string?>("--levels") { Description = "levels to play, as \"0-11\" or \"0,2,5\" (default: every shipped level)" };
         var fps = new Option<int>("--fps") { Description = "frames per game second (the fixed step stays 0.02 s)", DefaultValueFactory = _ => 60 };
+        var freePlay = new Option<bool>("--free-play") { Description = "complete each level, go through the portal into the town and roam it for --seconds game seconds; exits 1 unless the town was reached each time" };
+        var seconds = new Option<double>("--seconds") { Description = "game seconds of free play per level", DefaultValueFactory = _ => 90 };
         var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
-        var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, trace };
+        var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, freePlay, seconds, trace };
         bot.SetAction(result =>
         {
             if (!SceneChoice.TryParse(result.GetValue(botScene) ?? "1", out int sceneIndex, out string error))
@@ -38,6 +40,15 @@ static class BotCommand
             if (!tracing) Log.Sink = (level, message) => { if (level == LogLevel.Error) sink(level, message); };
             try
             {
+                if (result.GetValue(freePlay))
+                {
+                    double limit = result.GetValue(seconds);
+                    if (!(limit > 0)) return CommandLineError.Report("--seconds must be more than 0");
+                    var roamer = new FreePlayBot { SceneIndex = sceneIndex, FramesPerSecond = rate, TimeLimit = limit };
+                    var visits = chosen.Select(roamer.Play).ToList();
+                    Console.Write(FreePlayTable.Format(visits));
+                    return visits.All(v => v.ReachedTown) ? 0 : 1;
+                }
                 var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
                 var results = new List<BotResult>();
                 foreach (int level in chosen)

@@ -8,7 +8,8 @@ namespace Skitter.Engine.Raylib;
 /// <see cref="KeyMap"/>, and touches when the platform reports real ones. Keys come from raylib's
 /// key-pressed queue as well as its state, so a key pressed and released between two polls still
 /// reaches the game (see <see cref="PressEvents"/>). Mouse buttons have no such queue in raylib: a
-/// click whose press and release both fall between two polls is not seen.
+/// click whose press and release both fall between two polls is not seen. Gamepad 0's left stick, when
+/// moved past its dead zone, sets the virtual steering axes.
 /// </summary>
 internal sealed class InputPump
 {
@@ -22,6 +23,7 @@ internal sealed class InputPump
     readonly int[] keyPresses = new int[KeyMap.Keys.Length];
     readonly bool[] buttonsBefore = new bool[ButtonCount];
     readonly bool[] changes = new bool[PressEvents.MaxChanges];
+    bool stickSteering;
 
     public void Feed(int screenHeight)
     {
@@ -38,6 +40,7 @@ internal sealed class InputPump
             buttonsBefore[b] = held;
         }
         FeedKeys();
+        FeedStick();
 
         bool left = buttonsBefore[0];
         int touchCount = Math.Min(GetTouchPointCount(), MaxTouches);
@@ -66,6 +69,27 @@ internal sealed class InputPump
             InputFeed.Key(code, held);
             keysBefore[k] = held;
         }
+    }
+
+    void FeedStick()
+    {
+        var raw = IsGamepadAvailable(0)
+            ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        var d = StickDeadZone.Apply(raw);
+        if (d == Vector2.Zero)
+        {
+            // Zeroed once on letting go, so the stick at rest leaves the axes to the drag, the bot and the keys.
+            if (!stickSteering) return;
+            stickSteering = false;
+            Input.SetAxis(InputAxis.Horizontal, 0f);
+            Input.SetAxis(InputAxis.Vertical, 0f);
+            return;
+        }
+        stickSteering = true;
+        // Raylib's stick reads down as positive y; the engine's forward is up.
+        Input.SetAxis(InputAxis.Horizontal, d.X);
+        Input.SetAxis(InputAxis.Vertical, -d.Y);
     }
 
     /// <summary>
