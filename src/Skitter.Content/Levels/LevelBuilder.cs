@@ -29,7 +29,7 @@ public static class LevelBuilder
     /// </summary>
     public const float UnusedEndPointDistance = 20f;
 
-    /// <summary>Builds the level; each spawn-list problem is logged as an error and costs only its entry.</summary>
+    /// <summary>Builds the level; each spawn-list problem is logged as an error and costs only its entry (or the placed walkers).</summary>
     public static GameObject Build(LevelLayout layout)
     {
         var problems = new List<string>();
@@ -38,7 +38,7 @@ public static class LevelBuilder
         return root;
     }
 
-    /// <summary>Builds the level and adds each spawn-list problem to <paramref name="problems"/>; the rest is built.</summary>
+    /// <summary>Builds the level and adds each spawn-list problem to <paramref name="problems"/> (walkers placed beside a wave among them); the rest is built.</summary>
     public static GameObject Build(LevelLayout layout, List<string> problems)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -59,8 +59,19 @@ public static class LevelBuilder
         var objects = new GameObject("Objects", root.transform);
         var context = new LevelPrefabContext(layout.TrackWidth);
         bool placesFinish = false;
+        bool wave = layout.Spawns is { Walkers.Count: > 0 };
+        bool walkerReported = false;
         foreach (var o in layout.Objects)
         {
+            // A placed walker would count towards the wave's kills and could end the level before its end
+            // point, so with a wave they are all left out (the first one reported).
+            if (wave && o.Prefab == Prefabs.EnemyPrefabs.WalkerName)
+            {
+                if (!walkerReported)
+                    problems.Add(new LevelLayoutException(layout.File, o.Place, "a level with a walker wave places no walkers in objects; add it to spawns.walkers").Message);
+                walkerReported = true;
+                continue;
+            }
             var prefab = LevelPrefabs.Find(o.Prefab)
                 ?? throw new LevelLayoutException(layout.File, o.Place, UnknownPrefab(o.Prefab));
             double percent = Percent(o.At, length, layout.File, o.Place);

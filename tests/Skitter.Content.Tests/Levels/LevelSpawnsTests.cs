@@ -65,6 +65,48 @@ public sealed class LevelSpawnsTests
         EngineObject.DestroyImmediate(level);
     }
 
+    const string PlacedWalkers = """
+        { "prefab": "Probe", "at": 20 }, { "prefab": "Walker", "at": 30, "offset": 1 }, { "prefab": "Walker", "at": 50 }
+        """;
+
+    // Placed walkers would count towards the wave's kills and could end the level before its end point.
+    [Fact]
+    public void PlacedWalkersBesideAWave_AreOneErrorNamingTheFirst_TheLevelIsBuiltWithoutThem()
+    {
+        Layouts.RegisterProbe();
+        const string wave = """
+            "spawns": { "markers": { "a": { "at": 60 } }, "path": { "from": 90, "to": 10 }, "walkers": [ { "kind": "Lv1", "marker": "a" } ] },
+            """;
+        var text = $$"""{ "track": { "width": 6, "points": [[0,0,0], [0,0,100]] }, {{wave}} "objects": [ {{PlacedWalkers}} ] }""";
+        Assert.Equal(
+            ["mixed.json: objects[1] (Walker): a level with a walker wave places no walkers in objects; add it to spawns.walkers"],
+            LevelLint.Check("mixed.json", text));
+
+        using var expected = Log.Expect("mixed.json: objects[1] (Walker): a level with a walker wave");
+        var level = LevelBuilder.Build(LevelLayoutParser.Parse(text, "mixed.json"));
+        try
+        {
+            Assert.Single(expected.Errors);
+            Assert.Equal(["Probe", "GameEnd"], Layouts.Objects(level).Select(o => o.name));
+            Assert.Single(level.GetComponentInChildren<SpwanManager>()!.spiderData);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(level);
+        }
+    }
+
+    // Without a wave (no spawns, or markers and an empty walker list) placed walkers are the level's own.
+    [Theory]
+    [InlineData("")]
+    [InlineData(""" "spawns": { "markers": { "a": { "at": 60 } }, "walkers": [], "food": [ { "kind": "Grapes", "marker": "a" } ] },""")]
+    public void PlacedWalkersWithoutAWave_AreClean(string spawns)
+    {
+        Layouts.RegisterProbe();
+        var text = $$"""{ "track": { "width": 6, "points": [[0,0,0], [0,0,100]] }, {{spawns}} "objects": [ {{PlacedWalkers}} ] }""";
+        Assert.Empty(LevelLint.Check("walkers.json", text));
+    }
+
     [Theory]
     [InlineData("""{ "walkers": [ { "kind": "Lv1", "marker": "a" } ] }""", "spawns: walkers need a \"path\" to walk")]
     [InlineData("""{ "enemies": [ { "kind": 3, "marker": "a" } ] }""", "spawns.enemies[0]: \"kind\" must be a name, not 3")]
