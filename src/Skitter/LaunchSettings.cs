@@ -13,6 +13,9 @@ sealed record LaunchSettings
     public int ScreenshotFrames { get; init; } = DefaultScreenshotFrames;
     public int? BenchFrames { get; init; }
 
+    /// <summary>Frame the <c>--bench-frames</c> figures start at; null starts them after the warm-up.</summary>
+    public int? BenchAfter { get; init; }
+
     /// <summary>Frames per block of <c>--compare-culling</c>: culling alternates off and on by blocks.</summary>
     public int? CullingBlock { get; init; }
     public string? DataDir { get; init; }

@@ -122,6 +122,7 @@ static class Program
             BeforeHostStart = saveOpened,
             Startup = startup,
             CullingBlock = settings.CullingBlock,
+            MeasureFrom = settings.BenchAfter,
             Services = services,
             Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
             {

@@ -15,6 +15,7 @@ sealed class RootOptions
     readonly Option<bool> resetSave = new("--reset-save") { Description = "delete every saved preference before starting" };
     readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
     readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+    readonly Option<int?> benchAfter = new("--bench-after") { Description = "with --bench-frames: start the frame figures at this frame instead of after the warm-up (to time one stretch of a scripted run)" };
     readonly Option<int?> compareCulling = new("--compare-culling") { Description = "with --bench-frames: draw every other BLOCK frames without culling and print both halves' pacing" };
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
     readonly Option<string[]> keyAt = new("--key-at") { Description = "press a key on these frames, as FRAME:KEY (for example 200:Escape; released on the next frame)", AllowMultipleArgumentsPerToken = true };
@@ -28,7 +29,7 @@ sealed class RootOptions
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, ads })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, ads })
             root.Options.Add(option);
     }
 
@@ -54,6 +55,14 @@ sealed class RootOptions
             return Fail("--frames and --bench-frames both set how many frames run; give one", out error);
         if (bench is < 1)
             return Fail($"--bench-frames must be 1 or more, not {bench}", out error);
+
+        int? after = result.GetValue(benchAfter);
+        if (after is not null && bench is null)
+            return Fail("--bench-after starts the figures of a --bench-frames run; give --bench-frames too", out error);
+        if (after is < 0)
+            return Fail($"--bench-after must be 0 or more, not {after}", out error);
+        if (after >= bench)
+            return Fail($"--bench-after {after} leaves no frame of --bench-frames {bench} to measure", out error);
 
         int? block = result.GetValue(compareCulling);
         if (block is not null && bench is null)
@@ -82,6 +91,7 @@ sealed class RootOptions
             Screenshot = shot,
             ScreenshotFrames = frameCount ?? LaunchSettings.DefaultScreenshotFrames,
             BenchFrames = bench,
+            BenchAfter = after,
             CullingBlock = block,
             DataDir = dir,
             ResetSave = result.GetValue(resetSave),

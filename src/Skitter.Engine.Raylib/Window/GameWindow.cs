@@ -81,9 +81,11 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double last = 0;
         long allocatedAtWarm = 0;
+        // A later start measures one stretch of a scripted run, such as the town after a played level.
+        int warm = Math.Max(0, options.MeasureFrom ?? WarmUpFrames);
         // Only a run with a frame limit is measured, so its samples fit arrays made before the loop.
-        var pacing = new FramePacing(options.Frames is int total ? Math.Max(0, total - WarmUpFrames) : 0);
-        var unculled = new FramePacing(options.CullingBlock is null ? 0 : options.Frames is int all ? Math.Max(0, all - WarmUpFrames) : 0);
+        var pacing = new FramePacing(options.Frames is int total ? Math.Max(0, total - warm) : 0);
+        var unculled = new FramePacing(options.CullingBlock is null ? 0 : options.Frames is int all ? Math.Max(0, all - warm) : 0);
         while (options.Frames is not int limit || frames < limit)
         {
             if (window.ShouldClose || Application.quitRequested)
@@ -93,7 +95,7 @@ public static class GameWindow
 
             double now = clock.Elapsed.TotalSeconds;
             double delta = options.FixedStep ?? now - last;
-            if (frames > WarmUpFrames)
+            if (frames > warm)
                 RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices);
             last = now;
             if (options.CullingBlock is int block)
@@ -109,7 +111,7 @@ public static class GameWindow
             host.Step(delta);
             audio.Update();
 
-            if (frames == WarmUpFrames)
+            if (frames == warm)
                 allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             bool capture = options.ScreenshotPath is not null && options.Frames is int n && frames == n - 1;
             target.BeginFrame(capture);
@@ -124,10 +126,10 @@ public static class GameWindow
             }
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        if (frames > WarmUpFrames)
+        if (frames > warm)
             RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices);
-        double bytesPerFrame = frames > WarmUpFrames
-            ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - WarmUpFrames)
+        double bytesPerFrame = frames > warm
+            ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - warm)
             : 0;
 
         if (options.ScreenshotPath is { } path)

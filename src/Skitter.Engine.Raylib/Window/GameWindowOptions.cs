@@ -35,6 +35,9 @@ public sealed record GameWindowOptions
     /// </summary>
     public int? CullingBlock { get; init; }
 
+    /// <summary>Frame the pacing and allocation figures start at; null starts them after <see cref="GameWindow.WarmUpFrames"/>.</summary>
+    public int? MeasureFrom { get; init; }
+
     /// <summary>Called each frame with the frame number after the real input was fed: scripted input for screenshots.</summary>
     public Action<int>? Script { get; init; }
 
