@@ -178,6 +178,18 @@ public static partial class RunnerScene
         health.levelText.transform.SetParent(health.healthobject.transform, true);
         health.healthobject.SetActive(false);
 
+        // The stick, drawn where the press began while it is held.
+        var view = hud.AddComponent<JoystickView>();
+        view.canvas = canvas;
+        var ring = UIFactory.CreateImage("Joystick Ring", hud.transform, new Vector2(240f, 240f), new Color(1f, 1f, 1f, 0.25f), Sprite.Create(SpriteShape.Circle, 0f, "stick ring"));
+        ring.raycastTarget = false;
+        view.ring = ring.rectTransform;
+        view.ring.anchorMin = view.ring.anchorMax = Vector2.Zero;
+        var knob = UIFactory.CreateImage("Joystick Knob", ring.transform, new Vector2(110f, 110f), new Color(1f, 1f, 1f, 0.7f), Sprite.Create(SpriteShape.Circle, 0f, "stick knob"));
+        knob.raycastTarget = false;
+        view.knob = knob.rectTransform;
+        ring.gameObject.SetActive(false);
+
         var home = Ui.Panel(canvas, "Free Play Home", dim: true, out var homeSafe);
         var card = UIFactory.CreateImage("Card", homeSafe, new Vector2(900f, 900f), Palette.Panel, Ui.Rounded, new Vector2(0f, 0f));
         card.raycastTarget = false;
