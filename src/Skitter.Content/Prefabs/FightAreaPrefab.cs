@@ -45,14 +45,7 @@ public static class FightAreaPrefab
         boss.aiHealthSystem.healthUiHandler = PrefabParts.Label(bossRoot.transform, new Vector3(0f, 2.2f * size * 1.5f, 0f), "100", Palette.Red);
         arena.hitPoint = bossRoot.transform;
 
-        var tap = new GameObject("Tap", root.transform);
-        tap.transform.localPosition = new Vector3(0f, 3f, 3f);
-        var text = tap.AddComponent<TextMesh>();
-        text.text = "TAP!";
-        text.fontSize = 80;
-        text.characterSize = 0.03f;
-        text.color = Palette.Gold;
-        text.outline = true;
+        var tap = PrefabParts.Text(root.transform, "Tap", new Vector3(0f, 3f, 3f), "TAP!", 80, 0.03f, Palette.Gold).gameObject;
         tap.SetActive(false);
         arena.tap = tap;
         return root;

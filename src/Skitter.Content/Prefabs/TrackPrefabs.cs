@@ -101,34 +101,13 @@ public static class TrackPrefabs
         return go;
     }
 
-    static TextMesh Label(Transform parent, Vector3 position, int fontSize)
-    {
-        var go = new GameObject("Label", parent);
-        go.transform.localPosition = position;
-        var text = go.AddComponent<TextMesh>();
-        text.fontSize = fontSize;
-        text.characterSize = LabelCharacterSize;
-        text.color = Color.white;
-        text.outline = true;
-        return text;
-    }
+    static TextMesh Label(Transform parent, Vector3 position, int fontSize) =>
+        PrefabParts.Text(parent, "Label", position, "", fontSize, LabelCharacterSize, Color.white);
 
     static ParticleEffect Effect(string name, Transform parent, Color from, Color to)
     {
-        var effect = new GameObject(name, parent).AddComponent<ParticleEffect>();
-        effect.playOnAwake = false;
-        effect.loop = false;
-        effect.duration = 0.3f;
-        effect.emissionRate = 0f;
-        effect.burstCount = 14;
+        var effect = PrefabParts.Burst(parent, name, Vector3.Zero, from, to, count: 14, duration: 0.3f, lifetime: 0.5f, speed: 3f, endSize: 0.02f);
         effect.maxParticles = 14;
-        effect.lifetime = 0.5f;
-        effect.startSpeed = 3f;
-        effect.startSize = 0.18f;
-        effect.endSize = 0.02f;
-        effect.startColor = from;
-        effect.endColor = to;
-        effect.shape = ParticleShape.Sphere;
         return effect;
     }
 

@@ -42,15 +42,8 @@ public static partial class RunnerScene
         handler.popPoint = new GameObject("Pop Point", spider.transform).transform;
         handler.popPoint.localPosition = new Vector3(0f, 1.6f, 0f);
 
-        var label = new GameObject("Level Label", spider.transform);
-        label.transform.localPosition = new Vector3(0f, 1.4f, 0f);
-        var text = label.AddComponent<TextMesh>();
-        text.text = "01";
-        text.fontSize = 40;
-        text.characterSize = 0.012f;
-        text.color = Color.white;
-        text.outline = true;
-        handler.levelCanvus = label;
+        var text = PrefabParts.Text(spider.transform, "Level Label", new Vector3(0f, 1.4f, 0f), "01", 40, 0.012f, Color.white);
+        handler.levelCanvus = text.gameObject;
         handler.levelText = text;
 
         var spin = new GameObject("Spin", spider.transform).AddComponent<TweenAnimation>();
@@ -108,14 +101,6 @@ public static partial class RunnerScene
         var levelUp = spider.AddComponent<SpiderLevelUp>();
         levelUp.handler = handler;
         levelUp.burst = EffectsContent.AddLevelUpBurst(spider.transform, "Level Up Burst");
-        var label = new GameObject("Level Up Label", spider.transform);
-        label.transform.localPosition = new Vector3(0f, 2f, 0f);
-        var text = label.AddComponent<TextMesh>();
-        text.text = "LEVEL UP";
-        text.fontSize = 48;
-        text.characterSize = 0.012f;
-        text.color = Palette.Gold;
-        text.outline = true;
-        levelUp.popup = text;
+        levelUp.popup = PrefabParts.Text(spider.transform, "Level Up Label", new Vector3(0f, 2f, 0f), "LEVEL UP", 48, 0.012f, Palette.Gold);
     }
 }
