@@ -3,9 +3,10 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content;
 
 /// <summary>
-/// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene. The scenes
-/// that follow a finished skin progression and the bonus modes take the next indices as they are
-/// written; the renderer demo and the crowd stress scene stay reachable as the last entries (and by name).
+/// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene, 2 the
+/// conquest scene (after a finished skin progression), 3 the race, 4 the shooting bounce scene; a mode
+/// not built yet holds its index with a scene that leads back. The renderer demo and the crowd stress
+/// scene stay reachable as the last entries (and by name).
 /// </summary>
 public static class BuildList
 {
@@ -13,6 +14,9 @@ public static class BuildList
     [
         new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
+        ComingSoonScene.Definition("Conquest"),
+        ComingSoonScene.Definition("Race"),
+        ComingSoonScene.Definition("Shooting"),
         DemoScene.Definition,
         CrowdStressScene.Definition,
     ];

@@ -68,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 100x720: each side must be 120 to 16384 pixels", "--window", "100x720")]
     [InlineData("--window 1280x20000: each side must be 120 to 16384 pixels", "--window", "1280x20000")]
     [InlineData("scene 0 (Loading) has no levels for the bot to play", "bot", "--scene", "0")]
-    [InlineData("scene 2 (Demo) has no levels for the bot to play", "bot", "--scene", "demo")]
+    [InlineData("scene 5 (Demo) has no levels for the bot to play", "bot", "--scene", "demo")]
     [InlineData("there is no scene \"nowhere\"", "bot", "--scene", "nowhere")]
     [InlineData("--ads must be on or off, not \"maybe\"", "--reset-save", "--ads", "maybe")]
     [InlineData("--limit must be 1 or more, not 0", "analytics", "--limit", "0")]
