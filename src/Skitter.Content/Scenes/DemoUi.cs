@@ -34,7 +34,7 @@ internal static class DemoUi
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.25f;
-        Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, 1f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, 1f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(fill);
 
         Icons(canvas);
 
@@ -72,7 +72,7 @@ internal static class DemoUi
                 icon.type = ImageType.Filled;
                 icon.fillMethod = FillMethod.Radial360;
                 icon.fillOrigin = 2;
-                Tweens.To(() => icon.fillAmount, v => icon.fillAmount = v, 0f, 3f).SetEase(Ease.Linear).SetLoops(-1);
+                Tweens.To(() => icon.fillAmount, v => icon.fillAmount = v, 0f, 3f).SetEase(Ease.Linear).SetLoops(-1).SetTarget(icon);
             }
         }
     }

@@ -71,5 +71,17 @@ public sealed class ObjectPool : IEngineSystem
     void IEngineSystem.SceneUnloaded(Scene scene)
     {
         foreach (var dead in templateOf.Keys.Where(k => !k.IsAlive()).ToList()) templateOf.Remove(dead);
+        // Free copies died with their scene, and so did templates the scene made: held here, they would
+        // keep the unloaded scene reachable.
+        foreach (var template in free.Keys.ToList())
+        {
+            var stack = free[template];
+            if (!template.IsAlive() || stack.All(g => !g.IsAlive()))
+            {
+                free.Remove(template);
+                continue;
+            }
+            if (stack.Any(g => !g.IsAlive())) free[template] = new Stack<GameObject>(stack.Where(g => g.IsAlive()).Reverse());
+        }
     }
 }

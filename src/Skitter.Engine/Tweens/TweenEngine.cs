@@ -111,6 +111,13 @@ public sealed class TweenEngine : IEngineSystem
             // Slots behind the walk are cleared so callbacks looking at the list never see a tween twice.
             list[read] = null!;
             if (t is null || t.home != home || t.state == TweenState.Killed) continue;
+            if (t.Target is EngineObject { destroyed: true })
+            {
+                // Paused, parked or finished tweens on a destroyed object go too: kept, they would hold an
+                // unloaded scene's objects for the rest of the run.
+                t.state = TweenState.Killed;
+                continue;
+            }
             if ((t.updateType == TweenUpdate.Fixed) != fixedList)
             {
                 // Its clock changed after it was placed: it joins the right list at the next stage.

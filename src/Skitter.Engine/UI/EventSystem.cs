@@ -40,7 +40,12 @@ public sealed partial class EventSystem : IEngineSystem
 
     internal void RemoveCanvas(Canvas canvas)
     {
-        if (canvases.Remove(canvas)) sortDirty = true;
+        // Out of the sorted copy too: it would otherwise keep an unloaded scene's canvas until the next hit test.
+        if (canvases.Remove(canvas))
+        {
+            sorted.Remove(canvas);
+            sortDirty = true;
+        }
     }
 
     /// <summary>Enabled canvases back to front: by sortingOrder, then by when they were enabled.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 /// <summary>
 /// Starts the analytics, crash-reporting and remote-configuration services before its first frame,
 /// registers the remote flags' defaults and keeps the flags fresh: each config update the remote-config
-/// source announces is activated (auto-fetch). The listener stays for the life of the process.
+/// source announces is activated (auto-fetch) while the tracker lives.
 /// </summary>
 public class AnalyticTrackers : Behaviour
 {
@@ -39,6 +39,9 @@ public class AnalyticTrackers : Behaviour
     protected override void OnDestroy()
     {
         if (atFirebaseInstance == this) atFirebaseInstance = null;
+        // Each scene brings its own tracker: a listener left behind would keep the old scene alive.
+        if (listening) RemoteConfig.OnConfigUpdate -= ConfigUpdateListenerEventHandler;
+        listening = false;
     }
 
     static DependencyStatus CheckAndFixDependencies() =>

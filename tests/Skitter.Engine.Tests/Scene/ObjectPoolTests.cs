@@ -70,4 +70,26 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPool.Despawn(spawned[0]);
         Assert.Same(spawned[0], ObjectPool.Spawn(template, Vector3.Zero, Quaternion.Identity, parent));
     }
+
+    // Copies die with their scene: the next scene's prewarm must make its own, not count the dead ones.
+    [Fact]
+    public void APrewarmAfterASceneChange_MakesLiveCopiesAgain()
+    {
+        var template = GameObject.Template("blade");
+        Transform? ring = null;
+        void Build(Scene _)
+        {
+            ring = new GameObject("ring").transform;
+            ObjectPool.Prewarm(template, 3, ring);
+        }
+        using var twoScenes = new EngineHost(new EngineHostOptions { BuildList = [new SceneDefinition("first", Build), new SceneDefinition("second", Build)] });
+        twoScenes.LoadSceneNow(0);
+        twoScenes.LoadSceneNow(1);
+
+        Assert.Equal(3, ring!.childCount);
+        var spawned = Enumerable.Range(0, 3).Select(_ => ObjectPool.Spawn(template, Vector3.Zero, Quaternion.Identity, ring)).ToList();
+        Assert.All(spawned, s => Assert.True(s.IsAlive()));
+        Assert.Equal(3, spawned.Distinct().Count());
+        Assert.Equal(3, ring.childCount);
+    }
 }
