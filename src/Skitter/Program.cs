@@ -28,6 +28,7 @@ static class Program
         root.Subcommands.Add(lint);
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(AnalyticsCommand.Create());
+        root.Subcommands.Add(SoakCommand.Create());
 
         root.SetAction(result =>
         {
