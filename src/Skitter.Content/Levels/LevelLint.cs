@@ -33,11 +33,12 @@ public static class LevelLint
         }
     }
 
-    /// <summary>Every shipped runner layout's faults, in level order.</summary>
+    /// <summary>Every shipped layout's faults: the runner levels, then the bounce tracks, in level order.</summary>
     public static IReadOnlyList<string> CheckShipped()
     {
         var problems = new List<string>();
         for (int i = 0; i < RunnerLevels.Count; i++) problems.AddRange(Check(RunnerLevels.File(i), RunnerLevels.Text(i)));
+        for (int i = 0; i < BounceLevels.Count; i++) problems.AddRange(Check(BounceLevels.File(i), BounceLevels.Text(i)));
         return problems;
     }
 
@@ -63,7 +64,7 @@ public static class LevelLint
         {
             var shipped = CheckShipped();
             foreach (var line in shipped) output.WriteLine(line);
-            output.WriteLine(Summary(RunnerLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
+            output.WriteLine(Summary(RunnerLevels.Count + BounceLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
             return shipped.Count == 0 ? Clean : Faulty;
         }
         int faulty = 0, unread = 0;

@@ -32,13 +32,17 @@ public static class RewardDispatch
             case AdFilterType.FreePlaySheildBosterAd:
             case AdFilterType.RacePlaySheildBosterAd:
                 return BoosterAds.GrantReward(BoosterAds.PlacementOf(type)!) || Missing(type, BoosterOwner(type));
-            // The gun trial and the bonus tracks are not built yet.
+            // The gun trial is not built yet.
             case AdFilterType.GunTryAd:
                 return Missing(type, "gun to try");
             case AdFilterType.GateBonusAd:
-                return Missing(type, "BonusLevelGates");
+                if (!BonusLevelGates.instance.IsAlive()) return Missing(type, nameof(BonusLevelGates));
+                BonusLevelGates.instance.GateBonusEnter();
+                return true;
             case AdFilterType.SideTrackAD:
-                return Missing(type, "SideBonusLevel");
+                if (!SideBonusLevel.instance.IsAlive()) return Missing(type, nameof(SideBonusLevel));
+                SideBonusLevel.instance.OnAdSuccessOpenGate();
+                return true;
             default:
                 return Missing(type, "reward");
         }

@@ -18,4 +18,7 @@ public enum FailCause
 
     /// <summary>A walker got past the spider to a fail zone.</summary>
     WalkerGotThrough = 5,
+
+    /// <summary>A shooting level's boss reached the spider alive.</summary>
+    BossReached = 6,
 }

@@ -31,6 +31,7 @@ public static class FailReason
         FailCause.Hurdle => "Crashed into a hurdle",
         FailCause.OutOfSwords => "Out of swords",
         FailCause.WalkerGotThrough => "A walker got past you",
+        FailCause.BossReached => "The boss reached you",
         _ => "",
     };
 }

@@ -6,6 +6,8 @@ public class GameEnd : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
+        // Bullets fly on past it; only the rider finishes.
+        if (other.GetComponent<Corvanta.WeaponSystem.Bullet>() is not null) return;
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.bossEat, 1f);
         GameManagers.changeGameState?.Invoke(GameState.Complete);
     }

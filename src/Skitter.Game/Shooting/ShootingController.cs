@@ -1,0 +1,41 @@
+/// <summary>
+/// Holds the gun's trigger in the bounce scene: from gameplay until the level ends it fires at
+/// <see cref="shootTarget"/> every frame. Counts the scene start in "BounceLevel" and logs it on completion.
+/// </summary>
+public class ShootingController : Behaviour
+{
+    public Transform? shootTarget;
+    public FiringSystem? firingSystem;
+    public bool canShoot;
+
+    Action? onPlay, onComplete, onFail;
+
+    protected override void Awake()
+    {
+        Prefs.SetInt("BounceLevel", Prefs.GetInt("BounceLevel") + 1);
+        onPlay = () => canShoot = true;
+        onComplete = OnComplete;
+        onFail = () => canShoot = false;
+        GameManagers.onGameplay += onPlay;
+        GameManagers.onLevelComplete += onComplete;
+        GameManagers.onLevelFail += onFail;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManagers.onGameplay -= onPlay;
+        GameManagers.onLevelComplete -= onComplete;
+        GameManagers.onLevelFail -= onFail;
+    }
+
+    protected override void Update()
+    {
+        if (canShoot && firingSystem.IsAlive() && shootTarget.IsAlive()) firingSystem.Shot(shootTarget.position);
+    }
+
+    void OnComplete()
+    {
+        canShoot = false;
+        Analytics.LogEvent("Bonus_Level_Complete" + Prefs.GetInt("BounceLevel").ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
