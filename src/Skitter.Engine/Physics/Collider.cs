@@ -19,8 +19,10 @@ public abstract class Collider : Behaviour
     internal bool inStaticGrid, isLargeStatic, isLargeDynamic;
     internal WorldShape shape;
     internal int shapeStamp, gridStamp;
-    Matrix4x4 shapeMatrix;
     int shapeVersion, builtVersion = -1;
+
+    // The transform's change count when the shape was built: equal means nothing moved since.
+    int builtTransformVersion;
 
     // A component never changes objects, so the transform is looked up once.
     Transform? ownTransform;
@@ -54,10 +56,11 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the world shape if the transform or a shape property changed; true when it did.</summary>
     internal bool RefreshShape()
     {
-        var m = (ownTransform ??= transform).localToWorldMatrix;
-        if (builtVersion == shapeVersion && m == shapeMatrix) return false;
-        BuildShape(m, out shape);
-        shapeMatrix = m;
+        var t = ownTransform ??= transform;
+        if (builtVersion == shapeVersion && builtTransformVersion == t.version) return false;
+        // Read after the matrix: the count is only trusted once the transform is clean.
+        BuildShape(t.localToWorldMatrix, out shape);
+        builtTransformVersion = t.version;
         builtVersion = shapeVersion;
         shapeStamp++;
         return true;

@@ -7,7 +7,8 @@ public sealed partial class PhysicsWorld
     const long MaxDynamicCells = 256;
 
     readonly SpatialHash staticGrid = new(2f);
-    readonly CellSort moverCells = new();
+    readonly MoverGrid moverGrid = new();
+    readonly List<int> wideMovers = [];
     readonly List<Collider> largeStatics = [];
     readonly List<Collider> largeDynamics = [];
     readonly List<Collider> pendingStatics = [];
@@ -18,6 +19,9 @@ public sealed partial class PhysicsWorld
     internal IReadOnlyList<CandidatePair> ContactCandidates => contactCandidates;
 
     internal IReadOnlyList<CandidatePair> TriggerCandidates => triggerCandidates;
+
+    /// <summary>Whether the last <see cref="FindCandidates"/> laid the movers' columns out in a rectangle, for tests of both layouts.</summary>
+    internal bool MoverColumnsDense => moverGrid.Dense;
     SlotBounds[] bounds = new SlotBounds[64];
     SlotCells[] cellsOf = new SlotCells[64];
 
@@ -95,10 +99,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every moving collider's cells go into one counting sort; pairs of movers come from the buckets, movers
-    /// against statics from the static grid. A pair sharing several cells is reported only in the lowest
-    /// cell both cover, so no pair is kept twice and nothing needs a set of seen pairs. Movers too large
-    /// for the grid are tested against everything.
+    /// Moving colliders: each small one is listed once in the mover grid, by the column of its lowest
+    /// corner, and meets the movers of its own column and of the four columns after it (so each pair is
+    /// met once); wider ones look through the columns they reach. Movers against statics come from the
+    /// static grid, a pair reported only in the lowest cell both cover, so no pair is kept twice and
+    /// nothing needs a set of seen pairs. Movers too large for the grid are tested against everything.
     /// </summary>
     internal void FindCandidates()
     {
@@ -109,7 +114,8 @@ public sealed partial class PhysicsWorld
             FindAllPairs();
             return;
         }
-        moverCells.Clear();
+        moverGrid.Clear();
+        wideMovers.Clear();
         largeDynamics.Clear();
 
         for (int k = 0; k < dynamics.Count; k++)
@@ -134,42 +140,15 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             a.isLargeDynamic = false;
-            bool lookUp = covered.clearOfStaticsAt != staticGrid.Version;
-            bool metStatic = false;
-            for (int x = range.x0; x <= range.x1; x++)
-            {
-                for (int y = range.y0; y <= range.y1; y++)
-                {
-                    for (int z = range.z0; z <= range.z1; z++)
-                    {
-                        long cell = SpatialHash.Key(x, y, z);
-                        moverCells.Add(cell, a.slot);
-                        if (!lookUp) continue;
-                        for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
-                        {
-                            metStatic = true;
-                            PairInCell(a.slot, staticGrid.ItemOf(e), cell);
-                        }
-                    }
-                }
-            }
-            if (lookUp && !metStatic) covered.clearOfStaticsAt = staticGrid.Version;
+            if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, a.slot);
+            else wideMovers.Add(a.slot);
+            if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(a.slot, range, ref covered);
             for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
         }
 
-        moverCells.Sort();
-        var cells = moverCells.SortedCells;
-        var items = moverCells.SortedItems;
-        var buckets = moverCells.SortedBuckets;
-        for (int i = 0; i < cells.Length - 1; i++)
-        {
-            long cell = cells[i];
-            int bucket = buckets[i];
-            for (int j = i + 1; j < cells.Length && buckets[j] == bucket; j++)
-            {
-                if (cells[j] == cell) PairInCell(items[i], items[j], cell);
-            }
-        }
+        moverGrid.Sort(bounds);
+        PairSmallMovers();
+        PairWideMovers();
 
         for (int l = 0; l < largeDynamics.Count; l++)
         {
@@ -183,6 +162,85 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The statics in a mover's cells; a mover that met none need not look again until it or the grid changes.</summary>
+    void MeetStatics(int slot, in CellRange range, ref SlotCells covered)
+    {
+        bool metStatic = false;
+        for (int x = range.x0; x <= range.x1; x++)
+        {
+            for (int y = range.y0; y <= range.y1; y++)
+            {
+                for (int z = range.z0; z <= range.z1; z++)
+                {
+                    long cell = SpatialHash.Key(x, y, z);
+                    for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
+                    {
+                        metStatic = true;
+                        PairWithStatic(slot, staticGrid.ItemOf(e), cell);
+                    }
+                }
+            }
+        }
+        if (!metStatic) covered.clearOfStaticsAt = staticGrid.Version;
+    }
+
+    void PairSmallMovers()
+    {
+        var columns = moverGrid.SortedColumns;
+        var items = moverGrid.SortedItems;
+        var boxes = moverGrid.SortedBounds;
+        for (int i = 0; i < columns.Length; i++)
+        {
+            long column = columns[i];
+            ref readonly var a = ref boxes[i];
+            int x = ColumnX(column), z = ColumnZ(column);
+            moverGrid.BucketOf(x, z, out _, out int end);
+            for (int j = i + 1; j < end; j++)
+            {
+                if (columns[j] == column) PairMovers(items[i], a, items[j], boxes[j]);
+            }
+            // The half of the neighbourhood after this column: each neighbouring pair of columns is visited from one side.
+            PairWithColumn(items[i], a, x + 1, z - 1);
+            PairWithColumn(items[i], a, x + 1, z);
+            PairWithColumn(items[i], a, x + 1, z + 1);
+            PairWithColumn(items[i], a, x, z + 1);
+        }
+    }
+
+    /// <summary>A wide mover against the small ones whose corner column lies in the columns it covers or one before them, then against the other wide ones.</summary>
+    void PairWideMovers()
+    {
+        for (int w = 0; w < wideMovers.Count; w++)
+        {
+            int slot = wideMovers[w];
+            ref readonly var a = ref bounds[slot];
+            ref readonly var range = ref cellsOf[slot].cells;
+            for (int x = range.x0 - 1; x <= range.x1; x++)
+            {
+                for (int z = range.z0 - 1; z <= range.z1; z++) PairWithColumn(slot, a, x, z);
+            }
+            for (int v = 0; v < w; v++) PairMovers(slot, a, wideMovers[v], bounds[wideMovers[v]]);
+        }
+    }
+
+    void PairWithColumn(int slotA, in SlotBounds a, int x, int z)
+    {
+        moverGrid.BucketOf(x, z, out int start, out int end);
+        if (start == end) return;
+        long column = MoverGrid.Column(x, z);
+        var columns = moverGrid.SortedColumns;
+        var items = moverGrid.SortedItems;
+        var boxes = moverGrid.SortedBounds;
+        for (int j = start; j < end; j++)
+        {
+            if (columns[j] == column) PairMovers(slotA, a, items[j], boxes[j]);
+        }
+    }
+
+    static int ColumnX(long column) => (int)((column >> 42) << 43 >> 43);
+
+    static int ColumnZ(long column) => (int)(column << 43 >> 43);
+
     /// <summary>Each moving collider against every static one and the moving ones before it.</summary>
     void FindAllPairs()
     {
@@ -195,12 +253,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void PairInCell(int slotA, int slotB, long cell)
+    void PairWithStatic(int slotA, int slotB, long cell)
     {
         ref readonly var a = ref bounds[slotA];
         ref readonly var b = ref bounds[slotB];
         if (!a.Overlaps(b) || cellsOf[slotA].FirstSharedCell(cellsOf[slotB]) != cell) return;
-        // The same rules as Keep, read from the packed copies.
+        Keep(slotA, a, slotB, b);
+    }
+
+    void PairMovers(int slotA, in SlotBounds a, int slotB, in SlotBounds b)
+    {
+        if (a.Overlaps(b)) Keep(slotA, a, slotB, b);
+    }
+
+    /// <summary>The same rules as <see cref="Keep(Collider, Collider)"/>, read from the packed copies.</summary>
+    void Keep(int slotA, in SlotBounds a, int slotB, in SlotBounds b)
+    {
         if (a.bodyId == b.bodyId) return;
         if (a.trigger || b.trigger)
         {

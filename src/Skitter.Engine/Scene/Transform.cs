@@ -15,6 +15,12 @@ public sealed class Transform : Component, IEnumerable<Transform>
     internal readonly List<Transform> children = [];
 
     bool dirty = true;
+
+    /// <summary>
+    /// Counts the changes of the world pose: it moves each time the transform goes from clean to dirty, so
+    /// a reader that read the world values and noted the count knows nothing moved while it is unchanged.
+    /// </summary>
+    internal int version;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -138,9 +144,16 @@ public sealed class Transform : Component, IEnumerable<Transform>
     void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScaleField)
-            * Matrix4x4.CreateFromQuaternion(localRotationField)
-            * Matrix4x4.CreateTranslation(localPositionField);
+        // Scale, rotation and translation composed in place: the products of those three matrices, without
+        // multiplying the zeros (the physics step rebuilds every moving body's matrix each step).
+        var r = Matrix4x4.CreateFromQuaternion(localRotationField);
+        var s = localScaleField;
+        var p = localPositionField;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
         if (parentField is null)
         {
             localToWorld = local;
@@ -158,6 +171,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (dirty) return;
         dirty = true;
+        version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
@@ -166,6 +180,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         // A dirty node's subtree is dirty already: recomputation goes parent first.
         if (dirty) return;
         dirty = true;
+        version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

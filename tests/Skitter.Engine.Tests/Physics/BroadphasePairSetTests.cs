@@ -52,14 +52,20 @@ public sealed class BroadphasePairSetTests
     static string Key(CandidatePair p) =>
         string.CompareOrdinal(p.a.name, p.b.name) < 0 ? $"{p.a.name}/{p.b.name}" : $"{p.b.name}/{p.a.name}";
 
+    /// <summary>
+    /// Seeds and cell sizes; with an outpost a fifth of the movers stand kilometres off, so the movers'
+    /// columns no longer fit a small rectangle and are hashed instead.
+    /// </summary>
     [Theory]
-    [InlineData(1, 0.7f)]
-    [InlineData(2, 2f)]
-    [InlineData(3, 5f)]
-    public void EveryLayout_TheGridKeepsExactlyThePairsOfTestingEveryPair(int seed, float cellSize)
+    [InlineData(1, 0.7f, false)]
+    [InlineData(2, 2f, false)]
+    [InlineData(3, 5f, false)]
+    [InlineData(4, 0.7f, true)]
+    [InlineData(5, 2f, true)]
+    public void EveryLayout_TheGridKeepsExactlyThePairsOfTestingEveryPair(int seed, float cellSize, bool outpost)
     {
         Random.InitState(seed);
-        int compared = 0;
+        int compared = 0, denseSteps = 0;
         for (int layout = 0; layout < 12; layout++)
         {
             using var host = new EngineHost();
@@ -74,6 +80,7 @@ public sealed class BroadphasePairSetTests
                 var c = RandomCollider("c" + i, spread);
                 all.Add(c);
                 if (i % 2 == 0) continue;
+                if (outpost && i % 10 == 1) c.transform.position += new Vector3(4000f, 0f, -3000f);
                 var rb = c.gameObject.AddComponent<Rigidbody>();
                 rb.isKinematic = Random.value < 0.5f;
                 movers.Add(rb);
@@ -95,11 +102,55 @@ public sealed class BroadphasePairSetTests
                 world.Step(0.02f);
 
                 var grid = Pairs(world, allPairs: false);
+                if (world.MoverColumnsDense) denseSteps++;
                 var brute = Pairs(world, allPairs: true);
                 Assert.Equal(brute, grid);
                 compared += brute.Count;
             }
         }
         Assert.True(compared > 1000, $"the layouts overlap enough to matter ({compared} pairs)");
+        // Both ways of laying out the columns are compared: the outposts force hashing, the rest mostly fit a rectangle.
+        if (outpost) Assert.Equal(0, denseSteps);
+        else Assert.True(denseSteps > 36, $"most steps laid the columns out in a rectangle ({denseSteps} of 72)");
+    }
+
+    /// <summary>
+    /// A crowd of small movers, each within two columns along each axis, touching their neighbours on every
+    /// side (diagonals included): the pairs the mover grid finds from one column and its neighbours.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 1f)]
+    [InlineData(7, 2f)]
+    public void ACrowdOfSmallMovers_TheGridKeepsExactlyThePairsOfTestingEveryPair(int seed, float cellSize)
+    {
+        Random.InitState(seed);
+        using var host = new EngineHost();
+        host.CreateScene("crowd");
+        var world = host.GetSystem<PhysicsWorld>();
+        world.cellSize = cellSize;
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("m" + i);
+            go.transform.position = new Vector3(Random.Range(-12f, 12f), Random.Range(0f, 1f), Random.Range(-12f, 12f));
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = Random.Range(0.1f, cellSize * 0.5f);
+            sphere.isTrigger = i % 2 == 0;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            movers.Add(rb);
+        }
+        int compared = 0;
+        for (int step = 0; step < 5; step++)
+        {
+            foreach (var rb in movers) rb.MovePosition(rb.position + new Vector3(Random.Range(-0.5f, 0.5f), 0f, Random.Range(-0.5f, 0.5f)));
+            world.Step(0.02f);
+            var grid = Pairs(world, allPairs: false);
+            Assert.True(world.MoverColumnsDense);
+            var brute = Pairs(world, allPairs: true);
+            Assert.Equal(brute, grid);
+            compared += brute.Count;
+        }
+        Assert.True(compared > 300, $"the crowd overlaps enough to matter ({compared} pairs)");
     }
 }

@@ -119,6 +119,73 @@ public sealed class BroadphaseTests
         Assert.Equal(["enter ball", "exit ball", "enter ball"], zoneLog.calls);
     }
 
+    public enum Change
+    {
+        ParentMoved,
+        ParentTurned,
+        ParentScaled,
+        GrandparentMoved,
+        MovedThenParentMoved,
+        Reparented,
+    }
+
+    /// <summary>
+    /// A mover whose world pose changes through its parents (its own transform untouched, or already changed
+    /// and not read since) is found where it is now: zones stand where each change takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.ParentMoved)]
+    [InlineData(Change.ParentTurned)]
+    [InlineData(Change.ParentScaled)]
+    [InlineData(Change.GrandparentMoved)]
+    [InlineData(Change.MovedThenParentMoved)]
+    [InlineData(Change.Reparented)]
+    public void AMoverMovedThroughItsParents_IsFoundWhereItIsNow(Change change)
+    {
+        using var host = new EngineHost();
+        host.CreateScene("moved parent");
+        Box("ahead", new Vector3(0f, 0f, 10f), Vector3.One, trigger: true);
+        Box("right", new Vector3(5f, 0f, 0f), Vector3.One, trigger: true);
+        Box("left", new Vector3(-5f, 0f, 0f), Vector3.One, trigger: true);
+        var grandparent = new GameObject("grandparent").transform;
+        var parent = new GameObject("parent", grandparent).transform;
+        var ball = Sphere("ball", Vector3.Zero, 0.4f, parent: parent);
+        ball.transform.localPosition = new Vector3(0f, 0f, 5f);
+        Kinematic(ball);
+        var log = Log(ball);
+        host.RunFrames(3, Step);
+        Assert.Empty(log.calls);
+
+        switch (change)
+        {
+            case Change.ParentMoved:
+                parent.position = new Vector3(0f, 0f, 5f);
+                break;
+            case Change.ParentTurned:
+                parent.rotation = Quat.Euler(0f, 90f, 0f);
+                break;
+            case Change.ParentScaled:
+                parent.localScale = new Vector3(2f);
+                break;
+            case Change.GrandparentMoved:
+                grandparent.position = new Vector3(0f, 0f, 5f);
+                break;
+            case Change.MovedThenParentMoved:
+                ball.transform.localPosition = new Vector3(0f, 0f, 1f);
+                parent.position = new Vector3(0f, 0f, 9f);
+                break;
+            default:
+                var other = new GameObject("other").transform;
+                other.position = new Vector3(0f, 0f, 5f);
+                ball.transform.SetParent(other, worldPositionStays: false);
+                break;
+        }
+        host.RunFrames(2, Step);
+
+        Assert.Single(log.calls);
+        Assert.StartsWith("enter ", log.calls[0], StringComparison.Ordinal);
+    }
+
     public enum Arrival
     {
         Enabled,

@@ -1,0 +1,136 @@
+namespace Skitter.Engine;
+
+/// <summary>
+/// The small moving colliders of one step, each listed once, in the column (a cell of the ground plane)
+/// of its bounds' lowest corner. A counting sort groups them by column, with a copy of each one's bounds,
+/// so a column and its neighbours are read from contiguous arrays. A collider covering at most two
+/// columns along each axis can only overlap one whose corner column is the same or next to its own,
+/// which is what lets each be listed once. While the movers' columns fit in a rectangle not much larger
+/// than their number, a column's bucket is its place in that rectangle (one column per bucket); otherwise
+/// (a few movers far apart) columns are hashed, a bucket possibly holding several. Rebuilt every step; its
+/// arrays only grow, so steady steps allocate nothing.
+/// </summary>
+internal sealed class MoverGrid
+{
+    int[] xs = new int[256];
+    int[] zs = new int[256];
+    int[] items = new int[256];
+    int[] bucketOf = new int[256];
+    long[] sortedColumns = new long[256];
+    int[] sortedItems = new int[256];
+    SlotBounds[] sortedBounds = new SlotBounds[256];
+    int[] starts = new int[513];
+    int bucketCount;
+
+    // The rectangle of a dense step (x0, z0, its depth along z), or a hashed step's mask.
+    bool dense;
+    int x0, z0, depth, width, mask;
+
+    public int Count { get; private set; }
+
+    /// <summary>Whether the last sort gave each column its own bucket in a rectangle (else columns were hashed).</summary>
+    public bool Dense => dense;
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Ground-plane key of a column; the same packing as the grid's cells, height left out.</summary>
+    public static long Column(int x, int z) => SpatialHash.Key(x, 0, z);
+
+    public void Add(int x, int z, int item)
+    {
+        if (Count == xs.Length)
+        {
+            int size = xs.Length * 2;
+            Array.Resize(ref xs, size);
+            Array.Resize(ref zs, size);
+            Array.Resize(ref items, size);
+            Array.Resize(ref bucketOf, size);
+            Array.Resize(ref sortedColumns, size);
+            Array.Resize(ref sortedItems, size);
+            Array.Resize(ref sortedBounds, size);
+        }
+        xs[Count] = x;
+        zs[Count] = z;
+        items[Count] = item;
+        Count++;
+    }
+
+    /// <summary>Groups the entries by bucket, copying each one's bounds from <paramref name="bounds"/> (indexed by item).</summary>
+    public void Sort(SlotBounds[] bounds)
+    {
+        ChooseBuckets();
+        if (starts.Length < bucketCount + 1) starts = new int[Math.Max(bucketCount + 1, starts.Length * 2)];
+        Array.Clear(starts, 0, bucketCount + 1);
+        for (int i = 0; i < Count; i++)
+        {
+            int b = Bucket(xs[i], zs[i]);
+            bucketOf[i] = b;
+            starts[b]++;
+        }
+        int start = 0;
+        for (int b = 0; b < bucketCount; b++)
+        {
+            start += starts[b];
+            starts[b] = start;
+        }
+        starts[bucketCount] = Count;
+        // Filled backwards from each bucket's end, so afterwards starts[b] is where bucket b starts.
+        for (int i = Count - 1; i >= 0; i--)
+        {
+            int at = --starts[bucketOf[i]];
+            sortedColumns[at] = Column(xs[i], zs[i]);
+            sortedItems[at] = items[i];
+            sortedBounds[at] = bounds[items[i]];
+        }
+    }
+
+    void ChooseBuckets()
+    {
+        int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            minX = Math.Min(minX, xs[i]);
+            maxX = Math.Max(maxX, xs[i]);
+            minZ = Math.Min(minZ, zs[i]);
+            maxZ = Math.Max(maxZ, zs[i]);
+        }
+        long area = Count == 0 ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        // A rectangle of up to eight columns per mover costs less to clear than hashing costs to look up.
+        dense = area <= 8L * Count + 4096;
+        if (dense)
+        {
+            x0 = minX;
+            z0 = minZ;
+            width = Count == 0 ? 0 : maxX - minX + 1;
+            depth = Count == 0 ? 0 : maxZ - minZ + 1;
+            bucketCount = (int)area;
+            return;
+        }
+        // Two buckets per entry keep unrelated columns apart, so a look-up rarely skips another's entries.
+        int size = 512;
+        while (size < Count * 2) size *= 2;
+        mask = size - 1;
+        bucketCount = size;
+    }
+
+    int Bucket(int x, int z) => dense ? (x - x0) * depth + (z - z0) : SpatialHash.Hash(Column(x, z)) & mask;
+
+    /// <summary>Where the sorted entries that may belong to column (<paramref name="x"/>, <paramref name="z"/>) start and end; a hashed bucket may mix in others.</summary>
+    public void BucketOf(int x, int z, out int start, out int end)
+    {
+        if (dense && ((uint)(x - x0) >= (uint)width || (uint)(z - z0) >= (uint)depth))
+        {
+            start = end = 0;
+            return;
+        }
+        int b = Bucket(x, z);
+        start = starts[b];
+        end = starts[b + 1];
+    }
+
+    public ReadOnlySpan<long> SortedColumns => sortedColumns.AsSpan(0, Count);
+
+    public ReadOnlySpan<int> SortedItems => sortedItems.AsSpan(0, Count);
+
+    public ReadOnlySpan<SlotBounds> SortedBounds => sortedBounds.AsSpan(0, Count);
+}
