@@ -11,4 +11,6 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     public UpgradeType lastUpgradeType;
     public SpecialBooster? specialBooster;
     public ShieldBoost? shieldBoost;
+    public ProgressionSystem? progressionSystem;
+    public SpiderStoreHandler? spiderStoreHandler;
 }
