@@ -143,7 +143,8 @@ internal sealed class CanvasRenderer(TextRenderer text, CanvasRenderer.PictureLo
         SetClip(label.TryGetClipRect(out var mask) ? ToRl(mask) : null);
 
         // A label on a button rides with the button's face.
-        if (label.GetComponentInParent<Button>() is { } control && control.targetGraphic is Image face && ShapePainter.FillsByCropping(face.sprite?.shape ?? SpriteShape.Plain))
+        // An invisible button (a screen-wide tap area) has no face to ride.
+        if (label.GetComponentInParent<Button>() is { } control && control.targetGraphic is Image face && face.drawColor.a > 0f && ShapePainter.FillsByCropping(face.sprite?.shape ?? SpriteShape.Plain))
         {
             float lip = Lip(ToRl(face.GetDrawRect()));
             rect.Y += control.isPressed ? lip * 0.5f : -lip * 0.5f;

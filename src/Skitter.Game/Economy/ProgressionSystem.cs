@@ -180,6 +180,7 @@ public class ProgressionSystem : Behaviour
     void ReplayUnlock()
     {
         unlockedMark?.SetActive(true);
+        claimButton?.SetActive(false);
         if (spriteHolder.IsAlive()) spriteHolder.GetComponent<TweenAnimation>()?.Restart("Unlock");
     }
 
