@@ -30,13 +30,17 @@ public static class EconomySheets
     /// <summary>Pixel size of a gallery picture.</summary>
     public const int PictureSize = 256;
 
-    /// <summary>The picture of spider level <paramref name="level"/> (0-based), from the front right and above.</summary>
+    /// <summary>The picture of spider level <paramref name="level"/> (0-based), from the front right and above, framed on its mesh.</summary>
     public static Sprite SpiderPicture(int level)
     {
-        float size = SpiderLook.ForLevel(level).Size;
-        var target = new Vector3(0f, 0.42f * size, -0.05f * size);
-        var eye = target + Vector3.Normalize(new Vector3(0.75f, 0.7f, 1f)) * (4.6f * size);
-        return ModelPictures.Request("spider picture " + (level + 1).ToString("00", CultureInfo.InvariantCulture), SpiderPrefabs.Template(level), PictureSize, PictureSize, eye, target);
+        var model = SpiderPrefabs.Template(level);
+        var mesh = model.GetComponent<SpiderDetail>()?.near?.sharedMesh;
+        var box = mesh?.bounds ?? new Bounds(new Vector3(0f, 0.4f, 0f), Vector3.One);
+        float radius = MathF.Max(box.extents.X, MathF.Max(box.extents.Y, box.extents.Z));
+        // The model's transforms are at the origin, so the mesh's own box is where it stands.
+        var target = box.center;
+        var eye = target + Vector3.Normalize(new Vector3(0.7f, 0.8f, 1f)) * (radius / MathF.Tan(MathF.PI / 180f * 15f) * 1.05f);
+        return ModelPictures.Request("spider picture " + (level + 1).ToString("00", CultureInfo.InvariantCulture), model, PictureSize, PictureSize, eye, target, 30f);
     }
 
     /// <summary>The spider gallery: one entry per spider level, in level order.</summary>

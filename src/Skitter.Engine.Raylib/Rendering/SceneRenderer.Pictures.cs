@@ -38,7 +38,7 @@ public sealed partial class SceneRenderer
         pictures[picture.name] = target;
 
         float aspect = (float)picture.width / picture.height;
-        var matrices = CameraMatrices.LookAt(picture.eye, picture.target, Vector3.UnitY, picture.fieldOfView, aspect, 0.05f, 100f);
+        var matrices = CameraMatrices.LookAt(picture.eye, picture.target, Vector3.UnitY, picture.fieldOfView * MathF.PI / 180f, aspect, 0.05f, 100f);
         // A studio light: from the upper left in front, no fog.
         var lighting = new SceneLighting(Vector3.Normalize(new Vector3(0.5f, -1f, 0.7f)), new Vector3(0.9f, 0.88f, 0.84f), new Vector3(0.45f, 0.47f, 0.52f), FogSettings.Off);
         BeginTextureMode(target);
