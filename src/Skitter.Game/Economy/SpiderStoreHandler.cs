@@ -89,6 +89,11 @@ public class SpiderStoreHandler : Behaviour
             characterContent.gameObject.SetActive(true);
             if (scrollRect.IsAlive()) scrollRect.content = characterContent;
         }
+        // An entry's id is its place here; its own Awake waits until the gallery is first shown.
+        for (int i = 0; i < characterItems.Length; i++)
+        {
+            if (characterItems[i].IsAlive()) characterItems[i].spiderId = i;
+        }
         SpiderPanelAdjustment(GetIndex(), characterItems.Length);
         CuurentPlayingSpider(InUse);
         int n = Math.Min(infos.Length, characterItems.Length);
