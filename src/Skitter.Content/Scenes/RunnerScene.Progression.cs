@@ -32,7 +32,7 @@ public static partial class RunnerScene
         cover.raycastTarget = false;
         cover.type = ImageType.Filled;
         cover.fillMethod = FillMethod.Vertical;
-        cover.fillOrigin = 1;
+        cover.fillOrigin = 0;
         cover.fillAmount = 1f;
         progression.progressionImg = cover;
 
@@ -42,7 +42,7 @@ public static partial class RunnerScene
         progression.PercentageBar = bar.transform.parent!.gameObject;
         progression.percentText = Ui.Label(bar.transform.parent!.GetComponent<RectTransform>()!, "Percent", "0%", new Vector2(300f, 64f), Vector2.Zero, 46);
 
-        var claim = Ui.Button(back, "Unlock Now", "UNLOCK NOW  \u25B6 AD", new Vector2(130f, -90f), Palette.Blue, progression.TryWeaponOnAd, new Vector2(560f, 96f));
+        var claim = Ui.Button(back, "Unlock Now", "UNLOCK NOW (AD)", new Vector2(130f, -90f), Palette.Blue, progression.TryWeaponOnAd, new Vector2(560f, 96f));
         progression.claimButton = claim.gameObject;
         var unlocked = Ui.Label(back, "Unlocked", "NEW SPIDER UNLOCKED!", new Vector2(600f, 90f), new Vector2(130f, -90f), 54, Palette.Green);
         unlocked.gameObject.SetActive(false);

@@ -72,7 +72,7 @@ public static partial class RunnerScene
         title.levelNames = levelNames;
         title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
         title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
-        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 560f));
+        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 760f));
         // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
         wide.widePosition = new Vector2(0f, -840f);
@@ -80,7 +80,7 @@ public static partial class RunnerScene
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
         UpgradeButtons(safe, upgrades);
         storeButton = StoreButton(safe);
-        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(0f, 430f));
+        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(-120f, 700f));
         hand.raycastTarget = false;
         hand.gameObject.AddComponent<UiSwipe>();
         Ui.Label(hand, "Hint", "drag to steer", new Vector2(360f, 70f), new Vector2(280f, 0f), 44);

@@ -22,10 +22,10 @@ public static partial class RunnerScene
         return new UpgradeParts(character, speed);
     }
 
-    /// <summary>The character and speed buttons side by side at the bottom of the home screen.</summary>
+    /// <summary>The character and speed buttons side by side near the bottom of the home screen, clear of the bottom banner.</summary>
     static void UpgradeButtons(RectTransform safe, UpgradeParts upgrades)
     {
-        var row = Ui.Pin(UIFactory.CreateCentered("Upgrade Buttons", safe, new Vector2(920f, 300f)), Ui.Bottom, new Vector2(0f, 210f));
+        var row = Ui.Pin(UIFactory.CreateCentered("Upgrade Buttons", safe, new Vector2(920f, 300f)), Ui.Bottom, new Vector2(0f, 480f));
         UpgradeButton(row, "Character Upgrade", "SPIDER", "CharacterUpgrade", UpgradeType.Character, upgrades.Character, EconomySheets.CharacterPrices, SpiderLook.LevelCount - 1, new Vector2(-235f, 0f), Palette.Red);
         UpgradeButton(row, "Speed Upgrade", "SPEED", "SpeedUpgrade", UpgradeType.Speed, upgrades.Speed, EconomySheets.SpeedPrices, GameContent.SpeedSheet.speedSheet.Count - 1, new Vector2(235f, 0f), Palette.Blue);
     }
@@ -50,7 +50,7 @@ public static partial class RunnerScene
         buy.onClick.AddListener(button.PurchaseUpgrade);
 
         var ad = UIFactory.CreateButton("Ad", face, new Vector2(400f, 110f), new Vector2(0f, -85f), null, Ui.Rounded, Palette.Gold);
-        var adLabel = Ui.Label(ad, "Label", "FREE  \u25B6 AD", new Vector2(380f, 100f), Vector2.Zero, 56);
+        var adLabel = Ui.Label(ad, "Label", "FREE (AD)", new Vector2(380f, 100f), Vector2.Zero, 56);
         adLabel.raycastTarget = false;
         ad.onClick.AddListener(type == UpgradeType.Character ? button.UpgradeChAd : button.UpgradeSpeedAd);
         ad.gameObject.SetActive(false);
