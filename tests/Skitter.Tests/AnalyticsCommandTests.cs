@@ -55,7 +55,7 @@ public sealed class AnalyticsCommandTests : IDisposable
         string shot = Path.Combine(folder, "claimed.png");
         // The bot plays level 1; the claim button of the complete screen is tapped once it is up.
         var (code, stdout, stderr) = SkitterProcess.RunApart(window: true, Timeout, null,
-            "--data-dir", folder, "--ads", "off", "--seed", "7", "--scene", "1", "--tap-at", "30", "960:270:547", "--bot",
+            "--data-dir", folder, "--ads", "off", "--seed", "7", "--scene", "1", "--tap-at", "30", "960:270:492", "--bot",
             "--screenshot", shot, "--frames", "1000");
         Assert.True(code == 0, $"exit code {code}:\n{stdout}\n{stderr}");
         Assert.Contains("rewarded ad \"BonusCashRvAD\" granted at once", stderr, StringComparison.Ordinal);

@@ -7,7 +7,7 @@ public static partial class RunnerScene
     /// <summary>What the screens hand to the managers built after them.</summary>
     sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart);
 
-    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames)
+    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames, UpgradeParts upgrades)
     {
         var canvas = UIFactory.CreateCanvas("Screens");
         // The whole 1080 x 1920 reference fits any window: the shorter side, relative to it, sets the scale.
@@ -18,11 +18,14 @@ public static partial class RunnerScene
         ui.delaySpeed = 0.6f;
 
         ui.gamplayPanel = GameplayPanel(canvas, ui);
-        ui.homePanel = HomePanel(canvas, ui, levelNames);
-        ui.competePanel = CompletePanel(canvas, sceneHandler, out var collected);
+        ui.homePanel = HomePanel(canvas, ui, levelNames, upgrades, out var storeButton);
+        ui.competePanel = CompletePanel(canvas, sceneHandler, registry, out var collected);
+        ui.progressionPanel = registry.progressionSystem!.gameObject;
+        ui.haveProgressionSystem = true;
         ui.levelFailPanel = FailPanel(canvas, sceneHandler);
         ui.freePlayPanel = FreePlayPanel(canvas, sceneHandler);
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel, ui.freePlayPanel }) panel.SetActive(false);
+        Gallery(canvas, storeButton, registry);
 
         // The coin counter and the sound switch stay on top of every screen, in its top corners.
         var hud = UIFactory.CreateSafeArea("Corners", canvas);
@@ -51,7 +54,7 @@ public static partial class RunnerScene
         return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames, UpgradeParts upgrades, out Button storeButton)
     {
         var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
         // The whole screen is the play area: a tap anywhere starts the run.
@@ -69,16 +72,18 @@ public static partial class RunnerScene
         title.levelNames = levelNames;
         title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
         title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
-        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
+        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 760f));
         // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
         wide.widePosition = new Vector2(0f, -840f);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
-        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(0f, 150f));
+        UpgradeButtons(safe, upgrades);
+        storeButton = StoreButton(safe);
+        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(-120f, 700f));
         hand.raycastTarget = false;
         hand.gameObject.AddComponent<UiSwipe>();
-        Ui.Label(hand, "Hint", "drag to steer", new Vector2(500f, 70f), new Vector2(0f, 120f), 44);
+        Ui.Label(hand, "Hint", "drag to steer", new Vector2(360f, 70f), new Vector2(280f, 0f), 44);
         hand.gameObject.SetActive(false);
         ui.hand = hand.gameObject;
         return panel;
@@ -121,10 +126,11 @@ public static partial class RunnerScene
         root.gameObject.SetActive(false);
     }
 
-    static GameObject CompletePanel(Canvas canvas, SceneHandler sceneHandler, out Text collected)
+    static GameObject CompletePanel(Canvas canvas, SceneHandler sceneHandler, RefrenceManager registry, out Text collected)
     {
         var panel = Ui.Panel(canvas, "Complete", dim: true, out var safe);
-        var card = UIFactory.CreateImage("Card", safe, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 60f));
+        // Up, to leave the skin progression room beneath.
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(960f, 1180f), Palette.Panel, Ui.Rounded, new Vector2(0f, 170f));
         card.raycastTarget = false;
         Ui.Label(card, "Title", "LEVEL COMPLETE!", new Vector2(900f, 150f), new Vector2(0f, 470f), 96, Palette.Gold);
         LevelLabel(card, new Vector2(0f, 390f));
@@ -134,7 +140,12 @@ public static partial class RunnerScene
         var bar = MultiplierBarPrefab.Build(card.transform);
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
-        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
+        // After a skin unlocked, the next scene is the conquest's.
+        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, () =>
+        {
+            if (sceneHandler.updateScene) sceneHandler.ReloadScene();
+            else sceneHandler.ReloadSceneThroughIndex(1);
+        }, new Vector2(380f, 100f));
         // The free-play offer: through the portal into the town.
         Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(210f, -470f), Palette.Green, () =>
         {
@@ -142,6 +153,7 @@ public static partial class RunnerScene
             RefrenceManager.Instance.playerShifting?.SpiderShifting();
         }, new Vector2(380f, 100f));
         panel.AddComponent<CompletePanel>().completePanel = card.gameObject;
+        ProgressionPanel(safe, registry);
         return panel;
     }
 

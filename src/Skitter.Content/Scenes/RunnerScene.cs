@@ -29,7 +29,7 @@ public static partial class RunnerScene
         var sceneHandler = managers.AddComponent<SceneHandler>();
         sceneHandler.raceLevelOffSet = 1_000_000; // no bonus scene is built yet
         Sound(managers);
-        Upgrades();
+        var upgrades = Upgrades();
 
         var levelRoot = new GameObject("Level");
         var player = Player(registry);
@@ -45,7 +45,7 @@ public static partial class RunnerScene
         registry.mainCam = camera;
         player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
 
-        var screens = Screens(registry, sceneHandler, levelNames);
+        var screens = Screens(registry, sceneHandler, levelNames, upgrades);
         registry.uiManager = screens.Handler;
         Pause(screens.Handler, sceneHandler);
         FreePlayTown(registry, player, screens.Handler.GetComponent<Canvas>()!, camera);
@@ -74,19 +74,6 @@ public static partial class RunnerScene
         light.intensity = 1.05f;
         light.color = new Color(1f, 0.97f, 0.9f);
         QualitySettings.shadows = ShadowQuality.All;
-    }
-
-    static void Upgrades()
-    {
-        // The model map outlives the scene; the upgrade profiles do not, so they get their own root.
-        var models = new GameObject("Spider Models").AddComponent<SpiderUpgradeManager>();
-        var upgrades = new GameObject("Upgrades");
-        models.profiles = SpiderPrefabs.Sheet;
-        var character = new GameObject("CharacterUpgrade", upgrades.transform).AddComponent<CharacterUpgrade>();
-        character.currIndexCount = 0;
-        var speed = new GameObject("MoveSpeedUpgrade", upgrades.transform).AddComponent<MoveSpeedUpgrade>();
-        speed.moveSpeedSheet = GameContent.SpeedSheet;
-        speed.currIndexCount = 0;
     }
 
     static readonly LevelEnvironment FallbackEnvironment = new(Color.FromHex("#CFE8FF"), 30f, 140f, Color.FromHex("#4FA3FF"), Color.FromHex("#FFE9CC"), Color.FromHex("#7BC86C"));

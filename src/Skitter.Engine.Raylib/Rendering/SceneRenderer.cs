@@ -45,7 +45,7 @@ public sealed partial class SceneRenderer : IDisposable
         ownsText = text is null;
         this.text = text ?? loadText();
         meshes = new MeshCache<GpuMesh>(static () => new GpuMesh(), upload.Upload);
-        canvases = new CanvasRenderer(this.text);
+        canvases = new CanvasRenderer(this.text, TryGetPicture);
     }
 
     public TextRenderer Text => text;
@@ -108,6 +108,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (disposed)
             return;
         disposed = true;
+        DisposePictures();
         meshes.Dispose();
         shadows.Dispose();
         effects.Dispose();

@@ -6,8 +6,11 @@ namespace Skitter.Engine.Raylib;
 /// while pressed, masks as scissor rectangles. Engine rects (origin bottom left) are flipped to raylib's
 /// top-left pixels here. Lists are reused, so a frame allocates nothing.
 /// </summary>
-internal sealed class CanvasRenderer(TextRenderer text)
+internal sealed class CanvasRenderer(TextRenderer text, CanvasRenderer.PictureLookup pictures)
 {
+    /// <summary>The texture behind a texture sprite's name, when the backend has one.</summary>
+    public delegate bool PictureLookup(string name, out RlTexture texture);
+
     readonly List<Canvas> canvases = [];
     readonly List<Graphic> graphics = [];
     float screenHeight;
@@ -75,6 +78,16 @@ internal sealed class CanvasRenderer(TextRenderer text)
         }
         SetClip(maskClip);
 
+        if (shape == SpriteShape.Texture && image.sprite?.texture is { } name && pictures(name, out var texture))
+        {
+            // A filled picture is cut by the clip, not squeezed into the filled part.
+            if (image.type == ImageType.Filled)
+                maskClip = maskClip is RlRect m ? Intersect(m, ToRl(image.GetFilledRect())) : ToRl(image.GetFilledRect());
+            SetClip(maskClip);
+            DrawPicture(texture, whole, colour);
+            return;
+        }
+
         if (image.GetComponent<Button>() is { } control && ShapePainter.FillsByCropping(shape))
         {
             DrawButtonFace(rect, shape, radius, colour, control.isPressed);
@@ -101,6 +114,10 @@ internal sealed class CanvasRenderer(TextRenderer text)
         DrawCircleSector(centre, r, from, from + sweep, Math.Clamp((int)(r * 0.8f), 16, 72), colour);
     }
 
+    /// <summary>A render texture (stored bottom-up, so flipped) in the rect; the rect already keeps its aspect when asked.</summary>
+    static void DrawPicture(RlTexture texture, RlRect rect, RlColor tint) =>
+        DrawTexturePro(texture, new RlRect(0, 0, texture.Width, -texture.Height), rect, Vector2.Zero, 0f, tint);
+
     /// <summary>A darker lip under the face; pressed, the face sinks onto it.</summary>
     static void DrawButtonFace(RlRect rect, SpriteShape shape, float radius, RlColor colour, bool pressed)
     {
@@ -126,7 +143,8 @@ internal sealed class CanvasRenderer(TextRenderer text)
         SetClip(label.TryGetClipRect(out var mask) ? ToRl(mask) : null);
 
         // A label on a button rides with the button's face.
-        if (label.GetComponentInParent<Button>() is { } control && control.targetGraphic is Image face && ShapePainter.FillsByCropping(face.sprite?.shape ?? SpriteShape.Plain))
+        // An invisible button (a screen-wide tap area) has no face to ride.
+        if (label.GetComponentInParent<Button>() is { } control && control.targetGraphic is Image face && face.drawColor.a > 0f && ShapePainter.FillsByCropping(face.sprite?.shape ?? SpriteShape.Plain))
         {
             float lip = Lip(ToRl(face.GetDrawRect()));
             rect.Y += control.isPressed ? lip * 0.5f : -lip * 0.5f;

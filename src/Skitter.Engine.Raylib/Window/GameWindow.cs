@@ -114,6 +114,7 @@ public static class GameWindow
             if (frames == warm)
                 allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             bool capture = options.ScreenshotPath is not null && options.Frames is int n && frames == n - 1;
+            renderer.RenderPictures();
             target.BeginFrame(capture);
             renderer.Render(target.Width, target.Height);
             ads.Draw(target.Width, target.Height);

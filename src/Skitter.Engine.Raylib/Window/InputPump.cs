@@ -39,6 +39,8 @@ internal sealed class InputPump
             InputFeed.MouseButton(b, held);
             buttonsBefore[b] = held;
         }
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) InputFeed.Wheel(wheel);
         FeedKeys();
         FeedStick();
 

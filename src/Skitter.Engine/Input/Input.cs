@@ -34,6 +34,7 @@ public static partial class Input
     static void Roll(int frame)
     {
         if (stateFrame >= frame) return;
+        AdvanceWheel();
         while (stateFrame < frame)
         {
             stateFrame++;
@@ -89,5 +90,6 @@ public static partial class Input
         framePointer.Clear();
         ResetTouches();
         axes.Clear();
+        ResetWheel();
     }
 }

@@ -22,6 +22,9 @@ public static class InputFeed
     /// <summary>Whether mouse button 0 (primary), 1 or 2 is held.</summary>
     public static void MouseButton(int button, bool held) => Input.FeedButton(button, held);
 
+    /// <summary>Mouse-wheel notches turned since the last feed (y positive: up); they add up until the next frame reads them.</summary>
+    public static void Wheel(Vector2 notches) => Input.FeedWheel(notches);
+
     /// <summary>Whether one key is held.</summary>
     public static void Key(KeyCode key, bool held) => Input.FeedKey(key, held);
 

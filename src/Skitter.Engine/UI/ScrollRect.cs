@@ -15,6 +15,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public bool vertical = true;
     public bool inertia = true;
 
+    /// <summary>Screen pixels one notch of the mouse wheel scrolls, while the pointer is over the view.</summary>
+    public float scrollSensitivity = 120f;
+
     /// <summary>Share of velocity left after one second of coasting.</summary>
     public float decelerationRate = 0.135f;
 
@@ -154,6 +157,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     protected internal override void LateUpdate()
     {
         float dt = Time.unscaledDeltaTime;
+        Wheel();
         if (!draggingField && velocity != Vector2.Zero)
         {
             if (!inertia || dt <= 0f)
@@ -172,6 +176,17 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             }
         }
         SyncScrollbars();
+    }
+
+    // Turning the wheel up shows what lies above: the content moves down. A sideways wheel scrolls across.
+    void Wheel()
+    {
+        var notches = Input.mouseScrollDelta;
+        if (notches == Vector2.Zero || draggingField) return;
+        var pointer = Input.mousePosition;
+        if (!view.GetScreenRect().Contains(new Vector2(pointer.X, pointer.Y))) return;
+        velocity = Vector2.Zero;
+        MoveContent(Axes(new Vector2(notches.X, -notches.Y) * scrollSensitivity));
     }
 
     Vector2 Axes(Vector2 delta) => new(horizontal ? delta.X : 0f, vertical ? delta.Y : 0f);

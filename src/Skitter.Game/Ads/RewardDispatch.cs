@@ -32,9 +32,8 @@ public static class RewardDispatch
             case AdFilterType.FreePlaySheildBosterAd:
             case AdFilterType.RacePlaySheildBosterAd:
                 return BoosterAds.GrantReward(BoosterAds.PlacementOf(type)!) || Missing(type, BoosterOwner(type));
-            // The gun trial is not built yet.
             case AdFilterType.GunTryAd:
-                return Missing(type, "gun to try");
+                return TryOut() || Missing(type, nameof(ProgressionSystem));
             case AdFilterType.GateBonusAd:
                 if (!BonusLevelGates.instance.IsAlive()) return Missing(type, nameof(BonusLevelGates));
                 BonusLevelGates.instance.GateBonusEnter();
@@ -46,6 +45,17 @@ public static class RewardDispatch
             default:
                 return Missing(type, "reward");
         }
+    }
+
+    // The shield first, as for every ad booster, but only where a run is on to carry it; then the next skin.
+    static bool TryOut()
+    {
+        var registry = RefrenceManager.Instance;
+        var progression = registry.progressionSystem.IsAlive() ? registry.progressionSystem : ProgressionSystem.instance;
+        if (!progression.IsAlive()) return false;
+        if (GameManagers.gameState == GameState.Gameplay) registry.shieldBoost?.ApplyBooster();
+        progression.TryWeapon();
+        return true;
     }
 
     static string BoosterOwner(AdFilterType type) => type switch

@@ -13,4 +13,6 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     public ShieldBoost? shieldBoost;
     public FiringSystem? firingSystem;
     public BonusLevelGates? bonusLevelGates;
+    public ProgressionSystem? progressionSystem;
+    public SpiderStoreHandler? spiderStoreHandler;
 }

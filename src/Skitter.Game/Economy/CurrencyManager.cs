@@ -35,6 +35,7 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
     protected override void Awake()
     {
         base.Awake();
+        ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
         AwakeBurst();
         TakeStartingBalance();
         GameManagers.onLevelComplete += UpdateCollectCoinText;
@@ -44,7 +45,10 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
     {
         SaveCoins();
         GameManagers.onLevelComplete -= UpdateCollectCoinText;
+        ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
     }
+
+    void UpdateSceneStatus() => updateScene = true;
 
     void TakeStartingBalance()
     {

@@ -113,6 +113,12 @@ public partial class UIHandler : Behaviour
         if (haveProgressionSystem) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.progression, 1f);
         outAnimation?.Restart("out");
         ViberationManager.Instance?.MediumVibrate();
+        if (haveProgressionSystem)
+        {
+            var progression = RefrenceManager.Instance.progressionSystem;
+            if (progression.IsAlive()) progression.GlobalEventSystem_onStartProgression();
+            else Log.Error("UIHandler: the scene has a skin progression but the registry holds no progressionSystem");
+        }
         yield return new WaitForSeconds(delaySpeed);
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.complete, 1f);
         ViberationManager.Instance?.MediumVibrate();

@@ -40,6 +40,24 @@ public sealed class ScrollRectTests : IDisposable
         Assert.True(content.yMax >= view.yMax - 0.01f && content.yMin <= view.yMin + 0.01f, $"content {content} left the view {view}");
     }
 
+    [Theory]
+    [InlineData(-5f, 540f, 960f, 0.7f)] // down five notches over the view: 600 px of 2000 hidden
+    [InlineData(-30f, 540f, 960f, 0f)] // past the bottom: held at the edge
+    [InlineData(3f, 540f, 960f, 1f)] // up at the top: nothing above
+    [InlineData(-5f, 540f, 200f, 1f)] // the pointer outside the view: no scroll
+    public void TheMouseWheelScrollsTheViewUnderThePointer(float notches, float x, float y, float expected)
+    {
+        scroll.scrollSensitivity = 120f;
+        InputFeed.Pointer(new Vector2(x, y));
+        InputFeed.Wheel(new Vector2(0f, notches));
+        host.Step(1.0 / 60);
+        Assert.Equal(expected, scroll.verticalNormalizedPosition, 3);
+        // The turn is spent in its frame.
+        host.Step(1.0 / 60);
+        Assert.Equal(expected, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(Vector2.Zero, Input.mouseScrollDelta);
+    }
+
     [Fact]
     public void Scrollbar_FollowsTheContent_AndMovesItWhenSet()
     {

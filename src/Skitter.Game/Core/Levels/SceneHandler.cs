@@ -13,7 +13,13 @@ public class SceneHandler : Behaviour
         set => Prefs.SetInt("BounceLevel", value);
     }
 
-    protected override void Awake() => BounceLevel++;
+    protected override void Awake()
+    {
+        ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
+        BounceLevel++;
+    }
+
+    protected override void OnDestroy() => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
 
     public void UpdateSceneStatus() => updateScene = true;
 

@@ -38,6 +38,10 @@ public partial class SpiderHandler : Behaviour
     // One model per level, made at load and swapped by activation, so a level change mid-run allocates nothing.
     readonly Dictionary<int, GameObject> models = [];
 
+    protected override void Awake() => SpiderStoreHandler.onSpiderChange += ChangeCharcterThroughStore;
+
+    protected override void OnDestroy() => SpiderStoreHandler.onSpiderChange -= ChangeCharcterThroughStore;
+
     protected override void Start()
     {
         GameManagers.onGameplay += OnGameStrat;
@@ -51,7 +55,16 @@ public partial class SpiderHandler : Behaviour
     /// <summary>Puts on the model of <paramref name="spiderLevel"/> and announces it.</summary>
     public void UpdateCharacter(int spiderLevel)
     {
-        var next = Model(spiderLevel);
+        Wear(Model(spiderLevel));
+        currentLevelCount = spiderLevel + 1;
+        currentSpiderLevel = (SpiderLevel)spiderLevel;
+        if (GameManagers.gameState == GameState.Gameplay) currentAnimator?.SetTrigger("Walk");
+        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+        SetLevelCanvus(currentLevelCount);
+    }
+
+    void Wear(GameObject? next)
+    {
         if (currentInsect.IsAlive() && currentInsect != next)
         {
             if (models.ContainsValue(currentInsect)) currentInsect.SetActive(false);
@@ -67,11 +80,6 @@ public partial class SpiderHandler : Behaviour
         currentAnimator = currentInsect?.GetComponentInChildren<Animator>(true);
         var label = currentInsect?.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
-        currentLevelCount = spiderLevel + 1;
-        currentSpiderLevel = (SpiderLevel)spiderLevel;
-        if (GameManagers.gameState == GameState.Gameplay) currentAnimator?.SetTrigger("Walk");
-        onCHaracterUpgrade?.Invoke(currentSpiderLevel);
-        SetLevelCanvus(currentLevelCount);
     }
 
     /// <summary>Makes the model of every level of the spider sheet, hidden, under the holder; called at load.</summary>
@@ -112,10 +120,15 @@ public partial class SpiderHandler : Behaviour
 
     internal static string TwoDigits(int n) => n is >= 0 and <= 99 ? twoDigitTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A spider picked in the store: puts on its model with the upgrade chime and a hard pulse.</summary>
+    /// <summary>
+    /// A spider picked in the store: puts on its model with the upgrade chime and a hard pulse. Only the
+    /// look changes: the level (what it may eat) and the swords stay; the next level change puts on that
+    /// level's model again.
+    /// </summary>
     public void ChangeCharcterThroughStore(int index)
     {
-        UpdateCharacter(index);
+        Wear(Model(index));
+        if (GameManagers.gameState == GameState.Gameplay) currentAnimator?.SetTrigger("Walk");
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.upGradeClip, 1f);
         ViberationManager.Instance?.HardVibrate();
     }

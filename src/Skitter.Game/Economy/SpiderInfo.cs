@@ -1,0 +1,6 @@
+/// <summary>One gallery entry's picture.</summary>
+[Serializable]
+public class SpiderInfo
+{
+    public Sprite? spiderSprite;
+}
