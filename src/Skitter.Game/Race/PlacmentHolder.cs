@@ -26,7 +26,8 @@ public class PlacmentHolder : Behaviour
     void OnGameplay()
     {
         Uivisual?.SetActive(true);
-        if (AiName.IsAlive()) AiName.text = Name;
+        // An AI racer's label names no one of its own: it keeps the name its line-up wrote.
+        if (AiName.IsAlive() && Name.Length > 0) AiName.text = Name;
     }
 
     /// <summary>Shows <paramref name="number"/> as the rank, in decimal.</summary>
