@@ -55,6 +55,7 @@ public static class ContentRegistry
             var host = EngineHost.Current;
             if (resourcesRegistered && IsSameHost(host)) return;
             RunnerLevels.Register();
+            RaceLevels.Register();
             resourcesRegistered = true;
             resourcesHost = host is null ? null : new WeakReference<EngineHost>(host);
         }

@@ -134,7 +134,7 @@ public static partial class RunnerScene
         var bar = MultiplierBarPrefab.Build(card.transform);
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
-        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1), new Vector2(380f, 100f));
+        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, NextAfterFreePlay, new Vector2(380f, 100f));
         // The free-play offer: through the portal into the town.
         Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(210f, -470f), Palette.Green, () =>
         {
@@ -145,7 +145,7 @@ public static partial class RunnerScene
         return panel;
     }
 
-    static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
+    internal static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
     {
         var panel = Ui.Panel(canvas, "Fail", dim: true, out var safe);
         var card = UIFactory.CreateImage("Card", safe, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
@@ -179,7 +179,7 @@ public static partial class RunnerScene
         label.levelname = "Level";
     }
 
-    static GameObject CoinIconTemplate()
+    internal static GameObject CoinIconTemplate()
     {
         var icon = GameObject.Template("Coin Icon");
         var rect = icon.AddComponent<RectTransform>();
