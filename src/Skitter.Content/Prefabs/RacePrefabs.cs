@@ -12,7 +12,7 @@ public static class RacePrefabs
     static readonly Material props = new("Race props", Color.white);
 
     static readonly Lazy<Mesh> startLine = new(() => new MeshBuilder()
-        .AddBox(new Vector3(0f, 0.14f, 0f), new Vector3(16f, 0.02f, 0.6f), Color.white)
+        .AddBox(new Vector3(0f, 0.14f, 0f), new Vector3(12f, 0.02f, 0.6f), Color.white)
         .Build("race start line"));
 
     /// <summary>Place numbers 1, 2, 3 stand at these heights: the winner highest, in the middle.</summary>

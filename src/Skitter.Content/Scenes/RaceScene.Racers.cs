@@ -43,9 +43,9 @@ public static partial class RaceScene
         var ui = new GameObject("Race Label", owner.transform);
         ui.transform.localPosition = new Vector3(0f, height, 0f);
         holder.Uivisual = ui;
-        holder.placement = Prefabs.PrefabParts.Text(ui.transform, "Placement", new Vector3(0f, 0.55f, 0f), "1", 72, 0.02f, colour);
+        holder.placement = Prefabs.PrefabParts.Text(ui.transform, "Placement", new Vector3(0f, 0.45f, 0f), "1", 52, 0.012f, colour);
         holder.placement.outline = true;
-        holder.AiName = Prefabs.PrefabParts.Text(ui.transform, "Name", Vector3.Zero, name, 40, 0.014f, colour);
+        holder.AiName = Prefabs.PrefabParts.Text(ui.transform, "Name", Vector3.Zero, name, 34, 0.01f, colour);
         holder.AiName.outline = true;
         holder.Name = name;
         return holder;

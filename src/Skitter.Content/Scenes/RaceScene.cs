@@ -16,7 +16,10 @@ public static partial class RaceScene
     public const int AiCount = 3;
 
     /// <summary>How far the player steers either way inside its lane, in metres.</summary>
-    public const float LaneSteer = 1.4f;
+    public const float LaneSteer = 1f;
+
+    /// <summary>The width of every race track: four lanes 3 m apart with room at the edges.</summary>
+    public const float TrackWidth = 12f;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -47,9 +50,9 @@ public static partial class RaceScene
         levelHandler.levels = Levels(levelRoot, player.Follower, out var names);
         registry.levelHandler = levelHandler;
 
-        var finish = RacePrefabs.Finish(16f);
+        var finish = RacePrefabs.Finish(TrackWidth);
         var podium = RacePrefabs.Podium(finish);
-        var start = RacePrefabs.StartLine(16f);
+        var start = RacePrefabs.StartLine(TrackWidth);
         RacePrefabs.Wind(player.Follower.transform);
         var racers = Racers(finish);
         // Woken in this order: the level, then the lanes, then the line-up.
@@ -69,7 +72,9 @@ public static partial class RaceScene
 
         var camera = RunnerScene.Cameras(player, registry);
         registry.mainCam = camera;
-        player.Controller.cameraRigAnimator = EngineObject.FindObjectOfType<CameraRig>();
+        var rig = EngineObject.FindObjectOfType<CameraRig>();
+        player.Controller.cameraRigAnimator = rig;
+        if (rig is not null) WidenShots(rig);
 
         var screens = Screens(registry, sceneHandler, finish, names);
         registry.uiManager = screens.Handler;
@@ -80,6 +85,26 @@ public static partial class RaceScene
         currency.collectCoinText = screens.CollectedLabel;
         Effects.EffectsContent.CreatePopupManager();
         Effects.EffectsContent.CreateParticleManager();
+    }
+
+    /// <summary>The runner's shots frame one spider; the race pulls them back so the lanes beside the player show.</summary>
+    static void WidenShots(CameraRig rig)
+    {
+        foreach (var shot in rig.GetComponentsInChildren<VirtualCamera>(true))
+        {
+            switch (shot.gameObject.name)
+            {
+                case "Home Camera":
+                    shot.followOffset = new Vector3(1.5f, 6.5f, -11f);
+                    break;
+                case "GamePlay Camera":
+                    shot.followOffset = new Vector3(0f, 10f, -13.5f);
+                    break;
+                case "EndPointCam Camera":
+                    shot.followOffset = new Vector3(0f, 7f, -13f);
+                    break;
+            }
+        }
     }
 
     /// <summary>The character upgrade shared with the runner, and the race's own speed profile: one speed per line-up.</summary>
