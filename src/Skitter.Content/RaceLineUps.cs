@@ -14,10 +14,10 @@ public static class RaceLineUps
     [
         [(8.5f, "Pip", 0), (9.3f, "Moss", 1), (10.1f, "Dot", 2)],
         [(9.2f, "Nib", 1), (10.0f, "Juno", 2), (10.8f, "Fig", 3)],
-        [(10.0f, "Tock", 2), (10.9f, "Wren", 3), (11.7f, "Blip", 4)],
-        [(10.6f, "Sable", 3), (11.5f, "Rook", 5), (12.3f, "Vex", 6)],
-        [(11.0f, "Quill", 5), (11.9f, "Onyx", 7), (12.8f, "Zed", 8)],
-        [(11.4f, "Ember", 7), (12.3f, "Hex", 9), (13.2f, "Nova", 11)],
+        [(11.0f, "Tock", 2), (12.4f, "Wren", 3), (13.9f, "Blip", 4)],
+        [(11.8f, "Sable", 3), (13.0f, "Rook", 5), (14.0f, "Vex", 6)],
+        [(12.4f, "Quill", 5), (13.4f, "Onyx", 7), (14.2f, "Zed", 8)],
+        [(12.8f, "Ember", 7), (13.8f, "Hex", 9), (14.6f, "Nova", 11)],
     ];
 
     static readonly Lazy<RaceAiSpiderDataSheet[]> sheets = new(() =>
