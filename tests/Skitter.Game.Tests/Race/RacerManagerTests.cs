@@ -126,5 +126,19 @@ public sealed class RacerManagerTests
         Assert.All(Labels(rig), text => Assert.Equal("", text));
     }
 
+    [Fact]
+    public void ARunningRace_RankingEveryFrame_AllocatesNothing()
+    {
+        using var rig = new RaceRig(progress: 0);
+        rig.Start();
+        // Overtakes keep the sort busy: the player passes the racers one by one.
+        rig.host.RunFrames(30, RaceRig.Step);
+        rig.playerFollower.followSpeed = 14f;
+        rig.host.RunFrames(30, RaceRig.Step);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.RunFrames(120, RaceRig.Step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static string[] Labels(RaceRig rig) => [rig.Rank(rig.playerLabel), .. rig.racers.Select(r => rig.Rank(r.placmentHolder!))];
 }
