@@ -19,7 +19,7 @@ public static class RacePrefabs
     public static readonly float[] PodiumHeights = [1.6f, 1.1f, 0.7f];
 
     /// <summary>Sideways place of each slot: the winner in the middle, second on the left, third on the right.</summary>
-    public static readonly float[] PodiumOffsets = [0f, -2.6f, 2.6f];
+    public static readonly float[] PodiumOffsets = [0f, -3.2f, 3.2f];
 
     static readonly Color[] PodiumColours = [Color.FromHex("#FFD23F"), Color.FromHex("#D9E2EC"), Color.FromHex("#E0A060")];
 
@@ -57,11 +57,11 @@ public static class RacePrefabs
             float h = PodiumHeights[i];
             var block = new GameObject($"Block {i + 1}", root.transform);
             block.transform.localPosition = new Vector3(PodiumOffsets[i], 0f, 0f);
-            Draw(block, new MeshBuilder().AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(2.4f, h, 2.4f), PodiumColours[i]).Build($"podium block {i + 1}"));
+            Draw(block, new MeshBuilder().AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(3f, h, 3f), PodiumColours[i]).Build($"podium block {i + 1}"));
             var slot = new GameObject($"Slot {i + 1}", block.transform);
             slot.transform.localPosition = new Vector3(0f, h, 0f);
             end.placementPosition.Add(slot);
-            var number = PrefabParts.Text(block.transform, $"Place {i + 1}", new Vector3(0f, h + 3.4f, 0f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 110, 0.03f, PodiumColours[i]);
+            var number = PrefabParts.Text(block.transform, $"Place {i + 1}", new Vector3(0f, h + 3.6f, 0f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, 0.016f, PodiumColours[i]);
             number.outline = true;
             number.gameObject.SetActive(false);
             end.placement.Add(number.gameObject);

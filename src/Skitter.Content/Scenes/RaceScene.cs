@@ -74,7 +74,7 @@ public static partial class RaceScene
         registry.mainCam = camera;
         var rig = EngineObject.FindObjectOfType<CameraRig>();
         player.Controller.cameraRigAnimator = rig;
-        if (rig is not null) WidenShots(rig);
+        if (rig is not null) WidenShots(rig, player.Controller.transform);
 
         var screens = Screens(registry, sceneHandler, finish, names);
         registry.uiManager = screens.Handler;
@@ -87,8 +87,8 @@ public static partial class RaceScene
         Effects.EffectsContent.CreateParticleManager();
     }
 
-    /// <summary>The runner's shots frame one spider; the race pulls them back so the lanes beside the player show.</summary>
-    static void WidenShots(CameraRig rig)
+    /// <summary>The runner's shots frame one spider; the race pulls them back so the lanes beside the player show, and watches the podium from the front.</summary>
+    static void WidenShots(CameraRig rig, Transform spider)
     {
         foreach (var shot in rig.GetComponentsInChildren<VirtualCamera>(true))
         {
@@ -101,7 +101,8 @@ public static partial class RaceScene
                     shot.followOffset = new Vector3(0f, 10f, -13.5f);
                     break;
                 case "EndPointCam Camera":
-                    shot.followOffset = new Vector3(0f, 7f, -13f);
+                    shot.followOffset = new Vector3(0f, 4.5f, 13f);
+                    shot.lookAt = spider;
                     break;
             }
         }
