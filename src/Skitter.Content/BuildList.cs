@@ -15,7 +15,7 @@ public static class BuildList
         new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
         ComingSoonScene.Definition("Conquest"),
-        ComingSoonScene.Definition("Race"),
+        RaceScene.Definition,
         ComingSoonScene.Definition("Shooting"),
         DemoScene.Definition,
         CrowdStressScene.Definition,

@@ -57,6 +57,7 @@ public static class ContentRegistry
             if (resourcesRegistered && IsSameHost(host)) return;
             RunnerLevels.Register();
             BounceLevels.Register();
+            RaceLevels.Register();
             resourcesRegistered = true;
             resourcesHost = host is null ? null : new WeakReference<EngineHost>(host);
         }

@@ -49,6 +49,13 @@ static class BotCommand
                     Console.Write(FreePlayTable.Format(visits));
                     return visits.All(v => v.ReachedTown) ? 0 : 1;
                 }
+                if (BuildList.Scenes[sceneIndex].Name == RaceScene.Name)
+                {
+                    var racer = new RaceBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
+                    var races = chosen.Select(racer.Play).ToList();
+                    Console.Write(RaceTable.Format(races));
+                    return races.All(r => r.Completed) ? 0 : 1;
+                }
                 var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
                 var results = new List<BotResult>();
                 foreach (int level in chosen)
@@ -67,7 +74,11 @@ static class BotCommand
         return bot;
     }
 
-    /// <summary>How many levels the bot can play in a scene: the runner's shipped levels, none elsewhere yet.</summary>
-    static int LevelCount(int sceneIndex) =>
-        BuildList.Scenes[sceneIndex].Name == RunnerScene.Name ? RunnerLevels.Count : 0;
+    /// <summary>How many levels the bot can play in a scene: the runner's shipped levels, the races, none elsewhere yet.</summary>
+    static int LevelCount(int sceneIndex) => BuildList.Scenes[sceneIndex].Name switch
+    {
+        RunnerScene.Name => RunnerLevels.Count,
+        RaceScene.Name => RaceLevels.Count,
+        _ => 0,
+    };
 }

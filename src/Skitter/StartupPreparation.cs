@@ -24,6 +24,7 @@ static class StartupPreparation
         {
             double started = startup?.Now ?? 0;
             RunnerLevels.Prepare();
+            RaceLevels.Prepare();
             startup?.Record("layouts", started);
         });
         var sounds = Task.Run(() =>

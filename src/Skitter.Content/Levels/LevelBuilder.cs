@@ -109,7 +109,9 @@ public static class LevelBuilder
             AddEndPoint(root, last.position + last.forward * UnusedEndPointDistance, last.rotation);
         }
         LevelSpawnsBuilder.Build(root, spline, layout, problems);
-        if (!placesFinish)
+        // A race ends at its own finish line, which every racer crosses; the runner's finish would end it for anyone.
+        if (layout.Race is not null) RaceTrackBuilder.Build(root, spline, layout);
+        else if (!placesFinish)
         {
             var finish = Prefabs.FinishPrefab.Build(context);
             Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);

@@ -16,4 +16,7 @@ public sealed record LevelLayout(
 {
     /// <summary>The spawn lists, their markers and the walkers' path; null when the layout has none.</summary>
     public LevelSpawns? Spawns { get; init; }
+
+    /// <summary>The lanes, the player's lane and the finish of a race; null for a runner level.</summary>
+    public RaceSection? Race { get; init; }
 }

@@ -67,7 +67,7 @@ public static class LevelLayoutParser
             var root = doc.RootElement;
             CheckStrings(root, file, "the file");
             Expect(root, JsonValueKind.Object, file, "the file");
-            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects", "spawns");
+            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects", "spawns", "race");
             string name = root.TryGetProperty("name", out var nameElement) ? Name(nameElement, file) : "";
 
             var track = Required(root, "track", file, "the file");
@@ -93,7 +93,8 @@ public static class LevelLayoutParser
                 foreach (var o in list.EnumerateArray()) objects.Add(ParseObject(o, index++, file));
             }
             var spawns = root.TryGetProperty("spawns", out var spawnList) ? LevelSpawnsParser.Parse(spawnList, file) : null;
-            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name) { Spawns = spawns };
+            var race = root.TryGetProperty("race", out var raceSection) ? RaceSectionParser.Parse(raceSection, file) : null;
+            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name) { Spawns = spawns, Race = race };
         }
     }
 

@@ -33,14 +33,18 @@ public static class LevelLint
         }
     }
 
-    /// <summary>Every shipped layout's faults: the runner levels, then the bounce tracks, in level order.</summary>
+    /// <summary>Every shipped layout's faults: the runner levels in order, then the races, then the bounce tracks.</summary>
     public static IReadOnlyList<string> CheckShipped()
     {
         var problems = new List<string>();
         for (int i = 0; i < RunnerLevels.Count; i++) problems.AddRange(Check(RunnerLevels.File(i), RunnerLevels.Text(i)));
+        for (int i = 0; i < RaceLevels.Count; i++) problems.AddRange(Check(RaceLevels.File(i), RaceLevels.Text(i)));
         for (int i = 0; i < BounceLevels.Count; i++) problems.AddRange(Check(BounceLevels.File(i), BounceLevels.Text(i)));
         return problems;
     }
+
+    /// <summary>How many layouts ship, runner levels and races.</summary>
+    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count;
 
     /// <summary>The faults of layout files on disk; a file that cannot be read is a fault too.</summary>
     public static IReadOnlyList<string> CheckFiles(IEnumerable<string> paths)
@@ -64,7 +68,7 @@ public static class LevelLint
         {
             var shipped = CheckShipped();
             foreach (var line in shipped) output.WriteLine(line);
-            output.WriteLine(Summary(RunnerLevels.Count + BounceLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
+            output.WriteLine(Summary(ShippedCount, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
             return shipped.Count == 0 ? Clean : Faulty;
         }
         int faulty = 0, unread = 0;

@@ -5,7 +5,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>The scene-wide boosters in the registry, and the speed trail behind the spider.</summary>
-    static void Boosters(GameObject managers, RefrenceManager registry, SpiderHandler handler)
+    internal static void Boosters(GameObject managers, RefrenceManager registry, SpiderHandler handler)
     {
         var shield = managers.AddComponent<ShieldBoost>();
         var special = managers.AddComponent<SpecialBooster>();

@@ -140,12 +140,8 @@ public static partial class RunnerScene
         var bar = MultiplierBarPrefab.Build(card.transform);
         var barRoot = bar.transform.parent!.GetComponent<RectTransform>()!;
         barRoot.anchoredPosition = new Vector2(0f, -40f);
-        // After a skin unlocked, the next scene is the conquest's.
-        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, () =>
-        {
-            if (sceneHandler.updateScene) sceneHandler.ReloadScene();
-            else sceneHandler.ReloadSceneThroughIndex(1);
-        }, new Vector2(380f, 100f));
+        // After a skin unlocked, or once enough levels passed, the scene handler chooses what follows.
+        Ui.Button(card, "Next", "no thanks", new Vector2(-210f, -470f), Palette.Blue, NextAfterFreePlay, new Vector2(380f, 100f));
         // The free-play offer: through the portal into the town.
         Ui.Button(card, "Free Play", "FREE PLAY", new Vector2(210f, -470f), Palette.Green, () =>
         {
@@ -157,7 +153,7 @@ public static partial class RunnerScene
         return panel;
     }
 
-    static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
+    internal static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
     {
         var panel = Ui.Panel(canvas, "Fail", dim: true, out var safe);
         var card = UIFactory.CreateImage("Card", safe, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
@@ -191,7 +187,7 @@ public static partial class RunnerScene
         label.levelname = "Level";
     }
 
-    static GameObject CoinIconTemplate()
+    internal static GameObject CoinIconTemplate()
     {
         var icon = GameObject.Template("Coin Icon");
         var rect = icon.AddComponent<RectTransform>();

@@ -27,7 +27,8 @@ public static partial class RunnerScene
         var vibration = managers.AddComponent<ViberationManager>();
         vibration.canVibrate = true;
         var sceneHandler = managers.AddComponent<SceneHandler>();
-        sceneHandler.raceLevelOffSet = 1_000_000; // no bonus scene is built yet
+        // Every third scene start, the next level end brings a race.
+        sceneHandler.raceLevelOffSet = 3;
         Sound(managers);
         var upgrades = Upgrades();
 
@@ -65,7 +66,7 @@ public static partial class RunnerScene
         icons.mainCamera = camera;
     }
 
-    static void Environment()
+    internal static void Environment()
     {
         RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
         var sun = new GameObject("Sun");

@@ -9,7 +9,6 @@ public sealed class ComingSoonSceneTests : IDisposable
 
     [Theory]
     [InlineData(2, "Conquest")]
-    [InlineData(3, "Race")]
     [InlineData(4, "Shooting")]
     public void AModeNotBuiltYetSaysSoAndLeadsBackToTheRun(int index, string name)
     {

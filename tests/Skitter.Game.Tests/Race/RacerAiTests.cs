@@ -1,0 +1,87 @@
+namespace Skitter.Game.Tests.Race;
+
+/// <summary>An AI racer's speed through the race: catch-up on the player's boosters, the stop on a failure, a jump pad's throw, the pull back to its lane.</summary>
+[Collection("Game statics")]
+public sealed class RacerAiTests
+{
+    [Fact]
+    public void ThePlayersShieldMakesEveryRacerSevenFaster_ForTheRestOfTheRace()
+    {
+        using var rig = new RaceRig(progress: 0);
+        rig.Start();
+        rig.host.RunFrames(1, RaceRig.Step);
+        ShieldBoost.RaiseShieldBoostEnter();
+        ShieldBoost.RaiseShieldBoostExit();
+        rig.host.RunFor(1.0, RaceRig.Step);
+        for (int i = 0; i < rig.racers.Count; i++) Assert.Equal(10f + i + RacerAi.ShieldCatchUp, rig.racers[i].splineMove!.followSpeed);
+    }
+
+    [Fact]
+    public void ThePlayersSuperBoosterAddsWhatItCarries_ToEveryRacer()
+    {
+        using var rig = new RaceRig(progress: 0);
+        rig.Start();
+        rig.host.RunFrames(1, RaceRig.Step);
+        var booster = new GameObject("super").AddComponent<SuperBooster>();
+        booster.spiderHandler = rig.player.spiderHandler;
+        booster.boosterSpeed = 5f;
+        booster.boosterTime = 0.5f;
+        booster.ApplyBooster();
+        rig.host.RunFor(1.0, RaceRig.Step);
+        for (int i = 0; i < rig.racers.Count; i++) Assert.Equal(10f + i + 2f, rig.racers[i].splineMove!.followSpeed, 4);
+    }
+
+    [Fact]
+    public void AFailedLevelStopsEveryRacer()
+    {
+        using var rig = new RaceRig(progress: 0);
+        rig.Start();
+        rig.host.RunFor(0.5, RaceRig.Step);
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+        rig.host.RunFrames(1, RaceRig.Step);
+        var parked = rig.racers.Select(r => r.transform.position).ToArray();
+        rig.host.RunFor(1.0, RaceRig.Step);
+        Assert.All(rig.racers, r => Assert.Equal(0f, r.splineMove!.followSpeed));
+        Assert.Equal(parked, rig.racers.Select(r => r.transform.position));
+    }
+
+    [Fact]
+    public void AJumpPadThrowsARacerToItsLanding_AndItRidesOnFromThere()
+    {
+        using var rig = new RaceRig(progress: 0);
+        var racer = rig.racers[1];
+        float lane = racer.splineMove!.spline!.EvaluatePosition(0).X;
+        var landing = new GameObject("landing");
+        landing.transform.position = new Vector3(lane + 0.8f, 0f, 35f);
+        var padObject = new GameObject("pad");
+        padObject.SetActive(false);
+        padObject.transform.position = new Vector3(lane, 0f, 15f);
+        var box = padObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2f, 2f, 1f);
+        var pad = padObject.AddComponent<Jump>();
+        pad.jumpTarget = landing.transform;
+        pad.jumpHight = 4f;
+        pad.jumpSpeed = 1f;
+        padObject.SetActive(true);
+
+        rig.Start();
+        Assert.True(rig.host.RunUntil(() => racer.transform.position.Y > 0.5f, 1000, RaceRig.Step));
+        float peak = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            rig.host.RunFrames(1, RaceRig.Step);
+            peak = MathF.Max(peak, racer.transform.position.Y);
+        }
+        Assert.InRange(peak, 3.5f, 4.01f);
+        // Its neighbours ride on untouched.
+        Assert.Equal(0f, rig.racers[0].transform.position.Y);
+        Assert.True(rig.host.RunUntil(() => racer.transform.localPosition.Y == 0f, 200, RaceRig.Step));
+        Assert.InRange(racer.transform.position.Z, 35f, 37f);
+        Assert.Equal(11f, racer.splineMove.followSpeed, 3);
+
+        // Landed beside its lane's middle, it is pulled back onto it.
+        rig.host.RunFor(2.0, RaceRig.Step);
+        Assert.Equal(0f, racer.transform.localPosition.X, 2);
+    }
+}
