@@ -21,6 +21,7 @@ public static class ContentRegistry
         EndPointPrefab.ForLayouts,
         FightAreaPrefab.ForLayouts,
         BoosterPrefabs.ForLayouts,
+        JumpPrefabs.ForLayouts,
     ];
 
     static readonly Lock gate = new();

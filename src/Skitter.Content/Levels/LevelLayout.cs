@@ -16,4 +16,7 @@ public sealed record LevelLayout(
 {
     /// <summary>The spawn lists, their markers and the walkers' path; null when the layout has none.</summary>
     public LevelSpawns? Spawns { get; init; }
+
+    /// <summary>The forks' branches, in file order; empty when the layout has none.</summary>
+    public IReadOnlyList<LayoutBranch> Branches { get; init; } = [];
 }
