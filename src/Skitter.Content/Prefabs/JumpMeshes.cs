@@ -12,7 +12,7 @@ public static class JumpMeshes
 
     /// <summary>A climbing wall's height, and its thickness behind its face.</summary>
     public const float WallHeight = 3.6f;
-    public const float WallThickness = 0.5f;
+    public const float WallThickness = 0.35f;
 
     /// <summary>Height of the fork sign's board above the track.</summary>
     public const float SignHeight = 3.3f;
@@ -24,7 +24,7 @@ public static class JumpMeshes
     static readonly Color Spring = Color.FromHex("#F2F4F8");
     static readonly Color Brick = Color.FromHex("#FF8A3D");
     static readonly Color BrickDark = Color.FromHex("#E86A2A");
-    static readonly Color WallTop = Color.FromHex("#FFE08A");
+    static readonly Color WallTop = Color.FromHex("#D6402B");
     static readonly Color[] Holds = [Color.FromHex("#3DDC97"), Color.FromHex("#4FC3F7"), Color.FromHex("#B388FF"), Color.FromHex("#FFEB3B")];
     static readonly Color Post = Color.FromHex("#6D4C41");
     static readonly Color Board = Color.FromHex("#FFFFFF");
