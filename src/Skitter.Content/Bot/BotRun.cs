@@ -51,9 +51,6 @@ internal sealed class BotRun
     readonly (float From, float To)[] flights = new (float, float)[16];
     int flightCount;
 
-    /// <summary>The branches chosen at each fork so far, by name ("" for the main way), in the order met.</summary>
-    public List<string> Choices { get; } = new(8);
-
     public BotRun(RefrenceManager registry, List<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
     {
         this.trace = trace;
@@ -430,9 +427,8 @@ internal sealed class BotRun
 
         bool take = onBranch > onMain;
         forks[fork] = take;
-        string name = BranchName(junction);
-        Choices.Add(take ? name : "");
         if (trace is null) return;
+        string name = BranchName(junction);
         trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Time.time,7:0.00} s  fork at {fork.At:0} m: {(take ? $"takes the branch \"{name}\"" : $"keeps to the main way, not the branch \"{name}\"")} " +
             $"(branch {onBranch:0.#} against main {onMain:0.#}; on the branch {gates} sword or gate, {food} food, {enemies} enemies, {hazards} hazards)"));
