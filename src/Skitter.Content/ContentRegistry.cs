@@ -22,6 +22,7 @@ public static class ContentRegistry
         FightAreaPrefab.ForLayouts,
         BoosterPrefabs.ForLayouts,
         ShootingPrefabs.ForLayouts,
+        JumpPrefabs.ForLayouts,
     ];
 
     static readonly Lock gate = new();

@@ -24,6 +24,7 @@ public sealed class ContentRegistryTests : IDisposable
         "SpiderHurdle", "CuttFail", "HurdleGate", "Fence", "Fail", "FightArea",
         "SpeedBooster", "Magnet", "ApplyShield",
         "FireRateGate", "ShootingBoss",
+        "Trampoline", "ClimbWall",
         // Not in the docs' tables: the level handler's set piece, registered under its name all along.
         "EndPoint",
     ];

@@ -16,6 +16,12 @@ internal sealed class BotRun
     /// <summary>Extra room kept from things that fail or hurt, for the error of measuring and steering.</summary>
     const float HazardMargin = 0.1f;
 
+    /// <summary>Worth of a fork's way on to its branch: sought when the branch is chosen, kept clear of when not.</summary>
+    const double ForkWay = 300;
+
+    /// <summary>Metres before a landing where objects may still be met on the way down.</summary>
+    const float LandingReach = 1.5f;
+
     readonly LanePlanner planner;
     readonly List<TrackObject> objects;
     readonly float lookAhead;
@@ -24,6 +30,7 @@ internal sealed class BotRun
     readonly SpiderController? controller;
     readonly SpiderHandler? handler;
     readonly SplineFollower? follower;
+    /// <summary>The main track; the follower may be on a branch of it.</summary>
     readonly SplineComputer? spline;
     readonly Movement? movement;
     readonly Image? bar;
@@ -35,6 +42,14 @@ internal sealed class BotRun
     double lastHarmAt = double.NegativeInfinity;
     SpiderLevel levelBefore;
     int swordsBefore;
+
+    // Per fork, once it comes into sight: whether to take its branch. Sized so that deciding allocates nothing.
+    readonly Dictionary<TrackObject, bool> forks = new(16);
+    readonly List<LaneObstacle> way = new(256);
+
+    // Stretches of the current track the spider flies over from a trampoline: from the pad's far end to its landing, track metres.
+    readonly (float From, float To)[] flights = new (float, float)[16];
+    int flightCount;
 
     public BotRun(RefrenceManager registry, List<TrackObject> objects, LanePlanner planner, float lookAhead, Action<string>? trace)
     {
@@ -66,8 +81,13 @@ internal sealed class BotRun
     /// <summary>The spider's level now, counted from 1.</summary>
     public int Level => handler.IsAlive() ? (int)handler.currentSpiderLevel + 1 : 0;
 
-    /// <summary>Metres from the track's start to the spider.</summary>
-    float Distance => (float)(follower!.percent * spline!.length);
+    /// <summary>The track the spider rides now: the main one or a branch.</summary>
+    SplineComputer Current => follower!.spline ?? spline!;
+
+    /// <summary>Metres from the start of the track it rides to the spider.</summary>
+    float Distance => (float)(follower!.percent * Current.length);
+
+    SplineComputer TrackOf(TrackObject o) => o.Track ?? spline!;
 
     float Across => controller!.transform.localPosition.X + follower!.motionOffset.X;
 
@@ -84,17 +104,28 @@ internal sealed class BotRun
         planner.LateralSpeed = movement.moveSpeed;
 
         float s = Distance;
+        var current = Current;
+        Flights(current, s);
         var list = ahead;
         list.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.IsLive) continue;
+            if (!o.IsLive || TrackOf(o) != current) continue;
             // Far ones are measured once, near and moving ones every frame.
             if (!o.Measured || o.Moves || (o.End > s - 5f && o.Start < s + lookAhead + 5f)) Measure(o);
             float near = o.Start - s, far = o.End - s;
             if (near > lookAhead || far < -planner.BodyHalfDepth) continue;
+            // Pads span the track and climbs leave no steering: neither asks for a place. What a jump flies over is never met.
+            if (o.Kind is TrackObjectKind.Trampoline or TrackObjectKind.ClimbGate || Overflown(o)) continue;
+            if (o.Kind == TrackObjectKind.Fork && !forks.ContainsKey(o)) Decide(o, s);
             list.Add(Obstacle(o, near, far));
+        }
+        // On the wall, or in the air, steering does nothing until the climb or the jump ends.
+        if (!movement.CanControl || InFlight(s))
+        {
+            if (trace is not null) trace(Line(s, Across, Across));
+            return 0f;
         }
         planner.Reach = SwordReach();
         float x = Across;
@@ -146,7 +177,7 @@ internal sealed class BotRun
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.Component.IsAlive() || !o.Measured) continue;
+            if (!o.Component.IsAlive() || !o.Measured || TrackOf(o) != Current) continue;
             bool harmful = o.Component switch
             {
                 SpiderEnemy e => !e.CanInteract(levelBefore),
@@ -192,9 +223,10 @@ internal sealed class BotRun
         var centre = Vector3.Zero;
         foreach (var c in corners) centre += c;
         centre /= corners.Length;
-        double percent = spline!.Project(centre);
-        var sample = spline.Evaluate(percent);
-        float at = (float)(percent * spline.length);
+        var track = TrackOf(o);
+        double percent = track.Project(centre);
+        var sample = track.Evaluate(percent);
+        float at = (float)(percent * track.length);
         float start = float.PositiveInfinity, end = float.NegativeInfinity, left = float.PositiveInfinity, right = float.NegativeInfinity;
         foreach (var c in corners)
         {
@@ -296,12 +328,118 @@ internal sealed class BotRun
                 body = c.isShield ? 0 : Fatal;
                 margin = c.isShield ? 0f : HazardMargin;
                 break;
+            case Character_Systems.Junction_System.Junction:
+                body = forks.TryGetValue(o, out bool take) && take ? ForkWay : -ForkWay;
+                margin = take ? 0f : HazardMargin;
+                break;
             case HurdleGate:
                 // It stops crowds, not the spider; still, the way round is as short.
                 body = -100;
                 break;
         }
         return new LaneObstacle(near - margin, far + margin, o.Left - margin, o.Right + margin, body, reach, gate);
+    }
+
+    /// <summary>The stretches flown over from the trampolines of <paramref name="track"/> near the spider.</summary>
+    void Flights(SplineComputer track, float s)
+    {
+        flightCount = 0;
+        foreach (var o in objects)
+        {
+            if (o.Kind != TrackObjectKind.Trampoline || flightCount == flights.Length || TrackOf(o) != track) continue;
+            if (!o.Measured) Measure(o);
+            if (o.Component is not Jump { jumpTarget: { } target } || !target.IsAlive()) continue;
+            float land = (float)(track.Project(target.position) * track.length);
+            if (land < s || o.Start > s + lookAhead) continue;
+            flights[flightCount++] = (o.End, land - LandingReach);
+        }
+    }
+
+    bool Overflown(TrackObject o)
+    {
+        for (int i = 0; i < flightCount; i++)
+        {
+            if (o.Start >= flights[i].From && o.End <= flights[i].To) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the spider is between a pad and its landing, off the ground.</summary>
+    bool InFlight(float s)
+    {
+        if (controller!.transform.localPosition.Y < 0.05f) return false;
+        for (int i = 0; i < flightCount; i++)
+        {
+            if (s >= flights[i].From - 2f && s <= flights[i].To + LandingReach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Chooses at a fork between its branch and the main way over the same stretch: each is scored as the planner would
+    /// ride it now (gates at the swords held, food, enemies to eat or cut, hazards to pass), and the better is taken.
+    /// </summary>
+    void Decide(TrackObject fork, float s)
+    {
+        var junction = (Character_Systems.Junction_System.Junction)fork.Component;
+        var branch = junction.splineToSwitch;
+        if (!branch.IsAlive())
+        {
+            forks[fork] = false;
+            return;
+        }
+        float start = fork.At - s;
+        float rejoin = (float)(spline!.Project(branch.EvaluatePosition(1.0)) * spline.length);
+        float savedMin = planner.Min, savedMax = planner.Max, savedSpeed = planner.ForwardSpeed;
+        int gates = 0, food = 0, enemies = 0, hazards = 0;
+
+        way.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsLive || o.Track != branch || o.Kind is TrackObjectKind.Trampoline or TrackObjectKind.ClimbGate) continue;
+            if (!o.Measured) Measure(o);
+            way.Add(Obstacle(o, start + o.Start, start + o.End));
+            switch (o.Kind)
+            {
+                case TrackObjectKind.Gate or TrackObjectKind.SwordGate or TrackObjectKind.SwordPickUp: gates++; break;
+                case TrackObjectKind.Food: food++; break;
+                case TrackObjectKind.Enemy or TrackObjectKind.Walker: enemies++; break;
+                case TrackObjectKind.Hurdle or TrackObjectKind.Cutter or TrackObjectKind.HurdleGate: hazards++; break;
+            }
+        }
+        planner.Min = -Character_Systems.Junction_System.JunctionSwitcher.BranchRange;
+        planner.Max = Character_Systems.Junction_System.JunctionSwitcher.BranchRange;
+        planner.ForwardSpeed = Character_Systems.Junction_System.JunctionSwitcher.BranchSpeed;
+        double onBranch = planner.Score(0f, way);
+
+        way.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsLive || o.Track is not null || o.Component == junction || o.Kind is TrackObjectKind.Trampoline or TrackObjectKind.ClimbGate) continue;
+            if (!o.Measured) Measure(o);
+            if (o.Start < fork.At || o.End > rejoin) continue;
+            way.Add(Obstacle(o, o.Start - s, o.End - s));
+        }
+        planner.Min = savedMin;
+        planner.Max = savedMax;
+        planner.ForwardSpeed = savedSpeed;
+        double onMain = planner.Score(Across, way);
+
+        bool take = onBranch > onMain;
+        forks[fork] = take;
+        if (trace is null) return;
+        string name = BranchName(junction);
+        trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Time.time,7:0.00} s  fork at {fork.At:0} m: {(take ? $"takes the branch \"{name}\"" : $"keeps to the main way, not the branch \"{name}\"")} " +
+            $"(branch {onBranch:0.#} against main {onMain:0.#}; on the branch {gates} sword or gate, {food} food, {enemies} enemies, {hazards} hazards)"));
+    }
+
+    /// <summary>The branch's name as its holder in the level carries it ("Branch Berry Path").</summary>
+    static string BranchName(Behaviour junction)
+    {
+        var holder = junction.transform.parent?.parent;
+        string name = holder?.name ?? "";
+        return name.StartsWith("Branch ", StringComparison.Ordinal) ? name["Branch ".Length..] : name;
     }
 
     /// <summary>Whether one more hit from a stronger enemy empties the level bar at the first level.</summary>

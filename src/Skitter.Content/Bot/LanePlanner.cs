@@ -51,10 +51,26 @@ public sealed class LanePlanner
     /// <summary>The place across the track to head for now, from <paramref name="x"/>; the middle when nothing lies ahead.</summary>
     public float Plan(float x, IReadOnlyList<LaneObstacle> ahead)
     {
+        int chosen = Solve(x, ahead, out _);
+        if (rows.Count == 0) return Math.Clamp(0f, Min, Max);
+        return chosen < 0 ? Math.Clamp(x, Min, Max) : places[chosen];
+    }
+
+    /// <summary>What the best way through <paramref name="ahead"/> from <paramref name="x"/> is worth (0 when nothing lies ahead): how the bot weighs a fork's two ways.</summary>
+    public double Score(float x, IReadOnlyList<LaneObstacle> ahead)
+    {
+        Solve(x, ahead, out double top);
+        return rows.Count == 0 || double.IsNegativeInfinity(top) ? 0 : top;
+    }
+
+    /// <summary>Scores every place over the rows ahead; the index of the best place reachable from <paramref name="x"/> (-1 when none), and its score.</summary>
+    int Solve(float x, IReadOnlyList<LaneObstacle> ahead, out double top)
+    {
         ArgumentNullException.ThrowIfNull(ahead);
         BuildPlaces();
         GroupRows(ahead);
-        if (rows.Count == 0) return Math.Clamp(0f, Min, Max);
+        top = double.NegativeInfinity;
+        if (rows.Count == 0) return -1;
 
         int n = placeCount;
         for (int r = rows.Count - 1; r >= 0; r--)
@@ -79,7 +95,6 @@ public sealed class LanePlanner
         // next holds the first row's scores now.
         float first = Slide(0f, NearOf(rows[0]) - BodyHalfDepth) + Step * 0.5f;
         int chosen = -1;
-        double top = double.NegativeInfinity;
         for (int i = 0; i < n; i++)
         {
             if (MathF.Abs(places[i] - x) > first) continue;
@@ -90,7 +105,7 @@ public sealed class LanePlanner
                 chosen = i;
             }
         }
-        return chosen < 0 ? Math.Clamp(x, Min, Max) : places[chosen];
+        return chosen;
     }
 
     /// <summary>What the spider at <paramref name="x"/> gets from the obstacles of one row.</summary>

@@ -1,3 +1,4 @@
+using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 
 namespace Skitter.Content.Bot;
@@ -124,6 +125,14 @@ public sealed class RunnerBot
         Add<SpeedBooster>(objects, TrackObjectKind.SpeedBooster);
         Add<Magnet>(objects, TrackObjectKind.Magnet);
         Add<ApplyShield>(objects, TrackObjectKind.ShieldPickUp);
+        Add<Jump>(objects, TrackObjectKind.Trampoline);
+        Add<Climb>(objects, TrackObjectKind.ClimbGate);
+        // A fork's way on to its branch; its way back needs no steering.
+        foreach (var junction in EngineObject.FindObjectsOfType<Character_Systems.Junction_System.Junction>(includeInactive: true))
+        {
+            if (junction.gateType != Character_Systems.Junction_System.GateType.Enter || junction.GetComponent<Collider>() is not { } trigger) continue;
+            objects.Add(new TrackObject(TrackObjectKind.Fork, junction, trigger, -1, false, junction.GetComponentInParent<BranchObject>(includeInactive: true)?.branch));
+        }
     }
 
     static void Add<T>(List<TrackObject> objects, TrackObjectKind kind) where T : Behaviour
@@ -133,7 +142,8 @@ public sealed class RunnerBot
             var trigger = component.GetComponent<Collider>();
             if (trigger is null) continue;
             bool moves = component.GetComponentInParent<SplineFollower>(includeInactive: true) is not null;
-            objects.Add(new TrackObject(kind, component, trigger, LayoutIndex(component.transform), moves));
+            var branch = component.GetComponentInParent<BranchObject>(includeInactive: true)?.branch;
+            objects.Add(new TrackObject(kind, component, trigger, LayoutIndex(component.transform), moves, branch));
         }
     }
 

@@ -5,8 +5,11 @@ namespace Skitter.Content.Bot;
 /// in the level's layout (-1 when it was not placed by the layout) and where it was last seen in track
 /// metres.
 /// </summary>
-public sealed class TrackObject(TrackObjectKind kind, Behaviour component, Collider trigger, int layoutIndex, bool moves)
+public sealed class TrackObject(TrackObjectKind kind, Behaviour component, Collider trigger, int layoutIndex, bool moves, SplineComputer? track = null)
 {
+    /// <summary>The branch it stands on; null for the main track.</summary>
+    public SplineComputer? Track { get; } = track;
+
     public TrackObjectKind Kind { get; } = kind;
 
     public Behaviour Component { get; } = component;
@@ -51,6 +54,9 @@ public sealed class TrackObject(TrackObjectKind kind, Behaviour component, Colli
             TrackObjectKind.SpeedBooster => "speed booster",
             TrackObjectKind.Magnet => "magnet",
             TrackObjectKind.ShieldPickUp => "shield pick-up",
+            TrackObjectKind.Trampoline => "trampoline",
+            TrackObjectKind.ClimbGate => "climb gate",
+            TrackObjectKind.Fork => "fork",
             _ => "hurdle gate",
         };
         string index = LayoutIndex >= 0 ? $" objects[{LayoutIndex}]" : "";

@@ -15,4 +15,7 @@ public enum TrackObjectKind
     SpeedBooster,
     Magnet,
     ShieldPickUp,
+    Trampoline,
+    ClimbGate,
+    Fork,
 }

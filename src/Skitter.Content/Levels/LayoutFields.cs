@@ -29,6 +29,8 @@ public static class LayoutFields
         ["boosterSpeed"] = (0, 20, " m/s"),
         ["boosterTime"] = (0, 30, " s"),
         ["magnetTime"] = (0, 30, " s"),
+        ["jumpHight"] = (0.5, 20, " m"),
+        ["jumpSpeed"] = (0.2, 5, " s"),
     };
 
     /// <summary>The values a number field of <paramref name="name"/> may take: its own range, or ±<see cref="DefaultLimit"/>.</summary>

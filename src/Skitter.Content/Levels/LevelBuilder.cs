@@ -56,8 +56,9 @@ public static class LevelBuilder
         BuildSurface(spline, layout);
         BuildGround(spline, layout.Environment.Ground, root.transform);
 
+        var tracks = LevelPiecesBuilder.BuildBranches(root, spline, layout, trackMaterial,
+            layout.Environment.Track ?? trackColor, layout.Environment.Stripe ?? stripeColor, problems);
         var objects = new GameObject("Objects", root.transform);
-        var context = new LevelPrefabContext(layout.TrackWidth);
         bool placesFinish = false;
         bool wave = layout.Spawns is { Walkers.Count: > 0 };
         bool walkerReported = false;
@@ -74,19 +75,23 @@ public static class LevelBuilder
             }
             var prefab = LevelPrefabs.Find(o.Prefab)
                 ?? throw new LevelLayoutException(layout.File, o.Place, UnknownPrefab(o.Prefab));
-            double percent = Percent(o.At, length, layout.File, o.Place);
-            float reach = layout.TrackWidth * 0.5f + (prefab.IsDecoration ? LevelPrefabs.DecorationMargin : 0f);
+            // An object on a branch stands on its track, measured along it and within its width.
+            if (!LevelPiecesBuilder.TryTrack(o, tracks, layout.File, problems, out var track, out float width)) continue;
+            double percent = Percent(o.At, track.length, layout.File, o.Place);
+            float reach = width * 0.5f + (prefab.IsDecoration ? LevelPrefabs.DecorationMargin : 0f);
             if (MathF.Abs(o.Offset) > reach)
             {
                 string rule = prefab.IsDecoration
-                    ? $"half the track width, {layout.TrackWidth * 0.5f} m, plus {LevelPrefabs.DecorationMargin} m beside it"
+                    ? $"half the track width, {width * 0.5f} m, plus {LevelPrefabs.DecorationMargin} m beside it"
                     : $"half the track width";
                 throw new LevelLayoutException(layout.File, o.Place,
                     $"offset {o.Offset} m is off the track: a {o.Prefab} stands at most {reach} m from the middle ({rule})");
             }
-            var go = prefab.Build(context);
+            if (!LevelPiecesBuilder.Check(o, track, width, percent, tracks, layout.File, problems, out double end)) continue;
+            var go = prefab.Build(new LevelPrefabContext(width));
             LayoutFields.Apply(go, o, layout.File);
-            Place(go, spline.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
+            Place(go, track.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
+            LevelPiecesBuilder.Finish(go, o, track, width, percent, end);
             placesFinish |= o.Prefab == Prefabs.FinishPrefab.Name;
         }
         if (layout.EndPoint is { } at)
@@ -113,7 +118,7 @@ public static class LevelBuilder
         if (layout.Race is not null) RaceTrackBuilder.Build(root, spline, layout);
         else if (!placesFinish)
         {
-            var finish = Prefabs.FinishPrefab.Build(context);
+            var finish = Prefabs.FinishPrefab.Build(new LevelPrefabContext(layout.TrackWidth));
             Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);
         }
         return root;

@@ -19,4 +19,7 @@ public sealed record LevelLayout(
 
     /// <summary>The lanes, the player's lane and the finish of a race; null for a runner level.</summary>
     public RaceSection? Race { get; init; }
+
+    /// <summary>The forks' branches, in file order; empty when the layout has none.</summary>
+    public IReadOnlyList<LayoutBranch> Branches { get; init; } = [];
 }

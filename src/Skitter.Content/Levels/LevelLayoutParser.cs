@@ -67,7 +67,7 @@ public static class LevelLayoutParser
             var root = doc.RootElement;
             CheckStrings(root, file, "the file");
             Expect(root, JsonValueKind.Object, file, "the file");
-            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects", "spawns", "race");
+            CheckKnown(root, file, "the file", "name", "track", "environment", "endPoint", "objects", "spawns", "race", "branches");
             string name = root.TryGetProperty("name", out var nameElement) ? Name(nameElement, file) : "";
 
             var track = Required(root, "track", file, "the file");
@@ -77,7 +77,7 @@ public static class LevelLayoutParser
             double width = Finite(widthElement, file, "track.width");
             if (width <= 0 || width > MaxTrackWidth)
                 throw new LevelLayoutException(file, "track.width", $"must be above 0 and at most {MaxTrackWidth} m, not {Raw(widthElement)}");
-            var points = Points(Required(track, "points", file, "track"), file);
+            var points = Points(Required(track, "points", file, "track"), file, "track.points");
 
             var environment = ParseEnvironment(root, file);
             TrackPosition? endPoint = root.TryGetProperty("endPoint", out var end) ? Position(end, file, "endPoint") : null;
@@ -94,7 +94,8 @@ public static class LevelLayoutParser
             }
             var spawns = root.TryGetProperty("spawns", out var spawnList) ? LevelSpawnsParser.Parse(spawnList, file) : null;
             var race = root.TryGetProperty("race", out var raceSection) ? RaceSectionParser.Parse(raceSection, file) : null;
-            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name) { Spawns = spawns, Race = race };
+            var branches = root.TryGetProperty("branches", out var branchList) ? LevelBranchesParser.Parse(branchList, file) : [];
+            return new LevelLayout(file, points, (float)width, environment, endPoint, objects, name) { Spawns = spawns, Race = race, Branches = branches };
         }
     }
 
@@ -108,17 +109,18 @@ public static class LevelLayoutParser
         return name;
     }
 
-    static List<Vector3> Points(JsonElement element, string file)
+    /// <summary>A track's or a branch's control points, at <paramref name="where"/> ("track.points").</summary>
+    internal static List<Vector3> Points(JsonElement element, string file, string where)
     {
-        Expect(element, JsonValueKind.Array, file, "track.points");
+        Expect(element, JsonValueKind.Array, file, where);
         int count = element.GetArrayLength();
-        if (count < 2) throw new LevelLayoutException(file, "track.points", $"a track needs at least 2 points, not {count}");
-        if (count > MaxTrackPoints) throw new LevelLayoutException(file, "track.points", $"a track has at most {MaxTrackPoints} points, not {count}");
+        if (count < 2) throw new LevelLayoutException(file, where, $"a track needs at least 2 points, not {count}");
+        if (count > MaxTrackPoints) throw new LevelLayoutException(file, where, $"a track has at most {MaxTrackPoints} points, not {count}");
         var points = new List<Vector3>(count);
         double along = 0;
         foreach (var p in element.EnumerateArray())
         {
-            string place = $"track.points[{points.Count}]";
+            string place = $"{where}[{points.Count}]";
             var point = Vector(p, file, place, MaxCoordinate, "m");
             if (points.Count > 0)
             {
@@ -130,7 +132,7 @@ public static class LevelLayoutParser
             points.Add(point);
         }
         if (along > MaxTrackLength)
-            throw new LevelLayoutException(file, "track.points", $"the points are {along:0} m apart end to end; a track is at most {MaxTrackLength} m long");
+            throw new LevelLayoutException(file, where, $"the points are {along:0} m apart end to end; a track is at most {MaxTrackLength} m long");
         return points;
     }
 
@@ -163,7 +165,7 @@ public static class LevelLayoutParser
             throw new LevelLayoutException(file, place, "\"prefab\" must be a prefab name");
         string prefab = prefabElement.GetString()!;
         place = $"objects[{index}] ({LevelLayoutException.Escape(prefab)})";
-        CheckKnown(o, file, place, "prefab", "at", "offset", "height", "rotation", "fields");
+        CheckKnown(o, file, place, "prefab", "at", "offset", "height", "rotation", "fields", "branch", "land", "exit");
         var at = Position(Required(o, "at", file, place), file, place + ".at");
         float offset = o.TryGetProperty("offset", out var off) ? Number(off, file, place + ".offset", -MaxOffset, MaxOffset, "m") : 0f;
         float height = o.TryGetProperty("height", out var h) ? Number(h, file, place + ".height", MinHeight, MaxHeight, "m") : 0f;
@@ -174,7 +176,28 @@ public static class LevelLayoutParser
             Expect(f, JsonValueKind.Object, file, place + ".fields");
             foreach (var property in f.EnumerateObject()) fields[property.Name] = property.Value.Clone();
         }
-        return new LayoutObject(index, prefab, at, offset, height, rotation, fields);
+        return new LayoutObject(index, prefab, at, offset, height, rotation, fields)
+        {
+            Branch = o.TryGetProperty("branch", out var branch) ? BranchName(branch, file, place + ".branch") : null,
+            Land = o.TryGetProperty("land", out var land) ? Landing(land, file, place + ".land") : null,
+            Exit = o.TryGetProperty("exit", out var exit) ? Position(exit, file, place + ".exit") : null,
+        };
+    }
+
+    static string BranchName(JsonElement e, string file, string place)
+    {
+        if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+            throw new LevelLayoutException(file, place, $"expected the name of a branch, not {Describe(e)}");
+        return e.GetString()!;
+    }
+
+    static LayoutLanding Landing(JsonElement e, string file, string place)
+    {
+        Expect(e, JsonValueKind.Object, file, place);
+        CheckKnown(e, file, place, "at", "offset");
+        var at = Position(Required(e, "at", file, place), file, place + ".at");
+        float offset = e.TryGetProperty("offset", out var off) ? Number(off, file, place + ".offset", -MaxOffset, MaxOffset, "m") : 0f;
+        return new LayoutLanding(at, offset);
     }
 
     internal static TrackPosition Position(JsonElement e, string file, string place)

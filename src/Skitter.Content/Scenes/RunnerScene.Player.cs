@@ -81,6 +81,8 @@ public static partial class RunnerScene
         controller.maxClamp = 2.4f;
         controller.spiderHealthSystem = new VORLANDT.HealthSystem.HealthSystem { m_MaxHealth = 100f, m_Health = 100f };
         TrackPrefabs.AddSwordRing(spider.transform);
+        // Forks move the spider's follower on to a branch and back.
+        spider.AddComponent<Character_Systems.Junction_System.JunctionSwitcher>().splineFollower = follower;
 
         var shifting = new GameObject("Player Shifting").AddComponent<PlayerShifting>();
         shifting.spiderController = controller;

@@ -41,18 +41,18 @@ public sealed class RunnerLevelsTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(12)]
+    [InlineData(13)]
     public void A_LayoutOutsideTheShippedOnes_IsRefused(int index) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => RunnerLevels.Layout(index));
 
     [Fact]
-    public void TwelveLevelsShip_EachLongerThanTheOneBefore_From160To420Metres()
+    public void ThirteenLevelsShip_EachLongerThanTheOneBefore_From160To420MetresAndThenOn()
     {
-        Assert.Equal(12, RunnerLevels.Count);
+        Assert.Equal(13, RunnerLevels.Count);
         var lengths = Enumerable.Range(0, RunnerLevels.Count).Select(i => Layouts.Track(LevelBuilder.Build(RunnerLevels.Layout(i))).length).ToList();
         string all = string.Join(", ", lengths.Select(l => l.ToString("0")));
         Assert.InRange(lengths[0], 150.0, 170.0);
-        Assert.InRange(lengths[^1], 410.0, 430.0);
+        Assert.InRange(lengths[11], 410.0, 430.0);
         for (int i = 1; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 1] + 15.0, $"lengths {all}");
     }
 

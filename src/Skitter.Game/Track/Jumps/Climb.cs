@@ -5,7 +5,7 @@ using System.Collections;
 /// <see cref="ClimbSpeed"/> without steering; at the exit it leaps back and gets steering and the speed recorded
 /// <see cref="RecordDelay"/> s after gameplay began. The leap lands level with the spider's follower (the target's
 /// sideways and height place in the follower's frame), so it rides on the wall from there. A run that ends on the
-/// wall puts the spider upright, so the screens and free play never show it tilted.
+/// wall puts the spider upright, so the screens and free play never show it tilted. Both leaps shake the camera.
 /// </summary>
 public class Climb : Behaviour
 {
@@ -73,6 +73,9 @@ public class Climb : Behaviour
 
     void Leap(SpiderController spider, Vector3 spiderTurn, Vector3 modelTurn)
     {
+        // Each leap, on to the wall and off it, lands with a jolt the camera shares.
+        var cameras = RefrenceManager.Instance.cameraSateController;
+        if (cameras.IsAlive()) cameras.ShakeCamera();
         var t = spider.transform;
         Tweens.Kill(t);
         if (jumpTarget.IsAlive())

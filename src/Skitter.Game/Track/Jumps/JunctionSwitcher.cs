@@ -36,6 +36,8 @@ public class JunctionSwitcher : Behaviour
     {
         var spider = GetComponent<SpiderController>();
         if (spider is null || !splineFollower.IsAlive() || !junction.splineToSwitch.IsAlive()) return;
+        // A branch's rejoining gate stands on the track it rejoins: a spider already riding that track passes it by.
+        if (splineFollower.spline == junction.splineToSwitch) return;
         var body = spider.transform;
         body.SetParent(null, true);
         var path = junction.splineToSwitch;

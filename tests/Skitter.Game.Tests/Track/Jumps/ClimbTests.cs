@@ -69,4 +69,18 @@ public sealed class ClimbTests : IDisposable
         Assert.Equal(Quaternion.Identity, Model.localRotation);
         Assert.Equal(0f, rig.spider.localPosition.Y, 4);
     }
+
+    [Fact]
+    public void BothLeapsShakeTheCamera()
+    {
+        Gate(ClimbGate.ClimbEnter, 10f, new Vector3(-3f, 2f, 10f));
+        Gate(ClimbGate.ClimbExit, 30f, new Vector3(0f, 0f, 30f));
+        rig.Play();
+        Assert.False(rig.Shaking);
+        Assert.True(rig.host.RunUntil(() => rig.Shaking, 1000, RunnerRig.Step));
+        Assert.InRange(rig.TrackDistance, 9f, 11f);
+        Assert.True(rig.host.RunUntil(() => !rig.Shaking, 1000, RunnerRig.Step));
+        Assert.True(rig.host.RunUntil(() => rig.Shaking, 1000, RunnerRig.Step));
+        Assert.InRange(rig.TrackDistance, 29f, 31f);
+    }
 }

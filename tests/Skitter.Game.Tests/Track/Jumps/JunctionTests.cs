@@ -69,4 +69,19 @@ public sealed class JunctionTests : IDisposable
         Assert.Same(rig.track, rig.follower.spline);
         Assert.Equal(JumpRig.Speed, rig.follower.followSpeed);
     }
+
+    [Fact]
+    public void ARejoiningGateOnTheTrack_PassesASpiderThatNeverLeftIt_AndLeavesItsSpeedAlone()
+    {
+        rig.Play();
+        // A booster runs as the spider, still on the track, rides through the branch's rejoining gate in the right lane.
+        rig.follower.followSpeed = JumpRig.Speed + 3f;
+        Input.SetAxis(InputAxis.Horizontal, -1f);
+        Assert.True(rig.host.RunUntil(() => rig.TrackDistance > 30f, 1000, RunnerRig.Step));
+        Input.SetAxis(InputAxis.Horizontal, 1f);
+        Assert.True(rig.host.RunUntil(() => rig.TrackDistance > 62f, 1000, RunnerRig.Step));
+        Assert.Same(rig.track, rig.follower.spline);
+        Assert.Equal(JumpRig.Speed + 3f, rig.follower.followSpeed);
+        Assert.Equal(JunctionSwitcher.TrackRange, rig.spider.localPosition.X, 3);
+    }
 }
