@@ -84,4 +84,33 @@ public sealed class RacerAiTests
         rig.host.RunFor(2.0, RaceRig.Step);
         Assert.Equal(0f, racer.transform.localPosition.X, 2);
     }
+
+    [Fact]
+    public void AWidePadThrowsEachRacerInItsOwnLane()
+    {
+        using var rig = new RaceRig(progress: 0);
+        var pair = new[] { rig.racers[1], rig.racers[2] };
+        float[] lanes = [.. pair.Select(r => r.splineMove!.spline!.EvaluatePosition(0).X)];
+        float middle = (lanes[0] + lanes[1]) / 2f;
+        var landing = new GameObject("landing");
+        landing.transform.position = new Vector3(middle, 0f, 35f);
+        var padObject = new GameObject("pad");
+        padObject.SetActive(false);
+        padObject.transform.position = new Vector3(middle, 0f, 15f);
+        var box = padObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(MathF.Abs(lanes[1] - lanes[0]) + 2f, 2f, 1f);
+        var pad = padObject.AddComponent<Jump>();
+        pad.jumpTarget = landing.transform;
+        pad.jumpHight = 3f;
+        pad.jumpSpeed = 1f;
+        pad.keepSideways = true;
+        padObject.SetActive(true);
+
+        rig.Start();
+        Assert.True(rig.host.RunUntil(() => pair.All(r => r.transform.position.Y > 0.5f), 1000, RaceRig.Step));
+        Assert.True(rig.host.RunUntil(() => pair.All(r => r.transform.localPosition.Y == 0f), 200, RaceRig.Step));
+        // Down where each came from across the pad, not together in the middle.
+        for (int i = 0; i < pair.Length; i++) Assert.Equal(lanes[i], pair[i].transform.position.X, 1);
+    }
 }

@@ -10,6 +10,12 @@ public class Jump : Behaviour
     public float jumpHight = 3f;
     public float jumpSpeed = 1f;
 
+    /// <summary>
+    /// Each body lands as far to the side of the landing point as it stood from the pad's middle: on a race's
+    /// wide pad every racer comes down in its own lane.
+    /// </summary>
+    public bool keepSideways;
+
     // Level content; the throw is always linear.
     public Ease easeType = Ease.Linear;
     public TweenAnimation? trempolineAnimation;
@@ -43,6 +49,11 @@ public class Jump : Behaviour
 
         var thrown = body.transform;
         var landing = jumpTarget.position;
+        if (keepSideways)
+        {
+            float side = Vector3.Dot(thrown.position - transform.position, transform.right);
+            landing += jumpTarget.right * side;
+        }
         var follower = thrown.parent?.GetComponent<SplineFollower>();
         var spline = follower?.spline;
         double landPercent = 0.0;
