@@ -21,6 +21,7 @@ public static class ContentRegistry
         EndPointPrefab.ForLayouts,
         FightAreaPrefab.ForLayouts,
         BoosterPrefabs.ForLayouts,
+        ConquestPrefabs.ForLayouts,
     ];
 
     static readonly Lock gate = new();
@@ -55,6 +56,7 @@ public static class ContentRegistry
             var host = EngineHost.Current;
             if (resourcesRegistered && IsSameHost(host)) return;
             RunnerLevels.Register();
+            ConquestLevels.Register();
             resourcesRegistered = true;
             resourcesHost = host is null ? null : new WeakReference<EngineHost>(host);
         }

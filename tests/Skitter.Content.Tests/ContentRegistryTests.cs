@@ -23,6 +23,7 @@ public sealed class ContentRegistryTests : IDisposable
         "Food.Brain", "Food.Fish", "Food.Pineapple", "Food.Diamond", "Food.Skull",
         "SpiderHurdle", "CuttFail", "HurdleGate", "Fence", "Fail", "FightArea",
         "SpeedBooster", "Magnet", "ApplyShield",
+        "CrowdGroup", "ConquestGate", "CourseWall", "Hurdle", "Pit", "ConquestBoss",
         // Not in the docs' tables: the level handler's set piece, registered under its name all along.
         "EndPoint",
     ];

@@ -38,6 +38,7 @@ public static class LevelLint
     {
         var problems = new List<string>();
         for (int i = 0; i < RunnerLevels.Count; i++) problems.AddRange(Check(RunnerLevels.File(i), RunnerLevels.Text(i)));
+        for (int i = 0; i < ConquestLevels.Count; i++) problems.AddRange(Check(ConquestLevels.File(i), ConquestLevels.Text(i)));
         return problems;
     }
 
@@ -63,7 +64,7 @@ public static class LevelLint
         {
             var shipped = CheckShipped();
             foreach (var line in shipped) output.WriteLine(line);
-            output.WriteLine(Summary(RunnerLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
+            output.WriteLine(Summary(RunnerLevels.Count + ConquestLevels.Count, shipped.Select(p => p.Split(": ")[0]).Distinct().Count(), 0));
             return shipped.Count == 0 ? Clean : Faulty;
         }
         int faulty = 0, unread = 0;

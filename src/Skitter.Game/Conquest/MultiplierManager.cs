@@ -16,6 +16,9 @@ public class MultiplierManager : Behaviour
 
     static MultiplierManager() => StaticReset.Register(static () => Instance = null, ResetScope.Scene);
 
+    /// <summary>How far, in metres, a copy may stand from the spider it was made from.</summary>
+    public const float CopyScatter = 0.45f;
+
     public List<SpiderAis> spiderAis = [];
     public CameraTargetSwitcher? cameraTargetSwitcher;
 
@@ -88,7 +91,9 @@ public class MultiplierManager : Behaviour
             if (source.IsAlive() && !source.isDead) at = source.transform.position;
             var template = source.IsAlive() ? source : FirstLiving();
             if (template is null) yield break;
-            var copy = Instantiate(template.gameObject, at, Quaternion.Identity).GetComponent<SpiderAis>()!;
+            // A little scatter, so a crowd grown from one spider spreads instead of stacking in one file.
+            var place = at + new Vector3(Random.Range(-CopyScatter, CopyScatter), 0f, -Random.Range(0f, CopyScatter));
+            var copy = Instantiate(template.gameObject, place, Quaternion.Identity, template.transform.parent).GetComponent<SpiderAis>()!;
             copy.AddVisitedGate(gateId);
             copy.StartAnimation();
             var sound = SoundHandler.Instance;

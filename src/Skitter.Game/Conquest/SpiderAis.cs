@@ -65,6 +65,9 @@ public class SpiderAis : Behaviour
         body.transform.localPosition = Vector3.Zero;
         body.transform.localRotation = Quaternion.Identity;
         animator = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(true);
+        // A crowd carries no level labels: hundreds of numbers would hide the course.
+        var label = body.GetComponentInChildren<HealthUIHandler>(true);
+        if (label.IsAlive()) label.gameObject.SetActive(false);
     }
 
     /// <summary>Marks <paramref name="gateId"/> as passed; false when it already was.</summary>
