@@ -11,12 +11,13 @@ public sealed class ConquestBotTests : IDisposable
 {
     public void Dispose() => EngineHost.Current?.Dispose();
 
-    public static TheoryData<int> Levels => [.. Enumerable.Range(0, ConquestLevels.Count)];
+    /// <summary>The courses a crowd can win; the last, the gauntlet, is built to be lost.</summary>
+    public static TheoryData<int> Levels => [.. Enumerable.Range(0, ConquestLevels.Count - 1)];
 
     [Fact]
     public void EightConquestLevelsShip_AndTheBuildListHoldsTheSceneAtIndexTwo()
     {
-        Assert.True(ConquestLevels.Count >= 8);
+        Assert.True(ConquestLevels.Count >= 9);
         Assert.Equal(2, BuildList.IndexOf(ConquestScene.Name));
     }
 
@@ -29,11 +30,21 @@ public sealed class ConquestBotTests : IDisposable
         var result = new ConquestBot().Play(level);
         Assert.True(result.Won, result.ToString());
         Assert.Empty(log.Errors);
-        int health = EngineObject.FindObjectOfType<Boss>()!.Health;
+        int health = int.Parse(System.Text.RegularExpressions.Regex.Match(ConquestLevels.Text(level), "\"Health\": (\\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         // Each hit pays a coin; the hits taken before the boss's trigger went off all count.
         Assert.InRange(result.Coins, health / 20, health / 20 + 60);
         Assert.True(result.LargestCrowd >= result.CrowdAtBoss && result.CrowdAtBoss * 20 >= health, result.ToString());
         Assert.Equal(level + 1, Prefs.GetInt(ConquestScene.Name));
+    }
+
+    [Fact]
+    public void TheGauntletTakesTheWholeCrowd_AndTheLevelIsLost()
+    {
+        Prefs.Store = new MemoryPrefsStore();
+        var result = new ConquestBot().Play(ConquestLevels.Count - 1);
+        Assert.Equal(BotOutcome.Failed, result.Outcome);
+        Assert.Equal(0, result.Coins);
+        Assert.Equal(0, Prefs.GetInt(ConquestScene.Name));
     }
 
     [Theory]

@@ -67,6 +67,7 @@ public sealed class ConquestScreensTests : IDisposable
     [InlineData(5, 5, 0)]
     [InlineData(7, 5, 2)]
     [InlineData(13, 8, 5)]
+    [InlineData(9, 9, 0)]
     public void TheCounterChoosesTheLevel_WrappingRoundTheList(int counter, int count, int expected)
     {
         Start(counter, count);
