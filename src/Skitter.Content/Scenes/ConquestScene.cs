@@ -39,7 +39,7 @@ public static partial class ConquestScene
         var follower = Follower();
         var switcher = managers.AddComponent<CameraTargetSwitcher>();
         switcher.follwer = follower;
-        switcher.speed = 2.5f;
+        switcher.speed = 5f;
         crowd.cameraTargetSwitcher = switcher;
 
         var marker = ConquestPrefabs.TouchMarker();
