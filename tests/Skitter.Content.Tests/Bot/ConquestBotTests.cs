@@ -44,7 +44,8 @@ public sealed class ConquestBotTests : IDisposable
         var result = new ConquestBot().Play(ConquestLevels.Count - 1);
         Assert.Equal(BotOutcome.Failed, result.Outcome);
         Assert.Equal(0, result.Coins);
-        Assert.Equal(0, Prefs.GetInt(ConquestScene.Name));
+        // A lost level leaves the counter where the bot set it.
+        Assert.Equal(ConquestLevels.Count - 1, Prefs.GetInt(ConquestScene.Name));
     }
 
     [Theory]
