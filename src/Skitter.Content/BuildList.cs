@@ -14,7 +14,7 @@ public static class BuildList
     [
         new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
-        ComingSoonScene.Definition("Conquest"),
+        ConquestScene.Definition,
         RaceScene.Definition,
         ComingSoonScene.Definition("Shooting"),
         DemoScene.Definition,

@@ -23,6 +23,7 @@ public static class ContentRegistry
         BoosterPrefabs.ForLayouts,
         ShootingPrefabs.ForLayouts,
         JumpPrefabs.ForLayouts,
+        ConquestPrefabs.ForLayouts,
     ];
 
     static readonly Lock gate = new();
@@ -59,6 +60,7 @@ public static class ContentRegistry
             RunnerLevels.Register();
             BounceLevels.Register();
             RaceLevels.Register();
+            ConquestLevels.Register();
             resourcesRegistered = true;
             resourcesHost = host is null ? null : new WeakReference<EngineHost>(host);
         }

@@ -56,6 +56,13 @@ static class BotCommand
                     Console.Write(RaceTable.Format(races));
                     return races.All(r => r.Completed) ? 0 : 1;
                 }
+                if (BuildList.Scenes[sceneIndex].Name == ConquestScene.Name)
+                {
+                    var commander = new ConquestBot { SceneIndex = sceneIndex, FramesPerSecond = rate };
+                    var played = chosen.Select(commander.Play).ToList();
+                    Console.Write(ConquestTable.Format(played));
+                    return played.All(r => r.Won) ? 0 : 1;
+                }
                 var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
                 var results = new List<BotResult>();
                 foreach (int level in chosen)
@@ -74,11 +81,12 @@ static class BotCommand
         return bot;
     }
 
-    /// <summary>How many levels the bot can play in a scene: the runner's shipped levels, the races, none elsewhere yet.</summary>
+    /// <summary>How many levels the bot can play in a scene: the runner's, the races' and the conquest's shipped levels, none elsewhere yet.</summary>
     static int LevelCount(int sceneIndex) => BuildList.Scenes[sceneIndex].Name switch
     {
         RunnerScene.Name => RunnerLevels.Count,
         RaceScene.Name => RaceLevels.Count,
+        ConquestScene.Name => ConquestLevels.Count,
         _ => 0,
     };
 }

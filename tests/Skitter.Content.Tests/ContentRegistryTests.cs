@@ -25,6 +25,7 @@ public sealed class ContentRegistryTests : IDisposable
         "SpeedBooster", "Magnet", "ApplyShield",
         "FireRateGate", "ShootingBoss",
         "Trampoline", "ClimbWall",
+        "CrowdGroup", "ConquestGate", "CourseWall", "Hurdle", "Pit", "ConquestBoss",
         // Not in the docs' tables: the level handler's set piece, registered under its name all along.
         "EndPoint",
     ];

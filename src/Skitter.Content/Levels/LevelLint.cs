@@ -33,18 +33,19 @@ public static class LevelLint
         }
     }
 
-    /// <summary>Every shipped layout's faults: the runner levels in order, then the races, then the bounce tracks.</summary>
+    /// <summary>Every shipped layout's faults: the runner levels in order, then the races, the bounce tracks and the conquest courses.</summary>
     public static IReadOnlyList<string> CheckShipped()
     {
         var problems = new List<string>();
         for (int i = 0; i < RunnerLevels.Count; i++) problems.AddRange(Check(RunnerLevels.File(i), RunnerLevels.Text(i)));
         for (int i = 0; i < RaceLevels.Count; i++) problems.AddRange(Check(RaceLevels.File(i), RaceLevels.Text(i)));
         for (int i = 0; i < BounceLevels.Count; i++) problems.AddRange(Check(BounceLevels.File(i), BounceLevels.Text(i)));
+        for (int i = 0; i < ConquestLevels.Count; i++) problems.AddRange(Check(ConquestLevels.File(i), ConquestLevels.Text(i)));
         return problems;
     }
 
     /// <summary>How many layouts ship, runner levels and races.</summary>
-    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count;
+    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + ConquestLevels.Count;
 
     /// <summary>The faults of layout files on disk; a file that cannot be read is a fault too.</summary>
     public static IReadOnlyList<string> CheckFiles(IEnumerable<string> paths)

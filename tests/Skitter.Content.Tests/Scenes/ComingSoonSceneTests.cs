@@ -8,7 +8,6 @@ public sealed class ComingSoonSceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(2, "Conquest")]
     [InlineData(4, "Shooting")]
     public void AModeNotBuiltYetSaysSoAndLeadsBackToTheRun(int index, string name)
     {

@@ -29,6 +29,22 @@ public sealed class SceneUnloadTests : IDisposable
         }
     }
 
+    public static TheoryData<int> EveryScene() => [.. Enumerable.Range(0, BuildList.Scenes.Count)];
+
+    // A scene must not use up what its next start needs (a template it destroyed, a cache it emptied).
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void ASceneBuildsAgainAfterItWasLeft(int index)
+    {
+        for (int start = 0; start < 2; start++)
+        {
+            host.LoadSceneNow(index);
+            host.RunFrames(30);
+            Assert.Equal(index, SceneManager.GetActiveScene().buildIndex);
+            Assert.True(SceneManager.GetActiveScene().rootCount > 2, $"{BuildList.Scenes[index].Name} built nearly nothing on start {start + 1}");
+        }
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     List<WeakReference> PlayAndLeave(int index, int frames)
     {

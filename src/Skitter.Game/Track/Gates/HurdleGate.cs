@@ -3,8 +3,7 @@ using System.Globalization;
 /// <summary>
 /// A crowd-level gate that takes <see cref="substractCount"/> more crowd spiders before it breaks, shrinking
 /// its parent along Z at each hit (each hit a larger share, since the step is taken before the count drops).
-/// The crowd spiders are not built yet: their contact with the gate is to call <see cref="HitGate"/> and
-/// then kill the spider.
+/// Each crowd spider that enters it hits the gate and dies.
 /// </summary>
 public class HurdleGate : Behaviour
 {
@@ -16,6 +15,14 @@ public class HurdleGate : Behaviour
     protected override void Start()
     {
         if (gateSubText.IsAlive()) gateSubText.text = "-" + substractCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var spider = other.GetComponent<SpiderAis>();
+        if (spider is null || spider.isDead || substractCount <= 0f) return;
+        HitGate();
+        spider.Death();
     }
 
     /// <summary>One crowd spider against the gate: shrink, sound, count down, and break at 0.</summary>

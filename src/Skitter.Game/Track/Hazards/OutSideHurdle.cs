@@ -1,7 +1,10 @@
-/// <summary>
-/// The crowd level's edge: a crowd spider that enters it falls off the course. The crowd spiders are not
-/// built yet, so nothing reacts to it so far; their contact is to run the spider's outside death.
-/// </summary>
+/// <summary>The crowd level's edge: a crowd spider that enters it falls off the course.</summary>
 public class OutSideHurdle : Behaviour
 {
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var spider = other.GetComponent<SpiderAis>();
+        if (spider is null || spider.isDead) return;
+        spider.OutSideDeath();
+    }
 }

@@ -1,0 +1,183 @@
+using System.Collections;
+using Gate_Systems;
+using Spider_Ai_Systems;
+
+/// <summary>
+/// One spider of a conquest crowd. Before its first frame it puts on the body of the current skin and joins
+/// the <see cref="MultiplierManager"/>'s crowd; from gameplay on it walks its heading, sliding along walls, and
+/// multiplies at each "ConquestGate" it passes for the first time; a boss area turns it on to the boss
+/// (<see cref="StartFight"/>). Hurdles and subtraction gates call <see cref="Death"/>, the course's edge
+/// <see cref="OutSideDeath"/>. The level events reach it through the crowd list.
+/// </summary>
+public class SpiderAis : Behaviour
+{
+    public const string WalkTrigger = "Walk";
+    public const float WalkAnimationSpeed = 1.5f;
+
+    static readonly WaitForSeconds HideDelay = new(2f);
+
+    public InsectDataSheet? spiderData;
+    public float speed = 5f;
+    public float turnSpeed = 20f;
+    public float wallDetectionDistance = 1f;
+    public float wallFollowDistance = 0.5f;
+    public LayerMask wallLayerMask;
+    public bool targetFound;
+    public bool canMove;
+    public GameObject? visual;
+    public ParticleEffect? deathParticle;
+    public Animator? animator;
+    public GameObject? boss;
+
+    Rigidbody? _rb;
+    readonly HashSet<int> _visitedGates = [];
+
+    /// <summary>Dead or used up on a boss: further contacts are ignored until the object is gone.</summary>
+    public bool isDead { get; private set; }
+
+    /// <summary>The gates this spider has passed.</summary>
+    public IReadOnlyCollection<int> visitedGates => _visitedGates;
+
+    protected override void Start()
+    {
+        GenrateSpider(CrowdSkin.CurrentSkin);
+        _rb = GetComponent<Rigidbody>();
+        var crowd = MultiplierManager.Instance;
+        if (crowd.IsAlive()) crowd.AddSpider(this);
+        else Log.Error($"SpiderAis '{name}' found no MultiplierManager !! Safe Return !! ");
+    }
+
+    /// <summary>Puts the body of skin <paramref name="skin"/> under <see cref="visual"/>; a copy keeps the body it was copied with.</summary>
+    void GenrateSpider(int skin)
+    {
+        if (!visual.IsAlive()) return;
+        if (visual.transform.childCount > 0)
+        {
+            animator ??= visual.GetComponentInChildren<Animator>(true);
+            return;
+        }
+        var bodies = spiderData?.spiderDataSheets;
+        if (bodies is null || bodies.Length == 0) return;
+        int index = Math.Clamp(Math.Min(skin, bodies.Length) - 1, 0, bodies.Length - 1);
+        var template = bodies[index].insect;
+        if (!template.IsAlive()) return;
+        var body = Instantiate(template, visual.transform);
+        body.transform.localPosition = Vector3.Zero;
+        body.transform.localRotation = Quaternion.Identity;
+        animator = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(true);
+        // A crowd carries no level labels: hundreds of numbers would hide the course.
+        var label = body.GetComponentInChildren<HealthUIHandler>(true);
+        if (label.IsAlive()) label.gameObject.SetActive(false);
+    }
+
+    /// <summary>Marks <paramref name="gateId"/> as passed; false when it already was.</summary>
+    public bool AddVisitedGate(int gateId) => _visitedGates.Add(gateId);
+
+    protected override void FixedUpdate()
+    {
+        if (!canMove || _rb is null) return;
+        if (targetFound) AttackOnTarget();
+        else MoveAndSlideAlongWall();
+    }
+
+    void MoveAndSlideAlongWall() =>
+        CrowdSteering.MoveAndSlideAlongWall(_rb!, speed, turnSpeed, wallDetectionDistance, wallFollowDistance, wallLayerMask);
+
+    void AttackOnTarget()
+    {
+        if (!boss.IsAlive()) return;
+        CrowdSteering.AttackOnTarget(_rb!, boss.transform.position, speed, turnSpeed);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isDead || !other.CompareTag(GateObject.GateTag)) return;
+        var gate = other.GetComponent<GateObject>();
+        if (gate is null) return;
+        if (AddVisitedGate(gate.gateId)) MultiplierManager.SpawnAi(MultiplierManager.Instance, this, gate);
+    }
+
+    /// <summary>The crowd's gameplay start: walk.</summary>
+    public void OnGameplay()
+    {
+        canMove = true;
+        StartAnimation();
+    }
+
+    public void OnLevelFail() => canMove = false;
+
+    public void OnLevelComplete()
+    {
+        if (isActiveAndEnabled) StartCoroutine(HideAfterComplete());
+    }
+
+    IEnumerator HideAfterComplete()
+    {
+        yield return HideDelay;
+        visual?.SetActive(false);
+        canMove = false;
+    }
+
+    /// <summary>The walk, at the crowd's pace.</summary>
+    public void StartAnimation()
+    {
+        if (!animator.IsAlive()) return;
+        animator.SetTrigger(WalkTrigger);
+        animator.speed = WalkAnimationSpeed;
+    }
+
+    /// <summary>The boss died: head for <paramref name="target"/> (its end gate), turning back to face +Z.</summary>
+    public void RestSpider(GameObject? target)
+    {
+        if (!this.IsAlive()) return;
+        if (target.IsAlive()) boss = target;
+        transform.DoRotateQuaternion(Quaternion.Identity, 1f).SetTarget(transform);
+    }
+
+    /// <summary>A boss area's call: charge <paramref name="bossTarget"/>.</summary>
+    public void StartFight(GameObject? bossTarget)
+    {
+        boss = bossTarget;
+        targetFound = true;
+    }
+
+    /// <summary>Killed by a hurdle or a subtraction gate: the death effect, out of the crowd, gone.</summary>
+    public void Death()
+    {
+        if (isDead) return;
+        if (deathParticle.IsAlive())
+        {
+            deathParticle.transform.SetParent(null, true);
+            deathParticle.Play();
+            Destroy(deathParticle.gameObject, 1f);
+        }
+        Remove();
+    }
+
+    /// <summary>Fallen off the course: out of the crowd and gone, with no effect.</summary>
+    public void OutSideDeath()
+    {
+        if (isDead) return;
+        Remove();
+    }
+
+    /// <summary>Used up on a boss: out of the crowd and gone (the boss calls this).</summary>
+    public void Consume()
+    {
+        if (isDead) return;
+        Remove();
+    }
+
+    void Remove()
+    {
+        isDead = true;
+        canMove = false;
+        visual?.SetActive(false);
+        // No more contacts for the rest of this frame's steps.
+        var own = GetComponent<Collider>();
+        if (own is not null) own.enabled = false;
+        var crowd = MultiplierManager.Instance;
+        if (crowd.IsAlive()) crowd.RemoveSpider(this);
+        Destroy(gameObject);
+    }
+}
