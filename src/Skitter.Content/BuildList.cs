@@ -16,7 +16,7 @@ public static class BuildList
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
         ComingSoonScene.Definition("Conquest"),
         ComingSoonScene.Definition("Race"),
-        ComingSoonScene.Definition("Shooting"),
+        BounceScene.Definition,
         DemoScene.Definition,
         CrowdStressScene.Definition,
     ];

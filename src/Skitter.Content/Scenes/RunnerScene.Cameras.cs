@@ -6,7 +6,7 @@ public static partial class RunnerScene
     /// The main camera with its brain, the rig's shots (home, gameplay, fight, end point, free play, bonus), the
     /// shake controller over the gameplay and free-play shots, and the render quality chosen by the machine.
     /// </summary>
-    static Camera Cameras(PlayerParts player, RefrenceManager registry)
+    internal static Camera Cameras(PlayerParts player, RefrenceManager registry)
     {
         var main = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = main.AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>What the player's set-up hands to the rest of the scene.</summary>
-    sealed record PlayerParts(SplineFollower Follower, SpiderController Controller, SpiderHandler Handler, Transform LookAhead);
+    internal sealed record PlayerParts(SplineFollower Follower, SpiderController Controller, SpiderHandler Handler, Transform LookAhead);
 
     /// <summary>
     /// The follower carries the spider along the track; the spider slides sideways in its local x; its model
@@ -15,7 +15,7 @@ public static partial class RunnerScene
     /// </summary>
     static readonly Mesh ShieldBubble = new MeshBuilder().AddSphere(Vector3.Zero, 0.95f, Color.white, rings: 6, segments: 10).Build("shield bubble");
 
-    static PlayerParts Player(RefrenceManager registry)
+    internal static PlayerParts Player(RefrenceManager registry)
     {
         var followerObject = new GameObject("Player Follower");
         var follower = followerObject.AddComponent<SplineFollower>();

@@ -179,7 +179,7 @@ public static partial class RunnerScene
         label.levelname = "Level";
     }
 
-    static GameObject CoinIconTemplate()
+    internal static GameObject CoinIconTemplate()
     {
         var icon = GameObject.Template("Coin Icon");
         var rect = icon.AddComponent<RectTransform>();

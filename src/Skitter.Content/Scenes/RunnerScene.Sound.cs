@@ -3,7 +3,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>The sound handler's four sources and every clip of the bank; the music starts at once.</summary>
-    static void Sound(GameObject managers)
+    internal static void Sound(GameObject managers)
     {
         var root = new GameObject("Sound", managers.transform);
         AudioSource Source(string name, bool loop)

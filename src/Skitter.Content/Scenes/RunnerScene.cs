@@ -65,7 +65,7 @@ public static partial class RunnerScene
         icons.mainCamera = camera;
     }
 
-    static void Environment()
+    internal static void Environment()
     {
         RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
         var sun = new GameObject("Sun");

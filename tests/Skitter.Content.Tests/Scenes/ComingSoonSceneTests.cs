@@ -10,7 +10,6 @@ public sealed class ComingSoonSceneTests : IDisposable
     [Theory]
     [InlineData(2, "Conquest")]
     [InlineData(3, "Race")]
-    [InlineData(4, "Shooting")]
     public void AModeNotBuiltYetSaysSoAndLeadsBackToTheRun(int index, string name)
     {
         Assert.Equal(name, BuildList.Scenes[index].Name);
