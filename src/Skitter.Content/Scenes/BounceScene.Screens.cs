@@ -79,7 +79,8 @@ public static partial class BounceScene
     static GunSelectionSystem GunButtons(RectTransform safe, FiringSystem firing)
     {
         var row = UIFactory.Create("Gun Buttons", safe, Ui.Bottom, Ui.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 260f), new Vector2(0.5f, 0.5f));
-        var selection = row.gameObject.AddComponent<GunSelectionSystem>();
+        // On an object of its own that stays on, so it hears gameplay begin while the panel is still hidden.
+        var selection = new GameObject("Gun Selection").AddComponent<GunSelectionSystem>();
         int count = GunPrefabs.Count;
         selection.bombUIControlls = new BombUIControll[count];
         selection.gunPrfiles = new GunPrfile[count];
