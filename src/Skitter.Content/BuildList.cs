@@ -4,9 +4,8 @@ namespace Skitter.Content;
 
 /// <summary>
 /// The scenes of the game by build index: 0 the start-up loading scene, 1 the runner scene, 2 the
-/// conquest scene (after a finished skin progression), 3 the race, 4 the shooting bounce scene; a mode
-/// not built yet holds its index with a scene that leads back. The renderer demo and the crowd stress
-/// scene stay reachable as the last entries (and by name).
+/// conquest scene (after a finished skin progression), 3 the race, 4 the shooting bounce scene. The
+/// renderer demo and the crowd stress scene stay reachable as the last entries (and by name).
 /// </summary>
 public static class BuildList
 {
@@ -16,7 +15,7 @@ public static class BuildList
         new SceneDefinition(RunnerScene.Name, RunnerScene.Build),
         ConquestScene.Definition,
         RaceScene.Definition,
-        ComingSoonScene.Definition("Shooting"),
+        BounceScene.Definition,
         DemoScene.Definition,
         CrowdStressScene.Definition,
     ];

@@ -18,7 +18,7 @@ static class BotCommand
         var freePlay = new Option<bool>("--free-play") { Description = "complete each level, go through the portal into the town and roam it for --seconds game seconds; exits 1 unless the town was reached each time" };
         var seconds = new Option<double>("--seconds") { Description = "game seconds of free play per level", DefaultValueFactory = _ => 90 };
         var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
-        var bot = new Command("bot", "play runner levels with the bot, headless; prints one line per level and exits 1 unless every one completes") { botScene, levels, fps, freePlay, seconds, trace };
+        var bot = new Command("bot", "play runner or bounce levels with the bot, headless; prints one line per level and exits 1 unless every one completes (in the bounce scene: unless every boss is beaten)") { botScene, levels, fps, freePlay, seconds, trace };
         bot.SetAction(result =>
         {
             if (!SceneChoice.TryParse(result.GetValue(botScene) ?? "1", out int sceneIndex, out string error))
@@ -63,6 +63,13 @@ static class BotCommand
                     Console.Write(ConquestTable.Format(played));
                     return played.All(r => r.Won) ? 0 : 1;
                 }
+                if (BuildList.Scenes[sceneIndex].Name == BounceScene.Name)
+                {
+                    var shooter = new ShootingBot { SceneIndex = sceneIndex, FramesPerSecond = rate };
+                    var played = chosen.Select(shooter.Play).ToList();
+                    Console.Write(ShootingTable.Format(played));
+                    return played.All(r => r.BossBeaten) ? 0 : 1;
+                }
                 var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
                 var results = new List<BotResult>();
                 foreach (int level in chosen)
@@ -81,12 +88,13 @@ static class BotCommand
         return bot;
     }
 
-    /// <summary>How many levels the bot can play in a scene: the runner's, the races' and the conquest's shipped levels, none elsewhere yet.</summary>
+    /// <summary>How many levels the bot can play in a scene: the runner's, the races', the conquest's and the bounce scene's shipped levels, none elsewhere yet.</summary>
     static int LevelCount(int sceneIndex) => BuildList.Scenes[sceneIndex].Name switch
     {
         RunnerScene.Name => RunnerLevels.Count,
         RaceScene.Name => RaceLevels.Count,
         ConquestScene.Name => ConquestLevels.Count,
+        BounceScene.Name => BounceLevels.Count,
         _ => 0,
     };
 }

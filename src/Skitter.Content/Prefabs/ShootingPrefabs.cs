@@ -6,7 +6,7 @@ namespace Skitter.Content.Prefabs;
 /// <summary>
 /// What bounce tracks place: "FireRateGate", a glowing arch that speeds the gun up once (its
 /// <c>fireratevalue</c> is a field), and "ShootingBoss", a big spider that walks back along its own
-/// 60 m path towards the spider once play starts (<c>Health</c>, <c>speed</c> and <c>delay</c> are fields).
+/// 60 m path towards the spider once play starts, its reach spanning the track (<c>Health</c>, <c>speed</c> and <c>delay</c> are fields).
 /// </summary>
 public static class ShootingPrefabs
 {
@@ -19,7 +19,7 @@ public static class ShootingPrefabs
     public static IEnumerable<LevelPrefab> ForLayouts() =>
     [
         new LevelPrefab(GateName, false, c => Gate(c.TrackWidth)),
-        new LevelPrefab(BossName, false, _ => Boss()),
+        new LevelPrefab(BossName, false, c => Boss(c.TrackWidth)),
     ];
 
     static readonly Material gateGlow = new("fire rate gate", Color.FromHex("#39E6FF")) { transparent = true, emission = Color.FromHex("#1C8FB0") };
@@ -42,7 +42,7 @@ public static class ShootingPrefabs
         return root;
     }
 
-    public static GameObject Boss()
+    public static GameObject Boss(float trackWidth = 6.5f)
     {
         var root = GameObject.Template(BossName);
         var path = new GameObject("Boss Path", root.transform).AddComponent<SplineComputer>();
@@ -53,7 +53,8 @@ public static class ShootingPrefabs
         var model = PrefabParts.SpiderModel(SpiderLevel.SpiderLevel12, body.transform, out float size);
         body.transform.localScale = new Vector3(1.8f);
         model.transform.localRotation = Quat.AngleAxis(180f, Vector3.UnitY);
-        PrefabParts.Trigger(body, new Vector3(0f, 0.5f * size, 0f), new Vector3(1.6f * size, size, 1.6f * size));
+        // Its reach spans the track: the spider cannot steer round it, only shoot it down.
+        PrefabParts.Trigger(body, new Vector3(0f, 0.5f * size, 0f), new Vector3(MathF.Max(1.6f * size, trackWidth / 1.8f), size, 1.6f * size));
         var rigid = body.AddComponent<Rigidbody>();
         rigid.isKinematic = true;
         rigid.useGravity = false;

@@ -83,8 +83,11 @@ public class Bullet : Behaviour, IPooled<Bullet>
     }
 
     // The shooter, its sword ring and other bullets share the space a bullet starts in: it flies through them.
+    // Fire-rate gates and the finish are markers across the track, not targets: they would soak up the shots
+    // aimed at the walkers and the boss behind them.
     static bool PassesThrough(Collider other) =>
-        other.GetComponent<SpiderController>() is not null || other.GetComponent<Sword>() is not null || other.GetComponent<Bullet>() is not null;
+        other.GetComponent<SpiderController>() is not null || other.GetComponent<Sword>() is not null || other.GetComponent<Bullet>() is not null
+        || other.GetComponent<FireRateGate>() is not null || other.GetComponent<GameEnd>() is not null;
 
     /// <summary>Back to the pool now, if it is not there already (the firing system's sweep at a level's end).</summary>
     public void ReturnToPool() => GoBack(null);

@@ -28,6 +28,13 @@ public class FiringSystem : Weapon
     public Dictionary<int, ObjectPooler<Bullet>> poolersDictionary = [];
     public int CurrentGunIndex = -1;
 
+    /// <summary>
+    /// Fire in physics steps instead of frames: the held trigger is seen, the bullet leaves and the wait is
+    /// counted in fixed steps, so a level plays shot for shot alike at every frame rate. The trigger must then
+    /// be held in the physics step too (<see cref="ShootingController"/> does so).
+    /// </summary>
+    public bool fixedStepFiring;
+
     /// <summary>Shots fired since the scene started (for the bot and the screens).</summary>
     public int ShotsFired { get; private set; }
 
@@ -140,15 +147,31 @@ public class FiringSystem : Weapon
         firingParticle = currentGun.IsAlive() ? currentGun.muzleFlash : null;
         // One routine at a time: a second one would fire a second bullet each period after a gun change.
         if (firing is not null) StopCoroutine(firing);
-        firing = gameObject.activeInHierarchy ? StartCoroutine(Firing()) : null;
+        firing = gameObject.activeInHierarchy ? StartCoroutine(Routine()) : null;
     }
 
     protected override void OnEnable()
     {
-        if (firing is null && CurrentGunIndex >= 0 && poolersDictionary.Count > 0) firing = StartCoroutine(Firing());
+        if (firing is null && CurrentGunIndex >= 0 && poolersDictionary.Count > 0) firing = StartCoroutine(Routine());
     }
 
     protected override void OnDisable() => firing = null;
+
+    IEnumerator Routine() => fixedStepFiring ? FiringInSteps() : Firing();
+
+    IEnumerator FiringInSteps()
+    {
+        var step = WaitForFixedUpdate.Instance;
+        while (true)
+        {
+            while (canShot) yield return step;
+            Fire();
+            float due = Time.fixedTime + fireRateTime.seconds;
+            do yield return step;
+            while (Time.fixedTime < due - 1e-4f);
+            canShot = true;
+        }
+    }
 
     IEnumerator Firing()
     {

@@ -33,6 +33,12 @@ public class ShootingController : Behaviour
         if (canShoot && firingSystem.IsAlive() && shootTarget.IsAlive()) firingSystem.Shot(shootTarget.position);
     }
 
+    // A gun that fires in physics steps needs its trigger held there, before its routine looks.
+    protected override void FixedUpdate()
+    {
+        if (canShoot && firingSystem.IsAlive() && firingSystem.fixedStepFiring && shootTarget.IsAlive()) firingSystem.Shot(shootTarget.position);
+    }
+
     void OnComplete()
     {
         canShoot = false;

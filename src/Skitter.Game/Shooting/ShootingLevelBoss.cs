@@ -54,7 +54,9 @@ public class ShootingLevelBoss : Behaviour, IDamageable
 
     System.Collections.IEnumerator Walk()
     {
-        yield return new WaitForSeconds(delay);
+        // Counted in physics steps, which move it: it sets off at the same step at every frame rate.
+        float due = Time.fixedTime + delay;
+        while (Time.fixedTime < due - 1e-4f) yield return WaitForFixedUpdate.Instance;
         if (Beaten) yield break;
         if (splineFollower.IsAlive()) splineFollower.followSpeed = speed;
         if (animator.IsAlive())

@@ -129,6 +129,8 @@ public class AI : Behaviour, IDamageable
         visual.transform.DoScale(new Vector3(popvalue), duration)
             .SetRelative()
             .SetLoops(2, LoopType.Yoyo)
+            // In physics steps, like the bullets: which hit of a burst pays a coin is alike at any frame rate.
+            .SetUpdate(TweenUpdate.Fixed)
             .OnComplete(() => DoRestart = false);
     }
 
