@@ -152,7 +152,12 @@ static class Program
         if (p.Frames > 0)
             Console.WriteLine($"{label}pacing over {p.Frames} frames: median {p.MedianMilliseconds:F2} ms, p99 {p.P99Milliseconds:F2} ms, " +
                 $"p99/median {p.P99OverMedian:F2}; vertices per frame median {p.MedianVertices}, max {p.MaxVertices}");
+        if (p.Frames > 0)
+            Console.WriteLine($"{label}stages (step / draw / present): median {Stages(p.MedianStages)} ms, p99 {Stages(p.P99Stages)} ms; " +
+                $"mean of the {p.SlowFrames} frames at or above the p99 {Stages(p.SlowStages)} ms");
     }
+
+    static string Stages(FrameStages s) => $"{s.Step:F2} / {s.Draw:F2} / {s.Present:F2}";
 
     static WindowOptions WindowFor(LaunchSettings settings, bool measuring)
     {
