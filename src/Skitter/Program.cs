@@ -121,6 +121,7 @@ static class Program
             Mute = measuring,
             BeforeHostStart = saveOpened,
             Startup = startup,
+            AfterFirstFrame = settings.NoWarmUp ? null : () => _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly),
             CullingBlock = settings.CullingBlock,
             MeasureFrom = settings.BenchAfter,
             Services = services,

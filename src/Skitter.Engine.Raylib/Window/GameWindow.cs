@@ -124,10 +124,14 @@ public static class GameWindow
             target.EndFrame();
             stages = new FrameStages(drawStart - stepStart, presentStart - drawStart, clock.Elapsed.TotalMilliseconds - presentStart);
             frames++;
-            if (frames == 1 && startup is not null)
+            if (frames == 1)
             {
-                startup.Record("first frame", stage);
-                startup.MarkFirstFrame();
+                if (startup is not null)
+                {
+                    startup.Record("first frame", stage);
+                    startup.MarkFirstFrame();
+                }
+                options.AfterFirstFrame?.Invoke();
             }
         }
         double seconds = clock.Elapsed.TotalSeconds;
