@@ -98,15 +98,24 @@ public sealed class SpiderDetail : Behaviour
             if (filter is not null) filter.sharedMesh = poses[bucket];
         }
         if (share == shared) return;
-        shared = share;
+        Share(share);
         if (skin.IsAlive()) skin!.enabled = !share;
         if (!share && filter is not null && skin.IsAlive()) filter.sharedMesh = skin!.skinnedMesh;
+    }
+
+    /// <summary>The leg motion leaves the bones alone while a shared pose is drawn, and poses them at once when it ends.</summary>
+    void Share(bool share)
+    {
+        shared = share;
+        if (!motion.IsAlive()) return;
+        motion!.bonesUnused = share;
+        if (!share) motion.PoseNow();
     }
 
     void Show(int level)
     {
         if (shared && shown >= 0 && filters[shown] is { } filter && skins[shown].IsAlive()) filter.sharedMesh = skins[shown]!.skinnedMesh;
-        shared = false;
+        if (shared) Share(false);
         shown = level;
         for (int i = 0; i < Levels; i++)
         {

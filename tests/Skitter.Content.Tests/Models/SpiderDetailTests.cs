@@ -164,6 +164,36 @@ public sealed class SpiderDetailTests : IDisposable
         Assert.Same(distant.GetComponent<SkinnedMeshRenderer>()!.skinnedMesh, distant.GetComponent<MeshFilter>()!.sharedMesh);
     }
 
+    [Fact]
+    public void ASharedPoseLeavesTheBonesAloneAndTheRigIsPosedTheFrameItIsDrawnAgain()
+    {
+        var shared = Spawn(9, 60f);
+        var twin = Spawn(9, 0f);
+        shared.GetComponent<Animator>()!.SetTrigger("Walk");
+        twin.GetComponent<Animator>()!.SetTrigger("Walk");
+        host.RunFor(0.5);
+        var motion = shared.GetComponent<SpiderLegMotion>()!;
+        Assert.True(motion.bonesUnused);
+        Assert.False(twin.GetComponent<SpiderLegMotion>()!.bonesUnused);
+        var knee = motion.knees[0]!;
+        var held = knee.localRotation;
+        host.RunFrames(7);
+        Assert.Equal(held, knee.localRotation);
+
+        // Both walk the same cycle: brought in beside its twin, the rig must show the twin's pose at once.
+        shared.transform.position = new Vector3(1f, 0f, 0f);
+        host.RunFrames(1);
+        Assert.Equal(0, Shown(shared));
+        Assert.False(motion.bonesUnused);
+        var twinKnees = twin.GetComponent<SpiderLegMotion>()!.knees;
+        for (int i = 0; i < SpiderLegMotion.LegCount; i++)
+        {
+            var a = motion.knees[i]!.localRotation;
+            var b = twinKnees[i]!.localRotation;
+            Assert.True(MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f, $"knee {i}: {a} against {b}");
+        }
+    }
+
     // Distant, far and near in turn.
     static readonly float[] Stops = [60f, 30f, 0f];
 
