@@ -19,6 +19,8 @@ static class Program
     static int Main(string[] args)
     {
         long mainStarted = Stopwatch.GetTimestamp();
+        // The GL driver loads beside the command line and the save; the window opens on it later.
+        _ = DriverPreload.Start();
         var options = new RootOptions();
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
