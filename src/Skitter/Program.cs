@@ -19,8 +19,9 @@ static class Program
     static int Main(string[] args)
     {
         long mainStarted = Stopwatch.GetTimestamp();
-        // The GL driver loads beside the command line and the save; the window opens on it later.
-        _ = DriverPreload.Start();
+        // The GL driver loads beside the command line and the save; the window opens on it later. The tools
+        // (lint, bot, analytics: a first word that is not an option) open no window.
+        if (args.Length == 0 || args[0].StartsWith('-')) _ = DriverPreload.Start();
         var options = new RootOptions();
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
