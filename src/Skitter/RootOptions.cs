@@ -14,7 +14,7 @@ sealed class RootOptions
     readonly Option<string?> dataDir = new("--data-dir") { Description = "folder for saves and settings (default: the user data folder)" };
     readonly Option<bool> resetSave = new("--reset-save") { Description = "delete every saved preference before starting" };
     readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
-    readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+    readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate, the median and p99 frame and their step, draw and present stages, and exit" };
     readonly Option<int?> benchAfter = new("--bench-after") { Description = "with --bench-frames: start the frame figures at this frame instead of after the warm-up (to time one stretch of a scripted run)" };
     readonly Option<int?> compareCulling = new("--compare-culling") { Description = "with --bench-frames: draw every other BLOCK frames without culling and print both halves' pacing" };
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
