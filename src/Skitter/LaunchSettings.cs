@@ -30,6 +30,9 @@ sealed record LaunchSettings
     /// <summary>Print the time from the process's start to the first frame shown, with its stages.</summary>
     public bool StartupTimes { get; init; }
 
+    /// <summary><c>--no-warm-up</c>: the game's code is compiled as it is first called, as before the warm-up (for comparing).</summary>
+    public bool NoWarmUp { get; init; }
+
     /// <summary><c>--ads off</c>: no ad shows and every rewarded request is granted at once.</summary>
     public bool AdsOff { get; init; }
 

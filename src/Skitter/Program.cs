@@ -19,6 +19,9 @@ static class Program
     static int Main(string[] args)
     {
         long mainStarted = Stopwatch.GetTimestamp();
+        // The GL driver loads beside the command line and the save; the window opens on it later. The tools
+        // (lint, bot, analytics: a first word that is not an option) open no window.
+        if (args.Length == 0 || args[0].StartsWith('-')) _ = DriverPreload.Start();
         var options = new RootOptions();
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
@@ -122,6 +125,7 @@ static class Program
             Mute = measuring,
             BeforeHostStart = saveOpened,
             Startup = startup,
+            AfterFirstFrame = settings.NoWarmUp ? null : () => _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly),
             CullingBlock = settings.CullingBlock,
             MeasureFrom = settings.BenchAfter,
             Services = services,
@@ -138,7 +142,7 @@ static class Program
             var s = run.LastFrame;
             Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
                 $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
-                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
+                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced, {s.BatchedCalls} batched), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
             PrintPacing(settings.CullingBlock is null ? "" : "culling on: ", run.Pacing);
             if (settings.CullingBlock is not null)
                 PrintPacing("culling off: ", run.PacingUnculled);
@@ -153,7 +157,12 @@ static class Program
         if (p.Frames > 0)
             Console.WriteLine($"{label}pacing over {p.Frames} frames: median {p.MedianMilliseconds:F2} ms, p99 {p.P99Milliseconds:F2} ms, " +
                 $"p99/median {p.P99OverMedian:F2}; vertices per frame median {p.MedianVertices}, max {p.MaxVertices}");
+        if (p.Frames > 0)
+            Console.WriteLine($"{label}stages (step / draw / present): median {Stages(p.MedianStages)} ms, p99 {Stages(p.P99Stages)} ms; " +
+                $"mean of the {p.SlowFrames} frames at or above the p99 {Stages(p.SlowStages)} ms");
     }
+
+    static string Stages(FrameStages s) => $"{s.Step:F2} / {s.Draw:F2} / {s.Present:F2}";
 
     static WindowOptions WindowFor(LaunchSettings settings, bool measuring)
     {

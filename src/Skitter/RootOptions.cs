@@ -14,7 +14,7 @@ sealed class RootOptions
     readonly Option<string?> dataDir = new("--data-dir") { Description = "folder for saves and settings (default: the user data folder)" };
     readonly Option<bool> resetSave = new("--reset-save") { Description = "delete every saved preference before starting" };
     readonly Option<bool> benchRender = new("--bench-render") { Description = "draw 2000 cubes instanced and one by one, print the frame rates and exit" };
-    readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate and exit" };
+    readonly Option<int?> benchFrames = new("--bench-frames") { Description = "run the scene this many frames as fast as possible, print the frame rate, the median and p99 frame and their step, draw and present stages, and exit" };
     readonly Option<int?> benchAfter = new("--bench-after") { Description = "with --bench-frames: start the frame figures at this frame instead of after the warm-up (to time one stretch of a scripted run)" };
     readonly Option<int?> compareCulling = new("--compare-culling") { Description = "with --bench-frames: draw every other BLOCK frames without culling and print both halves' pacing" };
     readonly Option<string[]> tapAt = new("--tap-at") { Description = "tap on these frames: FRAME taps the middle of the screen, FRAME:X:Y the pixel X, Y from the top left (scripted play for screenshots)", AllowMultipleArgumentsPerToken = true };
@@ -22,6 +22,7 @@ sealed class RootOptions
     readonly Option<bool> botDrives = new("--bot") { Description = "let the bot steer the runner in the window (watch it play, or reach a screen for --screenshot)" };
     readonly Option<int?> seed = new("--seed") { Description = "seed the game's random numbers with this (default: a new seed every launch)" };
     readonly Option<string?> window = new("--window") { Description = $"open the window at WIDTHxHEIGHT pixels, for example 1280x720 (each side {WindowSettings.MinSide} to {WindowSettings.MaxSide}); screenshots are taken at this size" };
+    readonly Option<bool> noWarmUp = new("--no-warm-up") { Description = "compile the game's code only as it is first called, not on background threads after the first frame (to compare frame pacing)" };
     readonly Option<bool> startupTimes = new("--startup-times") { Description = "print the time from the process's start to the first frame shown, and its stages (save, window, renderer, scene build), on standard output" };
     readonly Option<string> ads = new("--ads") { Description = "on: simulated ads (settings in ads.json in the data folder); off: no ads, and every rewarded request is granted at once (screenshots, test runs)", DefaultValueFactory = _ => "on" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
@@ -29,7 +30,7 @@ sealed class RootOptions
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, ads })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, noWarmUp, ads })
             root.Options.Add(option);
     }
 
@@ -103,6 +104,7 @@ sealed class RootOptions
             Seed = result.GetValue(seed),
             WindowSize = size,
             StartupTimes = result.GetValue(startupTimes),
+            NoWarmUp = result.GetValue(noWarmUp),
             AdsOff = adsText == "off",
         };
         return true;

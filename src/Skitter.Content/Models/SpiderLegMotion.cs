@@ -75,6 +75,18 @@ public sealed class SpiderLegMotion : ProceduralMotion
     /// <summary>Where the walk cycle stands, 0 to 1; it runs on only while walking.</summary>
     public float walkCycle => walkPhase;
 
+    /// <summary>
+    /// Set while a shared baked pose is drawn instead of this rig (<see cref="SpiderDetail"/>): the cycle runs on
+    /// but the bones are not written, as nothing reads them. Whoever clears it calls <see cref="PoseNow"/>.
+    /// </summary>
+    public bool bonesUnused { get; set; }
+
+    /// <summary>Writes the pose of this frame to the bones: for a rig drawn again after <see cref="bonesUnused"/>.</summary>
+    public void PoseNow()
+    {
+        if (bound) Apply();
+    }
+
     /// <summary>Walking with no crossfade under way, so the pose is the walk cycle's (and a faint breath).</summary>
     public bool walkingSteadily =>
         bound && string.Equals(lastState, SpiderAnimation.Walk, StringComparison.Ordinal) && blendClock >= BlendSeconds;
@@ -181,7 +193,7 @@ public sealed class SpiderLegMotion : ProceduralMotion
         pitch = Mathf.LerpUnclamped(fromPitch, p, w);
         roll = Mathf.LerpUnclamped(fromRoll, r, w);
         breath = Mathf.LerpUnclamped(fromBreath, br, w);
-        Apply();
+        if (!bonesUnused) Apply();
     }
 
     static int ModeOf(string state, out bool walking)

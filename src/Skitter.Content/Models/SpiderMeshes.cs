@@ -5,27 +5,37 @@ namespace Skitter.Content.Models;
 /// size): the body (abdomen, thorax, head, eyes, pattern, extras) as one mesh, in full and in far detail,
 /// and one shared leg segment meshes; <see cref="Merge"/> joins a posed rig's parts into the one skinned mesh
 /// a spider is drawn as. About 190 to 290 vertices for the body and 4 to 6 per leg segment keep a spider under
-/// 400 drawn vertices in all; the far body has about half.
+/// 400 drawn vertices in all; the far body has about half, and the distant spider about 80 vertices in all.
 /// </summary>
 public static class SpiderMeshes
 {
     static readonly Dictionary<int, Mesh> bodies = [];
     static readonly Dictionary<int, Mesh> farBodies = [];
+    static readonly Dictionary<int, Mesh> distantBodies = [];
+    static Mesh? distantLeg;
     static Mesh? upperLeg;
     static Mesh? lowerLeg;
     static Mesh? farUpperLeg;
 
-    public static Mesh Body(SpiderLook look) => Cached(bodies, look, far: false);
+    public static Mesh Body(SpiderLook look) => Cached(bodies, look, Near);
 
     /// <summary>The body seen from afar: coarser spheres, no pupils or fangs; colours, pattern and extras kept.</summary>
-    public static Mesh FarBody(SpiderLook look) => Cached(farBodies, look, far: true);
+    public static Mesh FarBody(SpiderLook look) => Cached(farBodies, look, Far);
 
-    static Mesh Cached(Dictionary<int, Mesh> cache, SpiderLook look, bool far)
+    /// <summary>
+    /// The body of a spider a few pixels tall: abdomen, thorax and head as closed lumps without seams (12, 6
+    /// and 6 vertices), the eyes a colour on the head's front, spikes and crown as four-vertex points.
+    /// </summary>
+    public static Mesh DistantBody(SpiderLook look) => Cached(distantBodies, look, Distant);
+
+    const int Near = 0, Far = 1, Distant = 2;
+
+    static Mesh Cached(Dictionary<int, Mesh> cache, SpiderLook look, int detail)
     {
         lock (cache)
         {
             if (cache.TryGetValue(look.Level, out var known)) return known;
-            var mesh = BuildBody(look, far);
+            var mesh = detail == Distant ? BuildDistantBody(look) : BuildBody(look, far: detail == Far);
             cache[look.Level] = mesh;
             return mesh;
         }
@@ -85,6 +95,12 @@ public static class SpiderMeshes
     /// <summary>A thigh seen from afar: tapered to a point like a shin, as nobody sees the knee's end at that size.</summary>
     public static Mesh FarUpperLeg => farUpperLeg ??= Segment("spider far upper leg", 0.07f, 0f);
 
+    /// <summary>
+    /// A thigh or shin seen from very far: one flat triangle along +X of length 1, lying in local X-Z (a hip's
+    /// horizontal plane), both sides wound so it shows from above and below; 3 vertices where a segment has 4 or 6.
+    /// </summary>
+    public static Mesh DistantLeg => distantLeg ??= Blade("spider distant leg", 0.05f);
+
     /// <summary>A shin: tapered to a point, along +X of length 1.</summary>
     public static Mesh LowerLeg => lowerLeg ??= Segment("spider lower leg", 0.05f, 0f);
 
@@ -140,6 +156,138 @@ public static class SpiderMeshes
         };
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    static Mesh Blade(string name, float r0)
+    {
+        var vertices = new List<Vector3> { new(0f, 0f, -r0), new(0f, 0f, r0), new(1f, 0f, 0f) };
+        var triangles = new List<int>();
+        Face(triangles, vertices, 0, 1, 2, Vector3.UnitY);
+        Face(triangles, vertices, 0, 1, 2, -Vector3.UnitY);
+        var mesh = new Mesh
+        {
+            name = name,
+            vertices = [.. vertices],
+            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            colors = [Color.white, Color.white, Color.white],
+            uv = new Vector2[3],
+            triangles = [.. triangles],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    static Mesh BuildDistantBody(SpiderLook look)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>();
+        var body = look.Body;
+        var accent = look.Accent;
+        var dark = body * 0.55f;
+        dark.a = 1f;
+        Lump(v, n, c, t, new Vector3(0f, 0.42f, -0.45f), 0.42f, new Vector3(1f, 0.85f, 1.15f), rings: 3, segments: 5,
+            unit => Pattern(look.Marking, unit) ? accent : body);
+        Lump(v, n, c, t, new Vector3(0f, 0.35f, 0.1f), 0.25f, new Vector3(1f, 0.8f, 1.1f), rings: 2, segments: 4, _ => dark);
+        // The head's front vertex carries the eyes' colour: at this size the eyes are a pixel or less.
+        Lump(v, n, c, t, new Vector3(0f, 0.38f, 0.38f), 0.17f, Vector3.One, rings: 2, segments: 4, unit => unit.Z > 0.9f ? look.Eyes : body);
+        if (look.Spikes)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float z = -0.25f - i * 0.22f;
+                Point(v, n, c, t, new Vector3(0f, 0.72f - i * 0.03f, z), new Vector3(0f, 0.92f - i * 0.05f, z - 0.06f), 0.05f, accent);
+            }
+        }
+        if (look.Crown)
+        {
+            var gold = Color.FromHex("#FFD700");
+            for (int i = 0; i < 3; i++)
+            {
+                float a = (i / 3f) * MathF.PI * 2f;
+                var basePoint = new Vector3(MathF.Cos(a) * 0.08f, 0.54f, 0.36f + MathF.Sin(a) * 0.08f);
+                Point(v, n, c, t, basePoint, basePoint + new Vector3(0f, 0.12f, 0f), 0.045f, gold);
+            }
+        }
+        var mesh = new Mesh
+        {
+            name = $"spider body {look.Level + 1} distant",
+            vertices = [.. v],
+            normals = [.. n],
+            colors = [.. c],
+            uv = new Vector2[v.Count],
+            triangles = [.. t],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>A smooth ellipsoid with one vertex at each pole and no seam: 2 + (rings - 1) * segments vertices.</summary>
+    static void Lump(List<Vector3> v, List<Vector3> n, List<Color> c, List<int> t, Vector3 centre, float radius, Vector3 scale,
+        int rings, int segments, Func<Vector3, Color> paint)
+    {
+        int start = v.Count;
+        AddLumpVertex(v, n, c, centre, radius, scale, Vector3.UnitY, paint);
+        for (int r = 1; r < rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int k = 0; k < segments; k++)
+            {
+                // Half a step round, so a four-sided lump has a vertex straight ahead (+Z) and none at the seam of the sides.
+                float theta = 2f * MathF.PI * k / segments + MathF.PI * 0.5f;
+                AddLumpVertex(v, n, c, centre, radius, scale, new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)), paint);
+            }
+        }
+        AddLumpVertex(v, n, c, centre, radius, scale, -Vector3.UnitY, paint);
+        int bottom = v.Count - 1;
+        int Ring(int r, int k) => start + 1 + (r - 1) * segments + k % segments;
+        for (int k = 0; k < segments; k++)
+        {
+            LumpFace(t, v, centre, start, Ring(1, k), Ring(1, k + 1));
+            LumpFace(t, v, centre, bottom, Ring(rings - 1, k + 1), Ring(rings - 1, k));
+            for (int r = 1; r < rings - 1; r++)
+            {
+                LumpFace(t, v, centre, Ring(r, k), Ring(r + 1, k), Ring(r + 1, k + 1));
+                LumpFace(t, v, centre, Ring(r, k), Ring(r + 1, k + 1), Ring(r, k + 1));
+            }
+        }
+    }
+
+    static void AddLumpVertex(List<Vector3> v, List<Vector3> n, List<Color> c, Vector3 centre, float radius, Vector3 scale, Vector3 unit, Func<Vector3, Color> paint)
+    {
+        v.Add(centre + unit * radius * scale);
+        n.Add(Vector3.Normalize(unit / scale));
+        c.Add(paint(unit));
+    }
+
+    static void LumpFace(List<int> t, List<Vector3> v, Vector3 centre, int a, int b, int c) =>
+        Face(t, v, a, b, c, (v[a] + v[b] + v[c]) / 3f - centre);
+
+    /// <summary>A smooth three-sided point with shared vertices and no base: 4 vertices.</summary>
+    static void Point(List<Vector3> v, List<Vector3> n, List<Color> c, List<int> t, Vector3 baseCenter, Vector3 tip, float radius, Color color)
+    {
+        var dir = Vector3.Normalize(tip - baseCenter);
+        var helper = MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, dir));
+        var w = Vector3.Cross(dir, u);
+        int start = v.Count;
+        for (int k = 0; k < 3; k++)
+        {
+            float a = 2f * MathF.PI * k / 3f;
+            var radial = u * MathF.Cos(a) + w * MathF.Sin(a);
+            v.Add(baseCenter + radial * radius);
+            n.Add(radial);
+            c.Add(color);
+        }
+        v.Add(tip);
+        n.Add(dir);
+        c.Add(color);
+        for (int k = 0; k < 3; k++)
+        {
+            int a = start + k, b = start + (k + 1) % 3;
+            Face(t, v, a, b, start + 3, n[a] + n[b]);
+        }
     }
 
     /// <summary>Adds triangle a, b, c wound clockwise as seen from <paramref name="outward"/>.</summary>

@@ -4,7 +4,7 @@ namespace Skitter.Content.Models;
 /// The spider model of each character level (0..29) as a template to copy: a root carrying the animator, the
 /// leg motion and the <see cref="SpiderDetail"/> switch; the rig's bones, "Body" and eight legs "Leg L1".."Leg R4"
 /// (hip, "Upper", "Knee", "Lower"); the whole spider as one skinned "Mesh" over those bones and a coarser
-/// "Far Mesh"; and a "Label" with the two-digit level. Templates, meshes and materials are made once and shared
+/// "Far Mesh" and "Distant Mesh"; and a "Label" with the two-digit level. Templates, meshes and materials are made once and shared
 /// by all copies.
 /// </summary>
 public static class SpiderPrefabs
@@ -51,11 +51,14 @@ public static class SpiderPrefabs
     /// <summary>The label's local position per level, above the body and rising with its size.</summary>
     public static SPiderCanvusData LabelPositions => labelPositions.Value;
 
-    /// <summary>Vertices drawn for one spider of <paramref name="level"/> near the camera, or beyond <see cref="SpiderDetail.FarDistance"/>.</summary>
-    public static int VertexCount(int level, bool far = false)
+    /// <summary>
+    /// Vertices drawn for one spider of <paramref name="level"/> near the camera, beyond <see cref="SpiderDetail.FarDistance"/>
+    /// (<paramref name="far"/>) or beyond <see cref="SpiderDetail.DistantDistance"/> (<paramref name="distant"/>).
+    /// </summary>
+    public static int VertexCount(int level, bool far = false, bool distant = false)
     {
         var detail = Template(level).GetComponent<SpiderDetail>()!;
-        return (far ? detail.far : detail.near)?.sharedMesh?.vertexCount ?? 0;
+        return (distant ? detail.distant : far ? detail.far : detail.near)?.sharedMesh?.vertexCount ?? 0;
     }
 
     /// <summary>Where a label sits over a spider of <paramref name="size"/>: clear of the spikes and crown.</summary>
@@ -95,12 +98,17 @@ public static class SpiderPrefabs
         motion.size = size;
 
         var detail = root.AddComponent<SpiderDetail>();
-        detail.near = Skin(root.transform, "Mesh", look, SpiderMeshes.Body(look), SpiderMeshes.UpperLeg, body.transform, thighs, shins, legColor, material);
-        detail.far = Skin(root.transform, "Far Mesh", look, SpiderMeshes.FarBody(look), SpiderMeshes.FarUpperLeg, body.transform, thighs, shins, legColor, material);
+        detail.near = Skin(root.transform, "Mesh", look, SpiderMeshes.Body(look), SpiderMeshes.UpperLeg, SpiderMeshes.LowerLeg, body.transform, thighs, shins, legColor, material);
+        detail.far = Skin(root.transform, "Far Mesh", look, SpiderMeshes.FarBody(look), SpiderMeshes.FarUpperLeg, SpiderMeshes.LowerLeg, body.transform, thighs, shins, legColor, material);
+        detail.distant = Skin(root.transform, "Distant Mesh", look, SpiderMeshes.DistantBody(look), SpiderMeshes.DistantLeg, SpiderMeshes.DistantLeg, body.transform, thighs, shins, legColor, material);
         detail.motion = motion;
         detail.walkPoses = motion.BakeWalkCycle(detail.far, SpiderDetail.WalkBuckets);
-        detail.far.enabled = false;
-        detail.far.GetComponent<MeshRenderer>()!.enabled = false;
+        detail.distantWalkPoses = motion.BakeWalkCycle(detail.distant, SpiderDetail.WalkBuckets);
+        foreach (var hidden in (SkinnedMeshRenderer[])[detail.far, detail.distant])
+        {
+            hidden.enabled = false;
+            hidden.GetComponent<MeshRenderer>()!.enabled = false;
+        }
 
         BuildLabel(root.transform, look);
         return root;
@@ -110,11 +118,11 @@ public static class SpiderPrefabs
     /// The whole spider as one mesh skinned over the body, thigh and shin bones, so a spider costs one draw
     /// instead of seventeen; the template's filter shows the bind pose, each copy its own skinned output.
     /// </summary>
-    static SkinnedMeshRenderer Skin(Transform root, string name, SpiderLook look, Mesh bodyMesh, Mesh thighMesh, Transform body, Transform[] thighs, Transform[] shins, Color legColor, Material material)
+    static SkinnedMeshRenderer Skin(Transform root, string name, SpiderLook look, Mesh bodyMesh, Mesh thighMesh, Mesh shinMesh, Transform body, Transform[] thighs, Transform[] shins, Color legColor, Material material)
     {
         var parts = new List<SpiderPart> { new(body, bodyMesh, Color.white) };
         foreach (var thigh in thighs) parts.Add(new SpiderPart(thigh, thighMesh, legColor));
-        foreach (var shin in shins) parts.Add(new SpiderPart(shin, SpiderMeshes.LowerLeg, legColor));
+        foreach (var shin in shins) parts.Add(new SpiderPart(shin, shinMesh, legColor));
         var (mesh, weights) = SpiderMeshes.Merge($"spider {look.Level + 1} {name.ToLowerInvariant()}", root, parts);
 
         var go = new GameObject(name, root);

@@ -25,6 +25,15 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public bool IsCurrent(int meshVersion) => version == meshVersion;
 
+    /// <summary>The CPU copy of what was uploaded (raylib keeps it beside the buffers), for batching.</summary>
+    public ReadOnlySpan<Vector3> Positions => onGpu ? new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount) : default;
+
+    public ReadOnlySpan<Vector3> Normals => onGpu ? new ReadOnlySpan<Vector3>(mesh.Normals, mesh.VertexCount) : default;
+
+    public ReadOnlySpan<RlColor> Colours => onGpu ? new ReadOnlySpan<RlColor>(mesh.Colors, mesh.VertexCount) : default;
+
+    public ReadOnlySpan<ushort> Indices => onGpu ? new ReadOnlySpan<ushort>(mesh.Indices, indexCount) : default;
+
     public bool Upload(MeshData data) =>
         Upload(data.Version, data.Positions, data.Normals, data.Colors, data.Uvs, data.Indices);
 

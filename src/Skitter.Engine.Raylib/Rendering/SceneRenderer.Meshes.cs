@@ -10,6 +10,9 @@ public sealed partial class SceneRenderer
     readonly List<MeshGroup> liveGroups = [];
     readonly List<(Mesh, Material?, bool)> staleGroups = [];
     readonly List<TransparentDraw> transparent = [];
+    readonly Dictionary<LitMaterial, MeshBatch> batches = [];
+    readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
+    readonly List<LitMaterial> staleBatches = [];
     RenderStats stats;
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
@@ -68,12 +71,18 @@ public sealed partial class SceneRenderer
         bool? culling = null;
         foreach (var group in liveGroups)
         {
+            var gpuMesh = group.Gpu!;
+            if (group.Count < InstancingThreshold && gpuMesh.VertexCount <= BatchVertexLimit)
+            {
+                Batch(group, ref culling);
+                group.Clear();
+                continue;
+            }
             if (culling != group.Mirrored)
             {
                 culling = group.Mirrored;
                 FaceCulling.Begin(group.Mirrored);
             }
-            var gpuMesh = group.Gpu!;
             int vertices = gpuMesh.VertexCount * group.Count;
             if (group.Count >= InstancingThreshold)
             {
@@ -90,6 +99,12 @@ public sealed partial class SceneRenderer
             group.Clear();
         }
         liveGroups.Clear();
+        foreach (var (surface, batch) in liveBatches)
+        {
+            DrawBatch(batch, surface, ref culling);
+            batch.Clear();
+        }
+        liveBatches.Clear();
         if (culling is not null)
             FaceCulling.End();
 
@@ -105,6 +120,48 @@ public sealed partial class SceneRenderer
         }
         transparent.Clear();
         stats = stats with { Renderers = renderers };
+    }
+
+    /// <summary>Copies of a small mesh go into their surface's batch (opaque order does not matter: depth sorts it out).</summary>
+    void Batch(MeshGroup group, ref bool? culling)
+    {
+        var gpu = group.Gpu!;
+        var surface = group.Surface;
+        if (!batches.TryGetValue(surface, out var batch))
+        {
+            batch = new MeshBatch();
+            batches.Add(surface, batch);
+        }
+        if (!batch.Holds(gpu.VertexCount, gpu.Indices.Length))
+            return;
+        if (batch.Count == 0)
+        {
+            batch.LastUsed = frame;
+            liveBatches.Add((surface, batch));
+        }
+        foreach (ref readonly var world in group.Worlds)
+        {
+            if (batch.TryAdd(gpu, world))
+                continue;
+            // Full: draw what it holds and start again.
+            DrawBatch(batch, surface, ref culling);
+            batch.Clear();
+            batch.TryAdd(gpu, world);
+        }
+    }
+
+    void DrawBatch(MeshBatch batch, in LitMaterial surface, ref bool? culling)
+    {
+        if (batch.VertexCount == 0)
+            return;
+        // Mirrored copies were turned back as they went in.
+        if (culling != false)
+        {
+            culling = false;
+            FaceCulling.Begin(false);
+        }
+        batch.Draw(shader, surface);
+        stats = stats with { DrawCalls = stats.DrawCalls + 1, BatchedCalls = stats.BatchedCalls + 1, Vertices = stats.Vertices + batch.VertexCount };
     }
 
     /// <summary>Shadows on in the quality settings, and the sun (when there is one) casting them.</summary>
@@ -137,5 +194,16 @@ public sealed partial class SceneRenderer
         foreach (var key in staleGroups)
             groups.Remove(key);
         staleGroups.Clear();
+        foreach (var (surface, batch) in batches)
+        {
+            if (frame - batch.LastUsed > meshes.FramesToKeep)
+                staleBatches.Add(surface);
+        }
+        foreach (var surface in staleBatches)
+        {
+            batches[surface].Dispose();
+            batches.Remove(surface);
+        }
+        staleBatches.Clear();
     }
 }

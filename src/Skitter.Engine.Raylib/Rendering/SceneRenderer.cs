@@ -5,13 +5,20 @@ namespace Skitter.Engine.Raylib;
 /// background, every enabled mesh renderer in view of the main camera (its exact view and projection, so
 /// game-side screen conversions match the window) lit by the sun with ambient light and fog from
 /// <see cref="RenderSettings"/>, blob shadows, see-through meshes farthest first, particles and trails,
-/// 3D labels, then the UI. Meshes go to the GPU once per version. Needs an open window; dispose before
+/// 3D labels, then the UI. Meshes go to the GPU once per version; copies of one mesh are drawn instanced when
+/// there are many, and small meshes drawn a few times each go into one CPU-built batch per surface. Needs an open window; dispose before
 /// closing it. The per-frame path reuses its lists and allocates nothing once warm.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
     /// <summary>Copies of one mesh and material at which one instanced call replaces single draws.</summary>
     public const int InstancingThreshold = 8;
+
+    /// <summary>
+    /// Meshes of at most this many vertices drawn fewer than <see cref="InstancingThreshold"/> times go into one
+    /// batch per surface: moving 512 vertices on the CPU costs less than one more draw call under software GL.
+    /// </summary>
+    public const int BatchVertexLimit = 512;
 
     readonly LitShader shader;
     readonly TextRenderer text;
@@ -110,6 +117,9 @@ public sealed partial class SceneRenderer : IDisposable
         disposed = true;
         DisposePictures();
         meshes.Dispose();
+        foreach (var batch in batches.Values)
+            batch.Dispose();
+        batches.Clear();
         shadows.Dispose();
         effects.Dispose();
         shader.Dispose();

@@ -1,13 +1,15 @@
 namespace Skitter.Engine.Raylib;
 
 /// <summary>
-/// Per-frame wall time and submitted vertices of a measured run, kept in arrays sized up front so recording
-/// allocates nothing. <see cref="Summarize"/> gives the median, the 99th percentile and the vertex figures.
+/// Per-frame wall time, submitted vertices and stage times of a measured run, kept in arrays sized up front so
+/// recording allocates nothing. <see cref="Summarize"/> gives the median, the 99th percentile, the vertex
+/// figures, each stage's median and p99, and the mean stages of the slow frames (those at or above the p99).
 /// </summary>
 public sealed class FramePacing
 {
     readonly double[] milliseconds;
     readonly int[] vertices;
+    readonly FrameStages[] stages;
     int count;
 
     /// <summary>Keeps the first <paramref name="capacity"/> frames recorded; later ones are dropped.</summary>
@@ -16,15 +18,17 @@ public sealed class FramePacing
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
         milliseconds = new double[capacity];
         vertices = new int[capacity];
+        stages = new FrameStages[capacity];
     }
 
     public int Count => count;
 
-    public void Record(double frameMilliseconds, int frameVertices)
+    public void Record(double frameMilliseconds, int frameVertices, FrameStages frameStages = default)
     {
         if (count == milliseconds.Length) return;
         milliseconds[count] = frameMilliseconds;
         vertices[count] = frameVertices;
+        stages[count] = frameStages;
         count++;
     }
 
@@ -36,7 +40,32 @@ public sealed class FramePacing
         var counts = vertices.AsSpan(0, count).ToArray();
         Array.Sort(times);
         Array.Sort(counts);
-        return new FramePacingSummary(count, Rank(times, 0.5), Rank(times, 0.99), Rank(counts, 0.5), counts[^1]);
+        double p99 = Rank(times, 0.99);
+        var step = new double[count];
+        var draw = new double[count];
+        var present = new double[count];
+        double slowStep = 0, slowDraw = 0, slowPresent = 0;
+        int slow = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var s = stages[i];
+            (step[i], draw[i], present[i]) = (s.Step, s.Draw, s.Present);
+            if (milliseconds[i] < p99) continue;
+            slowStep += s.Step;
+            slowDraw += s.Draw;
+            slowPresent += s.Present;
+            slow++;
+        }
+        Array.Sort(step);
+        Array.Sort(draw);
+        Array.Sort(present);
+        return new FramePacingSummary(count, Rank(times, 0.5), p99, Rank(counts, 0.5), counts[^1])
+        {
+            MedianStages = new FrameStages(Rank(step, 0.5), Rank(draw, 0.5), Rank(present, 0.5)),
+            P99Stages = new FrameStages(Rank(step, 0.99), Rank(draw, 0.99), Rank(present, 0.99)),
+            SlowFrames = slow,
+            SlowStages = new FrameStages(slowStep / slow, slowDraw / slow, slowPresent / slow),
+        };
     }
 
     // Nearest rank: the smallest sample at or above the share asked for, so p99 of 100 frames is the 99th.

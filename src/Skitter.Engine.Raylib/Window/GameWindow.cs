@@ -80,6 +80,7 @@ public static class GameWindow
         int frames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
+        var stages = default(FrameStages);
         long allocatedAtWarm = 0;
         // A later start measures one stretch of a scripted run, such as the town after a played level.
         int warm = Math.Max(0, options.MeasureFrom ?? WarmUpFrames);
@@ -96,7 +97,7 @@ public static class GameWindow
             double now = clock.Elapsed.TotalSeconds;
             double delta = options.FixedStep ?? now - last;
             if (frames > warm)
-                RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices);
+                RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices, stages);
             last = now;
             if (options.CullingBlock is int block)
                 host.GetSystem<RenderRegistry>().cullingEnabled = !Unculled(block, frames);
@@ -108,8 +109,10 @@ public static class GameWindow
             else
                 input.Feed(window.Height);
             options.Script?.Invoke(frames);
+            double stepStart = clock.Elapsed.TotalMilliseconds;
             host.Step(delta);
             audio.Update();
+            double drawStart = clock.Elapsed.TotalMilliseconds;
 
             if (frames == warm)
                 allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
@@ -118,17 +121,23 @@ public static class GameWindow
             target.BeginFrame(capture);
             renderer.Render(target.Width, target.Height);
             ads.Draw(target.Width, target.Height);
+            double presentStart = clock.Elapsed.TotalMilliseconds;
             target.EndFrame();
+            stages = new FrameStages(drawStart - stepStart, presentStart - drawStart, clock.Elapsed.TotalMilliseconds - presentStart);
             frames++;
-            if (frames == 1 && startup is not null)
+            if (frames == 1)
             {
-                startup.Record("first frame", stage);
-                startup.MarkFirstFrame();
+                if (startup is not null)
+                {
+                    startup.Record("first frame", stage);
+                    startup.MarkFirstFrame();
+                }
+                options.AfterFirstFrame?.Invoke();
             }
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > warm)
-            RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices);
+            RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices, stages);
         double bytesPerFrame = frames > warm
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - warm)
             : 0;
@@ -146,17 +155,17 @@ public static class GameWindow
     // Every other block of frames is drawn without culling.
     static bool Unculled(int block, int frame) => frame / Math.Max(1, block) % 2 == 1;
 
-    static void RecordFrame(int? block, int frame, FramePacing culled, FramePacing unculled, double milliseconds, int vertices)
+    static void RecordFrame(int? block, int frame, FramePacing culled, FramePacing unculled, double milliseconds, int vertices, FrameStages stages)
     {
         if (block is not int b)
         {
-            culled.Record(milliseconds, vertices);
+            culled.Record(milliseconds, vertices, stages);
             return;
         }
         // The first frames after a switch pay for catching up what was paused (or for pausing it): left out.
         if (frame % Math.Max(1, b) < 2)
             return;
-        (Unculled(b, frame) ? unculled : culled).Record(milliseconds, vertices);
+        (Unculled(b, frame) ? unculled : culled).Record(milliseconds, vertices, stages);
     }
 
     static void SetScreen(WindowHost window)

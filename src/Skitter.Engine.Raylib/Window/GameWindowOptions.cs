@@ -47,6 +47,9 @@ public sealed record GameWindowOptions
     /// </summary>
     public Action? BeforeHostStart { get; init; }
 
+    /// <summary>Called once, right after the first frame was shown: work that must not delay it.</summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>Times the window's stages and the first frame shown, when given.</summary>
     public StartupClock? Startup { get; init; }
 

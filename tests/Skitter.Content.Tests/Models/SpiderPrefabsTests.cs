@@ -28,12 +28,12 @@ public sealed class SpiderPrefabsTests
         Assert.True(root.isTemplate);
         Assert.Same(SpiderAnimation.Controller, root.GetComponentInChildren<Animator>(true)?.controller);
         Assert.NotNull(root.GetComponent<SpiderLegMotion>());
-        // Drawn as one mesh near and one far, never both: the rig itself draws nothing.
+        // Drawn as one mesh near, one far and one distant, one at a time: the rig itself draws nothing.
         var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
-        Assert.Equal(["Far Mesh", "Mesh"], renderers.Select(r => r.name).Order(StringComparer.Ordinal));
+        Assert.Equal(["Distant Mesh", "Far Mesh", "Mesh"], renderers.Select(r => r.name).Order(StringComparer.Ordinal));
         Assert.Equal("Mesh", Assert.Single(renderers, r => r.enabled).name);
         Assert.All(renderers, r => Assert.True(r.castsBlobShadow));
-        foreach (var path in (string[])["Mesh", "Far Mesh"])
+        foreach (var path in (string[])["Mesh", "Far Mesh", "Distant Mesh"])
         {
             var skin = Skin(root, path);
             string[] bones = ["Body", .. SpiderPrefabs.LegNames.Select(l => l + "/Upper"), .. SpiderPrefabs.LegNames.Select(l => l + "/Knee/Lower")];
@@ -46,12 +46,15 @@ public sealed class SpiderPrefabsTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void StaysWithinTheVertexBudgetNearAndFewerFar(int level)
+    public void StaysWithinTheVertexBudgetNearAndFewerFarAndFewerStillDistant(int level)
     {
         int near = SpiderPrefabs.VertexCount(level);
         int far = SpiderPrefabs.VertexCount(level, far: true);
+        int distant = SpiderPrefabs.VertexCount(level, distant: true);
         Assert.InRange(near, 150, 400);
         Assert.InRange(far, 60, near * 3 / 4);
+        // A crowd is hundreds of these: every vertex here counts 500 times.
+        Assert.InRange(distant, 40, Math.Min(far / 2, 100));
         var template = SpiderPrefabs.Template(level);
         Assert.Same(Skin(template, "Mesh").sharedMesh, Child(template, "Mesh").GetComponent<MeshFilter>()!.sharedMesh);
         Assert.Equal(near, Skin(template, "Mesh").sharedMesh!.vertexCount);

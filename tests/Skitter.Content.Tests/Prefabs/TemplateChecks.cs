@@ -13,7 +13,8 @@ internal static class TemplateChecks
         if (!sized) return;
         var box = triggers[0].bounds;
         var filters = root.GetComponentsInChildren<MeshFilter>(true);
-        int vertices = filters.Sum(f => f.sharedMesh?.vertexCount ?? 0);
+        // What is drawn at once: a spider's far and distant meshes stand in for its near one, never beside it.
+        int vertices = filters.Where(f => f.GetComponent<MeshRenderer>() is { enabled: true }).Sum(f => f.sharedMesh?.vertexCount ?? 0);
         Assert.InRange(vertices, 1, 600);
         var drawn = filters.Select(f => f.GetComponent<MeshRenderer>()!.bounds).Aggregate((a, b) => Bounds.FromMinMax(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)));
         Assert.InRange(box.size.Y, drawn.size.Y * 0.5f, drawn.size.Y * 1.6f);

@@ -36,4 +36,21 @@ public sealed class FramePacingTests
         Assert.Equal(kept == 0 ? 0 : kept, s.P99Milliseconds);
         Assert.Equal(0, s.Frames == 0 ? s.P99OverMedian : 0);
     }
+
+    [Fact]
+    public void StagesGetTheirOwnMedianAndP99_AndTheSlowFramesShowWhichStageMadeThemSlow()
+    {
+        var pacing = new FramePacing(100);
+        // Even frames draw for 4 ms; the two slow ones spend it in the step instead.
+        for (int i = 0; i < 98; i++) pacing.Record(6.0, 1000, new FrameStages(1.0, 4.0, 1.0));
+        pacing.Record(20.0, 1000, new FrameStages(15.0, 4.0, 1.0));
+        pacing.Record(16.0, 1000, new FrameStages(11.0, 4.0, 1.0));
+
+        var s = pacing.Summarize();
+
+        Assert.Equal(new FrameStages(1.0, 4.0, 1.0), s.MedianStages);
+        Assert.Equal(new FrameStages(11.0, 4.0, 1.0), s.P99Stages);
+        Assert.Equal(2, s.SlowFrames);
+        Assert.Equal(new FrameStages(13.0, 4.0, 1.0), s.SlowStages);
+    }
 }
