@@ -23,4 +23,7 @@ public enum ReplayEventKind : byte
 
     /// <summary>A press the ad overlay took (it closes an ad or folds a banner; the game beneath never sees it).</summary>
     AdPress = (byte)'D',
+
+    /// <summary>The window lost focus (held: paused) or got it back: the game heard OnApplicationPause.</summary>
+    Focus = (byte)'U',
 }

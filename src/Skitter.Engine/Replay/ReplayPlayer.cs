@@ -9,6 +9,7 @@ namespace Skitter.Engine;
 public sealed class ReplayPlayer(ReplayLog log)
 {
     ReplaySystem? system;
+    EngineHost? host;
 
     public ReplayLog Log { get; } = log ?? throw new ArgumentNullException(nameof(log));
 
@@ -49,6 +50,7 @@ public sealed class ReplayPlayer(ReplayLog log)
     public void Begin(EngineHost host, bool loadScene = true)
     {
         ArgumentNullException.ThrowIfNull(host);
+        this.host = host;
         system = host.GetSystem<ReplaySystem>();
         system.Play(this);
         Screen.width = Log.Header.ScreenWidth;
@@ -82,6 +84,9 @@ public sealed class ReplayPlayer(ReplayLog log)
                 case ReplayEventKind.Screen:
                     Screen.width = e.Code;
                     Screen.height = (int)e.Point.X;
+                    break;
+                case ReplayEventKind.Focus:
+                    host!.SetApplicationPaused(e.Held);
                     break;
                 case ReplayEventKind.AdPress:
                     AdPress?.Invoke(e.Point, e.Code, e.Checkpoint);

@@ -132,6 +132,8 @@ public static class ReplayReader
             case ReplayEventKind.AdPress:
                 var at = r.Point("the ad press");
                 return new ReplayEvent(ReplayEventKind.AdPress, r.Int("the ad overlay's width", 1, 100_000), Point: at, Checkpoint: r.Int("the ad overlay's height", 1, 100_000));
+            case ReplayEventKind.Focus:
+                return new ReplayEvent(ReplayEventKind.Focus, Held: r.Bool("the focus change"));
             case ReplayEventKind.Axis:
                 throw r.Fault("an axis value before its frame's Step mark", 1);
             default:

@@ -52,6 +52,9 @@ public sealed class ReplaySystem : IEngineSystem
     /// <summary>A press the ad overlay took instead of the game (the backend tells; it feeds no input).</summary>
     public void RecordAdPress(Vector2 point, int width, int height) => writer?.AdPress(point, width, height);
 
+    /// <summary>The window's focus changed; the caller then tells the host (<see cref="EngineHost.SetApplicationPaused"/>).</summary>
+    public void RecordFocus(bool paused) => writer?.Focus(paused);
+
     internal void Play(ReplayPlayer from)
     {
         player = from;

@@ -99,6 +99,12 @@ public sealed class ReplayWriter : IDisposable
         writer.Write(height);
     }
 
+    public void Focus(bool paused)
+    {
+        writer.Write((byte)ReplayEventKind.Focus);
+        writer.Write(paused);
+    }
+
     /// <summary>The Step that runs the events written since the last frame.</summary>
     public void Frame(double delta)
     {
