@@ -53,10 +53,10 @@ public sealed partial class LevelFolder
         }
         catch (LevelLayoutException e)
         {
-            faults[index] = e.Message;
+            faults[index] = WithLine(e.Message, file, text);
             faultOrder.Remove(index);
             faultOrder.Add(index);
-            Log.Error($"{e.Message} (the last good layout of level {index + 1} keeps playing)");
+            Log.Error($"{faults[index]} (the last good layout of level {index + 1} keeps playing)");
             return false;
         }
         faults.Remove(index);
@@ -80,6 +80,33 @@ public sealed partial class LevelFolder
     {
         Prefs.SetInt(Scenes.RunnerScene.Name, index);
         SceneManager.LoadScene(BuildList.IndexOf(Scenes.RunnerScene.Name));
+    }
+
+    /// <summary>
+    /// The parser names a misplaced value by its path ("objects[3].prefab: ..."); the screen names the line
+    /// too, where the path's deepest key first stands in the text.
+    /// </summary>
+    static string WithLine(string message, string file, string text)
+    {
+        string prefix = file + ": ";
+        if (!message.StartsWith(prefix, StringComparison.Ordinal) || message.Contains("line ", StringComparison.Ordinal)) return message;
+        int colon = message.IndexOf(':', prefix.Length);
+        if (colon < 0) return message;
+        string path = message[prefix.Length..colon];
+        var keys = path.Split('.', '[', ']');
+        for (int k = keys.Length - 1; k >= 0; k--)
+        {
+            if (keys[k].Length == 0 || char.IsDigit(keys[k][0])) continue;
+            int at = text.IndexOf($"\"{keys[k]}\"", StringComparison.Ordinal);
+            if (at < 0) continue;
+            int line = 1;
+            for (int i = 0; i < at; i++)
+            {
+                if (text[i] == '\n') line++;
+            }
+            return $"{prefix}line {line}: {message[prefix.Length..]}";
+        }
+        return message;
     }
 
     [GeneratedRegex(@"^level(\d+)\.json$", RegexOptions.CultureInvariant)]
