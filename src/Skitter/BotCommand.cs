@@ -17,8 +17,9 @@ static class BotCommand
         var fps = new Option<int>("--fps") { Description = "frames per game second (the fixed step stays 0.02 s)", DefaultValueFactory = _ => 60 };
         var freePlay = new Option<bool>("--free-play") { Description = "complete each level, go through the portal into the town and roam it for --seconds game seconds; exits 1 unless the town was reached each time" };
         var seconds = new Option<double>("--seconds") { Description = "game seconds of free play per level", DefaultValueFactory = _ => 90 };
+        var record = new Option<string?>("--record") { Description = "write each level's run to this file, to play again with --replay (with several levels, one file each: NAME-LEVEL.EXT)" };
         var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
-        var bot = new Command("bot", "play runner or bounce levels with the bot, headless; prints one line per level and exits 1 unless every one completes (in the bounce scene: unless every boss is beaten)") { botScene, levels, fps, freePlay, seconds, trace };
+        var bot = new Command("bot", "play a scene's levels with the bot, headless (runner, race, conquest or bounce); prints one line per level and exits 1 unless every one completes (conquest: is won; bounce: its boss is beaten)") { botScene, levels, fps, freePlay, seconds, trace, record };
         bot.SetAction(result =>
         {
             if (!SceneChoice.TryParse(result.GetValue(botScene) ?? "1", out int sceneIndex, out string error))
@@ -32,6 +33,12 @@ static class BotCommand
             string list = result.GetValue(levels) ?? $"0-{count - 1}";
             if (!LevelList.TryParse(list, count, out var chosen, out error))
                 return CommandLineError.Report("--levels: " + error);
+
+            string? recordTo = result.GetValue(record);
+            if (recordTo is not null && RootOptions.RecordProblem(recordTo) is { } problem) return CommandLineError.Report(problem);
+            if (recordTo is not null && result.GetValue(freePlay)) return CommandLineError.Report("--record records the bot's runner runs; it does not record --free-play");
+            if (recordTo is not null && BuildList.Scenes[sceneIndex].Name != RunnerScene.Name)
+                return CommandLineError.Report($"--record records the bot's runner runs; scene {SceneChoice.Describe(sceneIndex)} is played without a recording");
 
             bool tracing = result.GetValue(trace);
             // The game's information lines (a coin total per level, a failure) are per-event chatter beside
@@ -75,7 +82,14 @@ static class BotCommand
                 foreach (int level in chosen)
                 {
                     // Each level's host starts from a first launch in memory: no real save is touched.
-                    results.Add(player.Play(level));
+                    if (recordTo is null)
+                    {
+                        results.Add(player.Play(level));
+                        continue;
+                    }
+                    string file = chosen.Count == 1 ? recordTo : PerLevel(recordTo, level);
+                    results.Add(Replays.RecordBot(player, level, File.Create(file)));
+                    Console.Error.WriteLine($"recorded level {level} to {Path.GetFullPath(file)}");
                 }
                 Console.Write(BotTable.Format(results));
                 return results.All(r => r.Completed) ? 0 : 1;
@@ -87,6 +101,10 @@ static class BotCommand
         });
         return bot;
     }
+
+    /// <summary>"runs/a.replay" for level 3 is "runs/a-3.replay".</summary>
+    static string PerLevel(string path, int level) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{level}{Path.GetExtension(path)}");
 
     /// <summary>How many levels the bot can play in a scene: the runner's, the races', the conquest's and the bounce scene's shipped levels, none elsewhere yet.</summary>
     static int LevelCount(int sceneIndex) => BuildList.Scenes[sceneIndex].Name switch

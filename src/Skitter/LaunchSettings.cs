@@ -36,6 +36,20 @@ sealed record LaunchSettings
     /// <summary><c>--ads off</c>: no ad shows and every rewarded request is granted at once.</summary>
     public bool AdsOff { get; init; }
 
+    /// <summary>Where <c>--record</c> writes the run.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The run <c>--replay</c> plays, read and checked; <see cref="ReplayPath"/> is its file.</summary>
+    public ReplayLog? Replay { get; init; }
+
+    public string? ReplayPath { get; init; }
+
+    /// <summary><c>--headless</c>: the replay plays without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The folder <c>--watch-levels</c> reads runner layouts from.</summary>
+    public string? WatchLevels { get; init; }
+
     /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -43,6 +43,8 @@ static class Program
                     RenderBench.Run();
                     return 0;
                 }
+                if (settings.Replay is not null && settings.Headless) return ReplayLaunch.RunHeadless(settings);
+                if (settings.Replay is not null) return RunReplayWindow(settings);
                 var startup = settings.StartupTimes ? new StartupClock(mainStarted) : null;
                 if (startup is not null)
                 {
@@ -69,7 +71,10 @@ static class Program
                 try
                 {
                     var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    return RunWindow(settings, bot, settings.Seed ?? LaunchSeed(), startup, () => save.GetAwaiter().GetResult(), services.Options);
+                    int seed = settings.Seed ?? LaunchSeed();
+                    var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
+                    using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
+                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), services.Options, recording, watcher);
                 }
                 catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
                 {
@@ -99,7 +104,26 @@ static class Program
         return root.Parse(args).Invoke();
     }
 
-    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, EngineHostOptions services)
+    /// <summary>A replay in the window: nothing of the player's is opened, and the exit code says whether it ended as recorded.</summary>
+    static int RunReplayWindow(LaunchSettings settings)
+    {
+        var log = settings.Replay!;
+        var header = log.Header;
+        string? ended = null;
+        var replay = ReplayLaunch.ForWindow(settings, line => ended = line);
+        try
+        {
+            RunWindow(settings with { SceneIndex = header.SceneIndex, WindowSize = (header.ScreenWidth, header.ScreenHeight) }, null, header.Seed, null, () => { }, ReplayLaunch.Services(header), replay, null);
+            return ReplayLaunch.Report(settings.ReplayPath!, log, ended is null ? replay.Play!.Next : log.Frames.Count, ended ?? Skitter.Content.RunOutcome.Describe());
+        }
+        finally
+        {
+            Prefs.Store.Dispose();
+        }
+    }
+
+    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, EngineHostOptions services,
+        WindowReplay? replay = null, LevelWatcher? watcher = null)
     {
         int sceneIndex = settings.SceneIndex;
         string? screenshot = settings.Screenshot;
@@ -129,8 +153,11 @@ static class Program
             CullingBlock = settings.CullingBlock,
             MeasureFrom = settings.BenchAfter,
             Services = services,
-            Script = taps.Count == 0 && keys.Count == 0 && bot is null ? null : frame =>
+            Replay = replay,
+            Banner = watcher is null ? null : () => watcher.Banner,
+            Script = taps.Count == 0 && keys.Count == 0 && bot is null && watcher is null ? null : frame =>
             {
+                watcher?.Poll();
                 Tap(taps, frame);
                 Press(keys, frame);
                 bot?.BeforeStep();
@@ -166,14 +193,19 @@ static class Program
 
     static WindowOptions WindowFor(LaunchSettings settings, bool measuring)
     {
-        var window = new WindowOptions { DataFolder = measuring ? null : WindowFolder(settings.DataDir), VSync = !measuring };
+        // A replay keeps the recorded size and leaves the player's remembered one alone.
+        var window = new WindowOptions { DataFolder = measuring || settings.Replay is not null ? null : WindowFolder(settings.DataDir), VSync = !measuring };
         return settings.WindowSize is var (width, height) ? window with { Width = width, Height = height, SizeGiven = true } : window;
     }
 
     /// <summary>A press and release at the tap's place (the middle of the screen by default) on a tap frame; on an ad, the ad takes it.</summary>
     static void Tap(IReadOnlyDictionary<int, Vector2?> taps, int frame)
     {
-        if (taps.TryGetValue(frame, out var at) && AdOverlay.HandlePointer(TopLeft(at), Screen.width, Screen.height)) return;
+        if (taps.TryGetValue(frame, out var at) && AdOverlay.HandlePointer(TopLeft(at), Screen.width, Screen.height))
+        {
+            if (EngineHost.Current is { } host && host.TryGetSystem<ReplaySystem>(out var recording)) recording.RecordAdPress(TopLeft(at), Screen.width, Screen.height);
+            return;
+        }
         if (!taps.TryGetValue(frame, out at)) return;
         // Pressed and released in one go, as a quick tap: the window's own pointer is fed again next
         // frame, and a release left for then would land wherever the real mouse is.

@@ -25,12 +25,16 @@ sealed class RootOptions
     readonly Option<bool> noWarmUp = new("--no-warm-up") { Description = "compile the game's code only as it is first called, not on background threads after the first frame (to compare frame pacing)" };
     readonly Option<bool> startupTimes = new("--startup-times") { Description = "print the time from the process's start to the first frame shown, and its stages (save, window, renderer, scene build), on standard output" };
     readonly Option<string> ads = new("--ads") { Description = "on: simulated ads (settings in ads.json in the data folder); off: no ads, and every rewarded request is granted at once (screenshots, test runs)", DefaultValueFactory = _ => "on" };
+    readonly Option<string?> record = new("--record") { Description = "write the run's seed, start and input per frame to this file, to play it again with --replay" };
+    readonly Option<string?> replay = new("--replay") { Description = "play a run recorded with --record (in the window or by bot --record): input from the file, from its recorded start; the real save is not touched" };
+    readonly Option<bool> headless = new("--headless") { Description = "with --replay: play it without a window and print the result line" };
+    readonly Option<string?> watchLevels = new("--watch-levels") { Description = "play the runner levels from this folder (files named as the shipped ones, level0.json...) and rebuild a level on screen when its file changes" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, noWarmUp, ads })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, noWarmUp, ads, record, replay, headless, watchLevels })
             root.Options.Add(option);
     }
 
@@ -83,6 +87,31 @@ sealed class RootOptions
         if (!TryParsePrefs(result.GetValue(prefs) ?? [], out var pairs, out error)) return false;
         string adsText = result.GetValue(ads) ?? "on";
         if (adsText is not ("on" or "off")) return Fail($"--ads must be on or off, not \"{adsText}\"", out error);
+        string? recordTo = result.GetValue(record);
+        string? replayFrom = result.GetValue(replay);
+        bool noWindow = result.GetValue(headless);
+        string? watch = result.GetValue(watchLevels);
+        if (noWindow && replayFrom is null) return Fail("--headless plays a --replay without a window; give --replay FILE too", out error);
+        if (watch is not null && !Directory.Exists(watch)) return Fail($"--watch-levels: \"{watch}\" is not a folder", out error);
+        ReplayLog? replayed = null;
+        if (replayFrom is not null)
+        {
+            foreach (var (given, name) in new[] { (recordTo is not null, "--record"), (result.GetValue(botDrives), "--bot"), (taps.Count > 0, "--tap-at"), (keys.Count > 0, "--key-at"), (pairs.Count > 0, "--pref"), (result.GetValue(resetSave), "--reset-save"), (result.GetValue(seed) is not null, "--seed"), (watch is not null, "--watch-levels") })
+            {
+                if (given) return Fail($"--replay plays the recorded input from the recorded start; {name} cannot change it", out error);
+            }
+            try
+            {
+                replayed = ReplayReader.Read(replayFrom, Skitter.Content.GameVersion.Current);
+            }
+            catch (ReplayFileException e)
+            {
+                return Fail(e.Message, out error);
+            }
+            if (replayed.Header.SceneIndex >= Skitter.Content.BuildList.Scenes.Count)
+                return Fail($"{replayFrom}: scene {replayed.Header.SceneIndex} is not in this game's build list", out error);
+        }
+        if (recordTo is not null && RecordProblem(recordTo) is { } recordProblem) return Fail(recordProblem, out error);
         // Last, since it tries a write.
         if (shot is not null && ScreenshotTarget.Problem(shot) is { } shotProblem) return Fail(shotProblem, out error);
 
@@ -105,7 +134,12 @@ sealed class RootOptions
             WindowSize = size,
             StartupTimes = result.GetValue(startupTimes),
             NoWarmUp = result.GetValue(noWarmUp),
-            AdsOff = adsText == "off",
+            AdsOff = replayed?.Header.AdsOff ?? adsText == "off",
+            Record = recordTo,
+            Replay = replayed,
+            ReplayPath = replayFrom,
+            Headless = noWindow,
+            WatchLevels = watch,
         };
         return true;
     }
@@ -114,6 +148,16 @@ sealed class RootOptions
     {
         error = message;
         return false;
+    }
+
+    /// <summary>Why a replay could not be written to <paramref name="path"/>, or null.</summary>
+    internal static string? RecordProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "--record needs a file name";
+        if (Directory.Exists(path)) return $"--record: \"{path}\" is a folder; give a file name";
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && !Directory.Exists(folder)) return $"--record: the folder \"{folder}\" does not exist";
+        return null;
     }
 
     static string? DataDirProblem(string dir)

@@ -11,6 +11,9 @@ public static class RunnerLevels
 
     static readonly Lazy<int> count = new(CountFiles);
 
+    // Layouts read from a designer's folder in place of the shipped ones (see LevelFolder).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, LevelLayout> overrides = new();
+
     // Each shipped layout parsed once, on whichever thread asks first; the records are immutable, so all share it.
     static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
         [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
@@ -26,7 +29,20 @@ public static class RunnerLevels
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return layouts.Value[index].Value;
+        return overrides.TryGetValue(index, out var edited) ? edited : layouts.Value[index].Value;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="layout"/> as level <paramref name="index"/> from the next load on, in place of the
+    /// shipped file (null puts the shipped one back); the level's built template is dropped so it is built again.
+    /// </summary>
+    public static void Override(int index, LevelLayout? layout)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+        if (layout is null) overrides.TryRemove(index, out _);
+        else overrides[index] = layout;
+        RegisterLayout(ResourceFolder + index, () => Layout(index));
     }
 
     /// <summary>

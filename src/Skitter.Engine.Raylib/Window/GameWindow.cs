@@ -63,15 +63,25 @@ public static class GameWindow
             RemoteConfigSource = services.RemoteConfigSource,
         });
         var ads = new AdOverlay(renderer.Text);
+        var errorBanner = new ErrorBanner(renderer.Text);
         Log.Info($"random seed {options.RandomSeed}");
+        var replay = options.Replay;
+        var player = replay?.Play;
+        var recording = replay?.Record is null ? null : host.GetSystem<ReplaySystem>();
+        bool replayEnded = false;
         window.PauseChanged += paused =>
         {
+            // A replay plays the focus changes it recorded, not this window's.
+            if (player is not null && !player.Finished) return;
+            recording?.RecordFocus(paused);
             // Keys held while focus leaves would otherwise stay down.
             if (paused)
                 InputFeed.ReleaseAll();
             host.SetApplicationPaused(paused);
         };
         SetScreen(window);
+        if (recording is not null) recording.StartRecording(replay!.Record!());
+        player?.Begin(host, loadScene: false);
         host.LoadSceneNow(options.SceneIndex);
         startup?.Record("scene build", stage);
         stage = startup?.Now ?? 0;
@@ -103,12 +113,20 @@ public static class GameWindow
                 host.GetSystem<RenderRegistry>().cullingEnabled = !Unculled(block, frames);
 
             SetScreen(window);
-            // A full-screen ad takes the pointer; the game beneath gets none, as under a real SDK's view.
-            if (IsMouseButtonPressed(Raylib_cs.MouseButton.Left) && AdOverlay.HandlePointer(GetMousePosition(), window.Width, window.Height) || AdOverlay.Covering)
-                InputFeed.ReleaseAll();
+            if (player is not null && !replayEnded && player.TryFeed(out double recorded))
+            {
+                delta = recorded;
+            }
             else
-                input.Feed(window.Height);
-            options.Script?.Invoke(frames);
+            {
+                if (player is not null && !replayEnded)
+                {
+                    replayEnded = true;
+                    replay!.Ended?.Invoke(replay.Outcome());
+                }
+                FeedDevices(input, window, recording);
+                options.Script?.Invoke(frames);
+            }
             double stepStart = clock.Elapsed.TotalMilliseconds;
             host.Step(delta);
             audio.Update();
@@ -121,6 +139,8 @@ public static class GameWindow
             target.BeginFrame(capture);
             renderer.Render(target.Width, target.Height);
             ads.Draw(target.Width, target.Height);
+            if (options.Banner?.Invoke() is { } banner)
+                errorBanner.Draw(banner, target.Width);
             double presentStart = clock.Elapsed.TotalMilliseconds;
             target.EndFrame();
             stages = new FrameStages(drawStart - stepStart, presentStart - drawStart, clock.Elapsed.TotalMilliseconds - presentStart);
@@ -134,6 +154,11 @@ public static class GameWindow
                 }
                 options.AfterFirstFrame?.Invoke();
             }
+        }
+        if (recording?.StopRecording(replay!.Outcome()) is { } written)
+        {
+            written.Dispose();
+            replay!.Ended?.Invoke(replay.Outcome());
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > warm)
@@ -150,6 +175,18 @@ public static class GameWindow
                 throw new IOException($"Could not write the screenshot {path}.");
         }
         return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize(), unculled.Summarize());
+    }
+
+    static void FeedDevices(InputPump input, WindowHost window, ReplaySystem? recording)
+    {
+        // A full-screen ad takes the pointer; the game beneath gets none, as under a real SDK's view.
+        bool adTook = IsMouseButtonPressed(Raylib_cs.MouseButton.Left) && AdOverlay.HandlePointer(GetMousePosition(), window.Width, window.Height);
+        if (adTook)
+            recording?.RecordAdPress(GetMousePosition(), window.Width, window.Height);
+        if (adTook || AdOverlay.Covering)
+            InputFeed.ReleaseAll();
+        else
+            input.Feed(window.Height);
     }
 
     // Every other block of frames is drawn without culling.

@@ -53,6 +53,12 @@ public sealed record GameWindowOptions
     /// <summary>Times the window's stages and the first frame shown, when given.</summary>
     public StartupClock? Startup { get; init; }
 
+    /// <summary>Records the run, or plays a recorded one, when given.</summary>
+    public WindowReplay? Replay { get; init; }
+
+    /// <summary>A line drawn across the top of the screen while it returns text (a level file's fault while levels are watched).</summary>
+    public Func<string?>? Banner { get; init; }
+
     /// <summary>The platform services handed to the host (ad networks, analytics, attribution, crash reporting, remote config); its other settings are not read.</summary>
     public EngineHostOptions Services { get; init; } = new();
 }

@@ -49,6 +49,9 @@ public sealed partial class EngineHost : IDisposable
 
     public IReadOnlyList<SceneDefinition> BuildList { get; }
 
+    /// <summary>The real seconds the last <see cref="Step"/> was given, as given (a recording keeps them).</summary>
+    public double LastDelta { get; private set; }
+
     /// <summary>The service of type T, made and registered on first use.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
@@ -76,6 +79,7 @@ public sealed partial class EngineHost : IDisposable
     public void Step(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        LastDelta = realDeltaSeconds;
         if (realDeltaSeconds < 0) realDeltaSeconds = 0;
         Time.frameCount++;
         Time.realtimeD += realDeltaSeconds;

@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 public static partial class Input
 {
-    static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    internal static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
 
     /// <summary>
     /// A virtual axis in [-1, 1]: the value last set with <see cref="SetAxis"/> (an on-screen stick sets

@@ -50,6 +50,6 @@ public static partial class Input
     internal static void FeedKey(KeyCode key, bool held)
     {
         if (!ValidKey(key)) throw new ArgumentOutOfRangeException(nameof(key), key, "not a key");
-        keys.Feed((int)key, held, FeedFrame);
+        if (keys.Feed((int)key, held, FeedFrame)) recorder?.FedKey(key, held);
     }
 }

@@ -35,13 +35,19 @@ public static partial class Input
         return ValidButton(button) && buttons.Up(button);
     }
 
-    internal static void FeedPointer(Vector2 position) => pointer = position;
+    internal static void FeedPointer(Vector2 position)
+    {
+        if (position != pointer) recorder?.FedPointer(position);
+        pointer = position;
+    }
 
     internal static void FeedButton(int button, bool held)
     {
         if (!ValidButton(button)) throw new ArgumentOutOfRangeException(nameof(button), button, "buttons are 0, 1 and 2");
         int frame = FeedFrame;
-        if (buttons.Feed(button, held, frame) && button == 0)
+        bool changed = buttons.Feed(button, held, frame);
+        if (changed) recorder?.FedButton(button, held);
+        if (changed && button == 0)
             AddPointerChange(new PointerChange(frame, PointerEventData.MousePointerId, held ? TouchPhase.Began : TouchPhase.Ended, pointer));
     }
 }

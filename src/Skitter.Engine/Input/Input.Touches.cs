@@ -170,6 +170,7 @@ public static partial class Input
 
     internal static void FeedTouches(ReadOnlySpan<TouchPoint> down, bool canceled)
     {
+        if (recorder is not null && !SameAsFed(down)) recorder.FedTouches(down, canceled);
         int frame = FeedFrame;
         // Fingers of the last feed missing now were lifted (or taken away).
         for (int i = 0; i < fedCount; i++)
@@ -191,6 +192,17 @@ public static partial class Input
         }
         now[..count].CopyTo(fedFingers);
         fedCount = count;
+    }
+
+    /// <summary>Whether a feed repeats the last one (nothing for a recording to keep).</summary>
+    static bool SameAsFed(ReadOnlySpan<TouchPoint> down)
+    {
+        if (down.Length != fedCount) return false;
+        for (int i = 0; i < fedCount; i++)
+        {
+            if (down[i] != fedFingers[i]) return false;
+        }
+        return true;
     }
 
     static bool Contains(ReadOnlySpan<TouchPoint> points, int fingerId)

@@ -27,6 +27,9 @@ public static partial class Input
 
     static Input() => StaticReset.Register(Reset);
 
+    /// <summary>The recording every feed is written to, while one runs.</summary>
+    internal static ReplaySystem? recorder;
+
     /// <summary>The frame a feed made now is for: the one the next Step runs.</summary>
     static int FeedFrame => Time.frameCount + 1;
 
@@ -91,5 +94,6 @@ public static partial class Input
         ResetTouches();
         axes.Clear();
         ResetWheel();
+        recorder = null;
     }
 }

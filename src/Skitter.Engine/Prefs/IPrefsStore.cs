@@ -16,4 +16,7 @@ public interface IPrefsStore : IDisposable
     void Delete(string key);
 
     void DeleteAll();
+
+    /// <summary>Every key with its value, in key order (a replay starts from a copy); values that fail their check are left out.</summary>
+    IReadOnlyList<KeyValuePair<string, int>> ReadAll() => throw new NotSupportedException($"{GetType().Name} cannot list its values");
 }

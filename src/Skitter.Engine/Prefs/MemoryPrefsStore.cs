@@ -34,6 +34,13 @@ public sealed class MemoryPrefsStore : IPrefsStore
 
     public void DeleteAll() => values.Clear();
 
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        var all = new List<KeyValuePair<string, int>>(values);
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public void Dispose()
     {
     }

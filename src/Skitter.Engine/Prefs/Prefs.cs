@@ -157,6 +157,29 @@ public static class Prefs
         }
     }
 
+    /// <summary>Every saved key and value as the game reads them now (this run's unsaved writes included), in key order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        var all = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        if (!unsavedDeleteAll)
+        {
+            try
+            {
+                foreach (var (key, value) in store.ReadAll()) all[key] = value;
+            }
+            catch (Exception e) when (e is not UnexpectedErrorException)
+            {
+                Report("list its values", e);
+            }
+        }
+        foreach (var (key, value) in unsaved)
+        {
+            if (value is int v) all[key] = v;
+            else all.Remove(key);
+        }
+        return [.. all];
+    }
+
     /// <summary>Does nothing: every write is already durable when it returns. Kept because game code calls it.</summary>
     public static void Save()
     {

@@ -148,6 +148,21 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         deleteAll.ExecuteNonQuery();
     }
 
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var all = new List<KeyValuePair<string, int>>();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT key, {IntegerOrNull} FROM prefs ORDER BY key";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!reader.IsDBNull(1)) all.Add(new(reader.GetString(0), (int)reader.GetInt64(1)));
+        }
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     /// <summary>Closes the file; the last connection's close folds the log back into the database.</summary>
     public void Dispose()
     {
