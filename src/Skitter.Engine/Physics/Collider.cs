@@ -16,13 +16,19 @@ public abstract class Collider : Behaviour
     internal int listIndex = -1;
     internal int pairId;
     internal Rigidbody? body;
+
+    /// <summary>The next collider of the same body (see <see cref="Rigidbody.firstCollider"/>).</summary>
+    internal Collider? nextOfBody;
     internal bool inStaticGrid, isLargeStatic, isLargeDynamic;
     internal WorldShape shape;
     internal int shapeStamp, gridStamp;
     int shapeVersion, builtVersion = -1;
 
-    // The transform's change count when the shape was built: equal means nothing moved since.
-    int builtTransformVersion;
+    // The transform's change counts when the shape was built: equal means nothing moved (or nothing turned) since.
+    int builtTransformVersion, builtLinearVersion;
+
+    // The shape's points less the transform's position, so a transform that only moved just shifts them.
+    ShapeOffsets offsets;
 
     // A component never changes objects, so the transform is looked up once.
     Transform? ownTransform;
@@ -58,10 +64,20 @@ public abstract class Collider : Behaviour
     {
         var t = ownTransform ??= transform;
         if (builtVersion == shapeVersion && builtTransformVersion == t.version) return false;
-        // Read after the matrix: the count is only trusted once the transform is clean.
-        BuildShape(t.localToWorldMatrix, out shape);
+        // Read after the matrix: the counts are only trusted once the transform is clean.
+        var position = t.position;
+        if (builtVersion == shapeVersion && builtLinearVersion == t.linearVersion)
+        {
+            offsets.Place(ref shape, position);
+        }
+        else
+        {
+            BuildShape(t.localToWorldMatrix, out shape);
+            offsets = ShapeOffsets.Of(shape, position);
+            builtLinearVersion = t.linearVersion;
+            builtVersion = shapeVersion;
+        }
         builtTransformVersion = t.version;
-        builtVersion = shapeVersion;
         shapeStamp++;
         return true;
     }

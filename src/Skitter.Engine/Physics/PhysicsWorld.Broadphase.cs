@@ -114,38 +114,72 @@ public sealed partial class PhysicsWorld
             FindAllPairs();
             return;
         }
+        BeginMovers();
+        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        PairGriddedMovers();
+    }
+
+    /// <summary>
+    /// The step's moving half of <see cref="FindCandidates"/>: each body is moved and the shapes of its
+    /// colliders rebuilt at once, while its objects are still in cache; then the movers are gridded in the
+    /// order they registered, which is the order their pairs are reported in. A body under another
+    /// transform may yet be moved by a body above it later in the list, so its shapes are left to the
+    /// gridding, which rebuilds whatever moved since.
+    /// </summary>
+    void MoveAndGridBodies(float dt)
+    {
+        contactCandidates.Clear();
+        triggerCandidates.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            body.Integrate(dt, gravity);
+            if (body.OwnTransform.parent is not null) continue;
+            for (var c = body.firstCollider; c is not null; c = c.nextOfBody) c.RefreshShape();
+        }
+        BeginMovers();
+        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        PairGriddedMovers();
+    }
+
+    void BeginMovers()
+    {
         moverGrid.Clear();
         wideMovers.Clear();
         largeDynamics.Clear();
+    }
 
-        for (int k = 0; k < dynamics.Count; k++)
+    /// <summary>Copies a moving collider's bounds and flags by slot and lists it in the mover grid (or as wide or large).</summary>
+    void GridMover(Collider a)
+    {
+        ref readonly var s = ref a.Shape;
+        var body = a.body!;
+        ref var box = ref bounds[a.slot];
+        ref var covered = ref cellsOf[a.slot];
+        box.min = s.min;
+        box.max = s.max;
+        var range = staticGrid.RangeOf(s.min, s.max);
+        if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
+        covered.cells = range;
+        box.bodyId = body.bodyIndex + 1;
+        box.trigger = a.isTrigger;
+        box.dynamicSolid = !body.isKinematic;
+        if (range.Count > MaxDynamicCells)
         {
-            var a = dynamics[k];
-            ref readonly var s = ref a.Shape;
-            var body = a.body!;
-            ref var box = ref bounds[a.slot];
-            ref var covered = ref cellsOf[a.slot];
-            box.min = s.min;
-            box.max = s.max;
-            var range = staticGrid.RangeOf(s.min, s.max);
-            if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
-            covered.cells = range;
-            box.bodyId = body.bodyIndex + 1;
-            box.trigger = a.isTrigger;
-            box.dynamicSolid = !body.isKinematic;
-            if (range.Count > MaxDynamicCells)
-            {
-                largeDynamics.Add(a);
-                a.isLargeDynamic = true;
-                continue;
-            }
-            a.isLargeDynamic = false;
-            if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, a.slot);
-            else wideMovers.Add(a.slot);
-            if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(a.slot, range, ref covered);
-            for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
+            largeDynamics.Add(a);
+            a.isLargeDynamic = true;
+            return;
         }
+        a.isLargeDynamic = false;
+        if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, a.slot);
+        else wideMovers.Add(a.slot);
+        if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(a.slot, range, ref covered);
+        for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
+    }
 
+    /// <summary>Pairs the gridded movers among themselves, then the ones too large for the grid with everything.</summary>
+    void PairGriddedMovers()
+    {
         moverGrid.Sort(bounds);
         PairSmallMovers();
         PairWideMovers();

@@ -2,9 +2,9 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// The host's physics: registered colliders and bodies, stepped once per fixed step in
-/// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies,
-/// finds candidate pairs (static colliders stay in a spatial hash until they move; moving ones are sorted
-/// by cell each step), pushes dynamic
+/// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies
+/// (rebuilding each one's collider shapes right after it moves), finds candidate pairs (static colliders
+/// stay in a spatial hash until they move; moving ones are listed in a grid of columns each step), pushes dynamic
 /// bodies out of solids, then sends trigger exits and enters. Trigger calls are made after all pairs are
 /// known, so a handler that disables or destroys colliders changes only what the next step sees; pairs a
 /// leaving collider was in get their exit at the next step. Colliders and bodies that join or leave change
@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void IEngineSystem.Shutdown()
     {
         triggerPairs.Clear();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].firstCollider = null;
+        for (int i = 0; i < dynamics.Count; i++) dynamics[i].nextOfBody = null;
         Array.Clear(slots);
         slotCount = 0;
         freeSlots.Clear();
@@ -57,9 +59,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>One physics step of <paramref name="dt"/> seconds (the host calls it each fixed step; benchmarks call it directly).</summary>
     public void Step(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, gravity);
         RefreshStatics();
-        FindCandidates();
+        if (allPairs)
+        {
+            for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, gravity);
+            FindCandidates();
+        }
+        else
+        {
+            MoveAndGridBodies(dt);
+        }
         ResolveContacts();
         UpdateTriggerPairs();
         SendTriggerCalls();
@@ -121,6 +130,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
+        if (c.body is not null) LinkToBody(c);
         // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
         bounds[c.slot] = default;
         cellsOf[c.slot] = default;
@@ -130,12 +140,36 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void Delist(Collider c)
     {
         if (c.body is null) LeaveStaticGrid(c);
+        else UnlinkFromBody(c);
         var list = c.body is null ? statics : dynamics;
         var last = list[^1];
         list[c.listIndex] = last;
         last.listIndex = c.listIndex;
         list.RemoveAt(list.Count - 1);
         c.listIndex = -1;
+    }
+
+    static void LinkToBody(Collider c)
+    {
+        var body = c.body!;
+        c.nextOfBody = body.firstCollider;
+        body.firstCollider = c;
+    }
+
+    static void UnlinkFromBody(Collider c)
+    {
+        var body = c.body!;
+        if (body.firstCollider == c)
+        {
+            body.firstCollider = c.nextOfBody;
+        }
+        else
+        {
+            var before = body.firstCollider;
+            while (before!.nextOfBody != c) before = before.nextOfBody;
+            before.nextOfBody = c.nextOfBody;
+        }
+        c.nextOfBody = null;
     }
 
     /// <summary>
@@ -158,7 +192,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             else
             {
+                UnlinkFromBody(c);
                 c.body = body;
+                LinkToBody(c);
             }
         }
         var children = t.children;

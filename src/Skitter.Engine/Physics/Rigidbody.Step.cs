@@ -5,7 +5,7 @@ public sealed partial class Rigidbody
     /// <summary>Takes any pending move, then (dynamic and awake only) integrates velocity and pose over <paramref name="dt"/>.</summary>
     internal void Integrate(float dt, Vector3 gravity)
     {
-        var transform = ownTransform ??= this.transform;
+        var transform = OwnTransform;
         if (hasPendingPosition)
         {
             transform.position = pendingPosition;

@@ -21,8 +21,13 @@ public sealed partial class Rigidbody : Behaviour
     internal PhysicsWorld? world;
     internal int bodyIndex = -1;
 
+    /// <summary>The registered colliders whose nearest body this is, linked through <see cref="Collider.nextOfBody"/>.</summary>
+    internal Collider? firstCollider;
+
     // A component never changes objects, so the step looks its transform up once.
     Transform? ownTransform;
+
+    internal Transform OwnTransform => ownTransform ??= transform;
 
     public bool useGravity = true;
 

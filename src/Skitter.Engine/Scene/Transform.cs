@@ -16,11 +16,20 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     bool dirty = true;
 
+    // Set with dirty when the world rotation or scale may have changed too, not only the world position.
+    bool linearDirty = true;
+
     /// <summary>
     /// Counts the changes of the world pose: it moves each time the transform goes from clean to dirty, so
     /// a reader that read the world values and noted the count knows nothing moved while it is unchanged.
     /// </summary>
     internal int version;
+
+    /// <summary>
+    /// Counts the changes of the world rotation and scale the same way (a parent moved, turned or scaled,
+    /// or this one turned or scaled): while it stands, a change of <see cref="version"/> was a pure move.
+    /// </summary>
+    internal int linearVersion;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -54,7 +63,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             localPositionField = value;
-            MarkDirty();
+            MarkDirty(linear: false);
         }
     }
 
@@ -64,7 +73,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             localRotationField = Quaternion.Normalize(value);
-            MarkDirty();
+            MarkDirty(linear: true);
         }
     }
 
@@ -74,7 +83,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         set
         {
             localScaleField = value;
-            MarkDirty();
+            MarkDirty(linear: true);
         }
     }
 
@@ -144,8 +153,17 @@ public sealed class Transform : Component, IEnumerable<Transform>
     void Refresh()
     {
         if (!dirty) return;
+        if (!linearDirty && parentField is null)
+        {
+            // Only moved: the rotation and scale rows stand (moving bodies take this path every step).
+            localToWorld.M41 = localPositionField.X;
+            localToWorld.M42 = localPositionField.Y;
+            localToWorld.M43 = localPositionField.Z;
+            dirty = false;
+            return;
+        }
         // Scale, rotation and translation composed in place: the products of those three matrices, without
-        // multiplying the zeros (the physics step rebuilds every moving body's matrix each step).
+        // multiplying the zeros.
         var r = Matrix4x4.CreateFromQuaternion(localRotationField);
         var s = localScaleField;
         var p = localPositionField;
@@ -165,23 +183,26 @@ public sealed class Transform : Component, IEnumerable<Transform>
             worldRotation = parentField.rotation * localRotationField;
         }
         dirty = false;
+        linearDirty = false;
     }
 
-    void MarkDirty()
+    /// <summary>Marks this subtree dirty; <paramref name="linear"/> when more than the position changed.</summary>
+    void MarkDirty(bool linear)
     {
-        if (dirty) return;
-        dirty = true;
-        version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
-    }
-
-    void MarkDirtyFromParent()
-    {
-        // A dirty node's subtree is dirty already: recomputation goes parent first.
-        if (dirty) return;
-        dirty = true;
-        version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        // A dirty node's subtree is dirty already (recomputation goes parent first), and the same holds for the linear part.
+        if (linear ? linearDirty : dirty) return;
+        if (!dirty)
+        {
+            dirty = true;
+            version++;
+        }
+        if (linear)
+        {
+            linearDirty = true;
+            linearVersion++;
+        }
+        // A parent that only moved moves its children without turning them.
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty(linear);
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotationValue)
@@ -276,7 +297,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            MarkDirty();
+            MarkDirty(linear: true);
         }
 
         bool parentActive = newParent is null ? newScene is not null : newParent.gameObject.activeInHierarchyField;
@@ -287,7 +308,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         parentField = newParent;
         newParent.children.Add(this);
-        MarkDirty();
+        MarkDirty(linear: true);
     }
 
     internal void Detach()
@@ -295,7 +316,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (parentField is null) return;
         parentField.children.Remove(this);
         parentField = null;
-        MarkDirty();
+        MarkDirty(linear: true);
     }
 
     public int GetSiblingIndex() => parentField?.children.IndexOf(this) ?? gameObject.sceneField?.roots.IndexOf(gameObject) ?? 0;

@@ -153,4 +153,71 @@ public sealed class BroadphasePairSetTests
         }
         Assert.True(compared > 300, $"the crowd overlaps enough to matter ({compared} pairs)");
     }
+
+    static List<string> Listed(PhysicsWorld world)
+    {
+        var found = new List<string>();
+        foreach (var p in world.TriggerCandidates) found.Add("trigger " + Key(p));
+        foreach (var p in world.ContactCandidates) found.Add("contact " + Key(p));
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    /// <summary>
+    /// The step moves bodies and rebuilds their shapes in one pass: bodies under other bodies (registered
+    /// before them, so they move first), colliders on children, bodies switched off and on so colliders
+    /// change bodies. The pairs the step itself kept are those of testing every pair afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void BodiesUnderBodies_TheStepKeepsExactlyThePairsOfTestingEveryPair(int seed)
+    {
+        Random.InitState(seed);
+        using var host = new EngineHost();
+        host.CreateScene("nested");
+        var world = host.GetSystem<PhysicsWorld>();
+        for (int i = 0; i < 40; i++) RandomCollider("s" + i, 12f);
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 30; i++)
+        {
+            var root = RandomCollider("r" + i, 12f).transform;
+            var child = RandomCollider("r" + i + "c", 2f);
+            child.transform.SetParent(root, worldPositionStays: false);
+            var grandchild = RandomCollider("r" + i + "g", 2f);
+            grandchild.transform.SetParent(child.transform, worldPositionStays: false);
+            // The inner bodies first, so the list moves them before the body they stand on.
+            if (i % 2 == 0) bodies.Add(Kinematic(grandchild));
+            if (i % 3 == 0) bodies.Add(Kinematic(child));
+            bodies.Add(Kinematic(root.GetComponent<Collider>()!));
+        }
+
+        int compared = 0;
+        for (int step = 0; step < 8; step++)
+        {
+            foreach (var rb in bodies)
+            {
+                if (rb.enabled) rb.MovePosition(rb.position + new Vector3(Random.Range(-2f, 2f), Random.Range(-0.5f, 0.5f), Random.Range(-2f, 2f)));
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                var rb = bodies[Random.Range(0, bodies.Count)];
+                rb.enabled = !rb.enabled;
+            }
+            world.allPairs = false;
+            world.Step(0.02f);
+            var kept = Listed(world);
+            var brute = Pairs(world, allPairs: true);
+            Assert.Equal(brute, kept);
+            compared += brute.Count;
+        }
+        Assert.True(compared > 200, $"the bodies overlap enough to matter ({compared} pairs)");
+    }
+
+    static Rigidbody Kinematic(Collider c)
+    {
+        var rb = c.gameObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        return rb;
+    }
 }

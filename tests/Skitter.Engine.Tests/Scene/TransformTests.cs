@@ -55,6 +55,104 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(0, 0, 2), parent.transform.InverseTransformPoint(child.transform.position), 1e-3f);
     }
 
+    public enum Edit
+    {
+        RootMoved,
+        RootMovedTwice,
+        RootTurned,
+        RootScaled,
+        RootMovedThenTurned,
+        RootMovedThenScaled,
+        ChildMoved,
+        ChildTurned,
+        ChildUnparented,
+    }
+
+    static Matrix4x4 Compose(Transform t) =>
+        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+
+    static void NearMatrix(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 4; column++)
+            {
+                Assert.True(MathF.Abs(expected[row, column] - actual[row, column]) < 1e-4f, $"[{row},{column}]: expected {expected}, got {actual}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A turned, scaled root with a turned child, both read: each edit (not read between its parts) counts
+    /// as a change of the pose of what it reaches, and as a change of rotation and scale only where one
+    /// happened; the world matrices still equal the composed local ones.
+    /// </summary>
+    [Theory]
+    [InlineData(Edit.RootMoved, false, false)]
+    [InlineData(Edit.RootMovedTwice, false, false)]
+    [InlineData(Edit.RootTurned, true, true)]
+    [InlineData(Edit.RootScaled, true, true)]
+    [InlineData(Edit.RootMovedThenTurned, true, true)]
+    [InlineData(Edit.RootMovedThenScaled, true, true)]
+    [InlineData(Edit.ChildMoved, false, false)]
+    [InlineData(Edit.ChildTurned, false, true)]
+    [InlineData(Edit.ChildUnparented, false, true)]
+    public void AnEdit_CountsAsAMoveUnlessRotationOrScaleChanged_AndTheMatricesFollow(Edit edit, bool rootTurns, bool childTurns)
+    {
+        var root = new GameObject("root").transform;
+        var child = new GameObject("child", root).transform;
+        root.SetPositionAndRotation(new Vector3(3f, 1f, -2f), Quat.Euler(10f, 70f, 0f));
+        root.localScale = new Vector3(1f, 2f, 0.5f);
+        child.localPosition = new Vector3(0f, 1f, 2f);
+        child.localRotation = Quat.Euler(0f, 0f, 30f);
+        _ = child.localToWorldMatrix;
+        int rootVersion = root.version, rootLinear = root.linearVersion;
+        int childVersion = child.version, childLinear = child.linearVersion;
+
+        switch (edit)
+        {
+            case Edit.RootMoved:
+                root.position = new Vector3(-5f, 0f, 8f);
+                break;
+            case Edit.RootMovedTwice:
+                root.position = new Vector3(-5f, 0f, 8f);
+                _ = child.position;
+                root.position = new Vector3(40f, 2f, 1f);
+                break;
+            case Edit.RootTurned:
+                root.rotation = Quat.Euler(0f, -20f, 5f);
+                break;
+            case Edit.RootScaled:
+                root.localScale = new Vector3(3f);
+                break;
+            case Edit.RootMovedThenTurned:
+                root.position = new Vector3(-5f, 0f, 8f);
+                root.rotation = Quat.Euler(0f, -20f, 5f);
+                break;
+            case Edit.RootMovedThenScaled:
+                root.position = new Vector3(-5f, 0f, 8f);
+                root.localScale = new Vector3(3f);
+                break;
+            case Edit.ChildMoved:
+                child.localPosition = new Vector3(1f, 0f, 0f);
+                break;
+            case Edit.ChildTurned:
+                child.localRotation = Quat.Euler(45f, 0f, 0f);
+                break;
+            default:
+                child.SetParent(null, worldPositionStays: false);
+                break;
+        }
+
+        bool rootMoves = edit < Edit.ChildMoved;
+        Assert.Equal(rootMoves, root.version != rootVersion);
+        Assert.Equal(rootTurns, root.linearVersion != rootLinear);
+        Assert.NotEqual(childVersion, child.version);
+        Assert.Equal(childTurns, child.linearVersion != childLinear);
+        NearMatrix(Compose(root), root.localToWorldMatrix);
+        NearMatrix(child.parent is null ? Compose(child) : Compose(child) * Compose(root), child.localToWorldMatrix);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
