@@ -5,7 +5,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>What the screens hand to the managers built after them.</summary>
-    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart);
+    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart, RectTransform HomeSafe);
 
     static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames, UpgradeParts upgrades)
     {
@@ -18,7 +18,7 @@ public static partial class RunnerScene
         ui.delaySpeed = 0.6f;
 
         ui.gamplayPanel = GameplayPanel(canvas, ui);
-        ui.homePanel = HomePanel(canvas, ui, levelNames, upgrades, out var storeButton);
+        ui.homePanel = HomePanel(canvas, ui, levelNames, upgrades, out var storeButton, out var homeSafe);
         ui.competePanel = CompletePanel(canvas, sceneHandler, registry, out var collected);
         ui.progressionPanel = registry.progressionSystem!.gameObject;
         ui.haveProgressionSystem = true;
@@ -51,12 +51,12 @@ public static partial class RunnerScene
 
         var iconLayer = UIFactory.CreateStretched("Flying Icons", canvas);
         var iconStart = UIFactory.CreateCentered("Icon Start", iconLayer, new Vector2(10f, 10f), new Vector2(0f, -200f));
-        return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);
+        return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform, homeSafe);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames, UpgradeParts upgrades, out Button storeButton)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames, UpgradeParts upgrades, out Button storeButton, out RectTransform safe)
     {
-        var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
+        var panel = Ui.Panel(canvas, "Home", dim: false, out safe);
         // The whole screen is the play area: a tap anywhere starts the run.
         var tapArea = panel.AddComponent<Image>();
         tapArea.color = Color.clear;
