@@ -66,16 +66,17 @@ public static partial class RunnerScene
             ui.DisableHand();
             ui.TapToPlay();
         });
-        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
-        Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
+        // Below the corner controls and the settings and modes buttons under them.
+        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -410f));
+        Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -560f));
         var title = panel.AddComponent<HomeLevelTitle>();
         title.levelNames = levelNames;
-        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
-        title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
+        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -690f));
+        title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -775f));
         var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 760f));
         // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
-        wide.widePosition = new Vector2(0f, -840f);
+        wide.widePosition = new Vector2(0f, -900f);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
         UpgradeButtons(safe, upgrades);

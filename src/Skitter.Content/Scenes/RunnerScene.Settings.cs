@@ -43,11 +43,11 @@ public static partial class RunnerScene
     /// <summary>The home screen's settings and modes buttons, under its corner controls.</summary>
     static void HomeMenuButtons(RectTransform homeSafe, SettingsPanel settings, ModesMenu modes)
     {
-        var open = Ui.Button(homeSafe, "Settings Button", "SETTINGS", Vector2.Zero, Palette.Blue, settings.Open, new Vector2(300f, 100f));
+        var open = Ui.Button(homeSafe, "Settings Button", "SETTINGS", Vector2.Zero, Palette.Blue, settings.Open, new Vector2(300f, 90f));
         open.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
-        Ui.Pin(open, Ui.TopLeft, new Vector2(40f, -190f));
-        var menu = Ui.Button(homeSafe, "Modes Button", "MODES", Vector2.Zero, Palette.Blue, modes.Open, new Vector2(300f, 100f));
+        Ui.Pin(open, Ui.TopLeft, new Vector2(40f, -180f));
+        var menu = Ui.Button(homeSafe, "Modes Button", "MODES", Vector2.Zero, Palette.Blue, modes.Open, new Vector2(300f, 90f));
         menu.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 1f);
-        Ui.Pin(menu, Ui.TopRight, new Vector2(-40f, -190f));
+        Ui.Pin(menu, Ui.TopRight, new Vector2(-40f, -180f));
     }
 }
