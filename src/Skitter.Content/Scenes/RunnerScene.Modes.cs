@@ -17,16 +17,16 @@ public static partial class RunnerScene
         var root = BlockingPanel(canvas, "Modes", out var safe);
         // The rows are filled in before the menu wakes, so it wires their buttons.
         root.SetActive(false);
-        var card = UIFactory.CreateImage("Card", safe, new Vector2(920f, 1300f), new Color(0.08f, 0.1f, 0.2f, 0.94f), Ui.Rounded, new Vector2(0f, 20f));
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(920f, 1420f), new Color(0.08f, 0.1f, 0.2f, 0.94f), Ui.Rounded, new Vector2(0f, 20f));
         card.raycastTarget = false;
-        Ui.Label(card, "Title", "MODES", new Vector2(800f, 140f), new Vector2(0f, 530f), 100, Palette.Gold);
+        Ui.Label(card, "Title", "MODES", new Vector2(800f, 140f), new Vector2(0f, 590f), 100, Palette.Gold);
         var entries = new ModeEntry[MenuModes.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (mode, index, title, how) = MenuModes[i];
-            entries[i] = ModeRow(card, mode, index, title, how, 330f - i * 250f);
+            entries[i] = ModeRow(card, mode, index, title, how, 380f - i * 250f);
         }
-        Ui.Button(card, "Close", "CLOSE", new Vector2(0f, -540f), Palette.Blue, () => root.GetComponent<ModesMenu>()!.Close(), new Vector2(420f, 120f));
+        Ui.Button(card, "Close", "CLOSE", new Vector2(0f, -600f), Palette.Blue, () => root.GetComponent<ModesMenu>()!.Close(), new Vector2(420f, 120f));
         var menu = root.AddComponent<ModesMenu>();
         menu.panel = root;
         menu.modes = entries;
