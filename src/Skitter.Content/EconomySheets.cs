@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skitter.Content.Models;
+using Skitter.Content.Prefabs;
 
 namespace Skitter.Content;
 
@@ -49,5 +50,35 @@ public static class EconomySheets
         var entries = new SpiderInfo[SpiderLook.LevelCount];
         for (int i = 0; i < entries.Length; i++) entries[i] = new SpiderInfo { spiderSprite = SpiderPicture(i) };
         return new SpiderData { name = "Spider Gallery", spiderData = entries };
+    }
+
+    static readonly GameObject?[] gunModels = new GameObject?[GunPrefabs.Count];
+
+    /// <summary>The picture of gun <paramref name="index"/> from its left side and a little above, framed on its mesh.</summary>
+    public static Sprite GunPicture(int index)
+    {
+        var model = gunModels[index] ??= GunModel(index);
+        var mesh = model.GetComponentInChildren<MeshFilter>(true)?.sharedMesh;
+        var box = mesh?.bounds ?? new Bounds(new Vector3(0f, 0f, 0.4f), new Vector3(0.2f, 0.3f, 0.8f));
+        float radius = MathF.Max(box.extents.X, MathF.Max(box.extents.Y, box.extents.Z));
+        var target = box.center;
+        var eye = target + Vector3.Normalize(new Vector3(-1f, 0.35f, 0.15f)) * (radius / MathF.Tan(MathF.PI / 180f * 15f) * 1.1f);
+        return ModelPictures.Request("gun picture " + (index + 1).ToString("00", CultureInfo.InvariantCulture), model, PictureSize, PictureSize, eye, target, 30f);
+    }
+
+    // The carried model under a template root, so it takes no engine calls and stays out of every scene.
+    static GameObject GunModel(int index)
+    {
+        var root = GameObject.Template("Gun Picture " + index.ToString(CultureInfo.InvariantCulture));
+        GunPrefabs.Model(index, root.transform);
+        return root;
+    }
+
+    /// <summary>The gun gallery: one entry per gun of <see cref="GunPrefabs.Weapons"/>, in progression order.</summary>
+    public static SpiderData GunGallery()
+    {
+        var entries = new SpiderInfo[GunPrefabs.Weapons.Count];
+        for (int i = 0; i < entries.Length; i++) entries[i] = new SpiderInfo { spiderSprite = GunPicture(i) };
+        return new SpiderData { name = "Gun Gallery", spiderData = entries };
     }
 }

@@ -2,7 +2,7 @@ namespace Skitter.Content.Scenes;
 
 public static partial class RunnerScene
 {
-    /// <summary>The pause panel and the home screen's quit dialog, above every other screen.</summary>
+    /// <summary>The pause panel, the home screen's quit dialog, the modes menu and the settings panel (over them all), above every other screen.</summary>
     static PauseMenu Pause(UIHandler screens, SceneHandler sceneHandler)
     {
         var canvas = screens.GetComponent<Canvas>()!;
@@ -12,19 +12,22 @@ public static partial class RunnerScene
         menu.quitPanel = QuitPanel(canvas, menu);
         menu.pausePanel.SetActive(false);
         menu.quitPanel.SetActive(false);
+        menu.modesMenu = ModesMenu(canvas);
+        menu.settingsPanel = SettingsPanel(canvas);
         return menu;
     }
 
     static GameObject PausePanel(Canvas canvas, PauseMenu menu)
     {
         var panel = BlockingPanel(canvas, "Pause", out var safe);
-        var card = UIFactory.CreateImage("Card", safe, new Vector2(860f, 900f), Palette.Panel, Ui.Rounded, new Vector2(0f, 40f));
+        var card = UIFactory.CreateImage("Card", safe, new Vector2(860f, 1080f), Palette.Panel, Ui.Rounded, new Vector2(0f, 40f));
         card.raycastTarget = false;
-        Ui.Label(card, "Title", "PAUSED", new Vector2(800f, 150f), new Vector2(0f, 310f), 110, Palette.Gold);
-        Ui.Button(card, "Resume", "RESUME", new Vector2(0f, 110f), Palette.Green, menu.Resume);
-        Ui.Button(card, "Restart", "RESTART", new Vector2(0f, -70f), Palette.Blue, menu.Restart);
-        Ui.Button(card, "Home", "HOME", new Vector2(0f, -250f), Palette.Blue, menu.QuitToHome);
-        Ui.Label(card, "Hint", "Esc or P to resume", new Vector2(800f, 60f), new Vector2(0f, -380f), 40);
+        Ui.Label(card, "Title", "PAUSED", new Vector2(800f, 150f), new Vector2(0f, 400f), 110, Palette.Gold);
+        Ui.Button(card, "Resume", "RESUME", new Vector2(0f, 230f), Palette.Green, menu.Resume, new Vector2(520f, 140f));
+        Ui.Button(card, "Restart", "RESTART", new Vector2(0f, 70f), Palette.Blue, menu.Restart, new Vector2(520f, 140f));
+        Ui.Button(card, "Settings", "SETTINGS", new Vector2(0f, -90f), Palette.Blue, menu.OpenSettings, new Vector2(520f, 140f));
+        Ui.Button(card, "Home", "HOME", new Vector2(0f, -250f), Palette.Blue, menu.QuitToHome, new Vector2(520f, 140f));
+        Ui.Label(card, "Hint", "Esc, P or start to resume", new Vector2(800f, 60f), new Vector2(0f, -410f), 40);
         return panel;
     }
 

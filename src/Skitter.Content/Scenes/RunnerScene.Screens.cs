@@ -5,7 +5,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>What the screens hand to the managers built after them.</summary>
-    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart);
+    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Transform CoinIcon, Text CollectedLabel, Transform IconLayer, Transform IconStart, RectTransform HomeSafe);
 
     static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, string[] levelNames, UpgradeParts upgrades)
     {
@@ -18,7 +18,7 @@ public static partial class RunnerScene
         ui.delaySpeed = 0.6f;
 
         ui.gamplayPanel = GameplayPanel(canvas, ui);
-        ui.homePanel = HomePanel(canvas, ui, levelNames, upgrades, out var storeButton);
+        ui.homePanel = HomePanel(canvas, ui, levelNames, upgrades, out var storeButton, out var homeSafe);
         ui.competePanel = CompletePanel(canvas, sceneHandler, registry, out var collected);
         ui.progressionPanel = registry.progressionSystem!.gameObject;
         ui.haveProgressionSystem = true;
@@ -51,12 +51,12 @@ public static partial class RunnerScene
 
         var iconLayer = UIFactory.CreateStretched("Flying Icons", canvas);
         var iconStart = UIFactory.CreateCentered("Icon Start", iconLayer, new Vector2(10f, 10f), new Vector2(0f, -200f));
-        return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform);
+        return new ScreenParts(ui, coins, coin.transform, collected, iconLayer.transform, iconStart.transform, homeSafe);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames, UpgradeParts upgrades, out Button storeButton)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] levelNames, UpgradeParts upgrades, out Button storeButton, out RectTransform safe)
     {
-        var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
+        var panel = Ui.Panel(canvas, "Home", dim: false, out safe);
         // The whole screen is the play area: a tap anywhere starts the run.
         var tapArea = panel.AddComponent<Image>();
         tapArea.color = Color.clear;
@@ -66,16 +66,17 @@ public static partial class RunnerScene
             ui.DisableHand();
             ui.TapToPlay();
         });
-        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
-        Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
+        // Below the corner controls and the settings and modes buttons under them.
+        Ui.Pin(Ui.Label(safe, "Title", "SKITTER", new Vector2(1000f, 200f), Vector2.Zero, 170, Palette.Gold), Ui.Top, new Vector2(0f, -410f));
+        Ui.Pin(Ui.Label(safe, "Tagline", "Eat the weak. Grow your swords!", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -560f));
         var title = panel.AddComponent<HomeLevelTitle>();
         title.levelNames = levelNames;
-        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
-        title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
+        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -690f));
+        title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -775f));
         var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 760f));
         // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
-        wide.widePosition = new Vector2(0f, -840f);
+        wide.widePosition = new Vector2(0f, -900f);
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
         UpgradeButtons(safe, upgrades);

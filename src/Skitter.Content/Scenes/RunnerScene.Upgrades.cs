@@ -22,15 +22,28 @@ public static partial class RunnerScene
         return new UpgradeParts(character, speed);
     }
 
-    /// <summary>The character and speed buttons side by side near the bottom of the home screen, clear of the bottom banner.</summary>
+    /// <summary>
+    /// The character and speed buttons side by side near the bottom of the home screen, clear of the bottom
+    /// banner; in a wide window, where the spider stands there, one on each side of it.
+    /// </summary>
     static void UpgradeButtons(RectTransform safe, UpgradeParts upgrades)
     {
-        var row = Ui.Pin(UIFactory.CreateCentered("Upgrade Buttons", safe, new Vector2(920f, 300f)), Ui.Bottom, new Vector2(0f, 480f));
-        UpgradeButton(row, "Character Upgrade", "SPIDER", "CharacterUpgrade", UpgradeType.Character, upgrades.Character, EconomySheets.CharacterPrices, SpiderLook.LevelCount - 1, new Vector2(-235f, 0f), Palette.Red);
-        UpgradeButton(row, "Speed Upgrade", "SPEED", "SpeedUpgrade", UpgradeType.Speed, upgrades.Speed, EconomySheets.SpeedPrices, GameContent.SpeedSheet.speedSheet.Count - 1, new Vector2(235f, 0f), Palette.Blue);
+        var row = UIFactory.CreateStretched("Upgrade Buttons", safe);
+        var character = UpgradeButton(row, "Character Upgrade", "SPIDER", "CharacterUpgrade", UpgradeType.Character, upgrades.Character, EconomySheets.CharacterPrices, SpiderLook.LevelCount - 1, Vector2.Zero, Palette.Red);
+        var speed = UpgradeButton(row, "Speed Upgrade", "SPEED", "SpeedUpgrade", UpgradeType.Speed, upgrades.Speed, EconomySheets.SpeedPrices, GameContent.SpeedSheet.speedSheet.Count - 1, Vector2.Zero, Palette.Blue);
+        Place(character, new Vector2(-235f, 480f), new Vector2(0f, 0.5f), new Vector2(300f, -120f));
+        Place(speed, new Vector2(235f, 480f), new Vector2(1f, 0.5f), new Vector2(-300f, -120f));
     }
 
-    static void UpgradeButton(RectTransform row, string name, string header, string saveKey, UpgradeType type, UpgradeProfile profile, UpgradePriceSheet prices, int maxLevel, Vector2 position, Color accent)
+    static void Place(RectTransform button, Vector2 tall, Vector2 wideAnchor, Vector2 wide)
+    {
+        Ui.Pin(button, Ui.Bottom, tall);
+        var layout = button.gameObject.AddComponent<WideLayout>();
+        layout.wideAnchor = wideAnchor;
+        layout.widePosition = wide;
+    }
+
+    static RectTransform UpgradeButton(RectTransform row, string name, string header, string saveKey, UpgradeType type, UpgradeProfile profile, UpgradePriceSheet prices, int maxLevel, Vector2 position, Color accent)
     {
         var root = UIFactory.CreateCentered(name, row, new Vector2(440f, 300f), position);
         var button = root.gameObject.AddComponent<UpgradeButtonProfile>();
@@ -70,5 +83,6 @@ public static partial class RunnerScene
         button.currLevel = 0;
         // The price shows from the first frame, before the button's own Start.
         button.purchaseBtnText.text = button.purchaseAmount.ToString(CultureInfo.InvariantCulture);
+        return root;
     }
 }

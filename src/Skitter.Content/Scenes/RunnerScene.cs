@@ -48,7 +48,8 @@ public static partial class RunnerScene
 
         var screens = Screens(registry, sceneHandler, levelNames, upgrades);
         registry.uiManager = screens.Handler;
-        Pause(screens.Handler, sceneHandler);
+        var pause = Pause(screens.Handler, sceneHandler);
+        HomeMenuButtons(screens.HomeSafe, pause.settingsPanel!, pause.modesMenu!);
         FreePlayTown(registry, player, screens.Handler.GetComponent<Canvas>()!, camera);
 
         var currency = managers.AddComponent<CurrencyManager>();

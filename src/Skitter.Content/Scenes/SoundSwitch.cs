@@ -1,14 +1,14 @@
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The screens' sound switch: each press turns effects on or off through the sound handler (the music
-/// plays on) and saves the choice under <see cref="SoundOnKey"/>, which every start of a scene applies
-/// again. Where no sound can come out it reads "NO SOUND" and cannot be pressed.
+/// The screens' sound-effects switch: each press turns effects on or off (the music plays on) through
+/// <see cref="GameSettings.SoundEffects"/>, saved under <see cref="SoundOnKey"/>; a change made in the
+/// settings panel shows here too. Where no sound can come out it reads "NO SOUND" and cannot be pressed.
 /// </summary>
 public sealed class SoundSwitch : Behaviour
 {
     /// <summary>Saved integer: 1 (the default) with sound effects on, 0 with them off.</summary>
-    public const string SoundOnKey = "SoundOn";
+    public const string SoundOnKey = GameSettings.EffectsKey;
 
     public Text? label;
     public Image? background;
@@ -18,10 +18,16 @@ public sealed class SoundSwitch : Behaviour
     /// <summary>Whether anything can be heard on this machine; read once, at Start.</summary>
     public bool available { get; private set; } = true;
 
+    Action? refresh;
+
+    protected override void OnEnable() => GameSettings.changed += refresh ??= Refresh;
+
+    protected override void OnDisable() => GameSettings.changed -= refresh;
+
     protected override void Start()
     {
         available = AudioSystem.deviceAvailable;
-        soundOn = Prefs.GetInt(SoundOnKey, 1) != 0;
+        soundOn = GameSettings.SoundEffects;
         if (SoundHandler.Instance.IsAlive()) SoundHandler.Instance.EnableAudio(soundOn);
         if (button.IsAlive()) button.interactable = available;
         Show();
@@ -30,10 +36,13 @@ public sealed class SoundSwitch : Behaviour
     public void Toggle()
     {
         if (!available) return;
-        soundOn = !soundOn;
-        Prefs.SetInt(SoundOnKey, soundOn ? 1 : 0);
-        SoundHandler.Instance.EnableAudio(soundOn);
+        GameSettings.SoundEffects = !soundOn;
         SoundHandler.Instance.PlayButtonSound();
+    }
+
+    void Refresh()
+    {
+        soundOn = GameSettings.SoundEffects;
         Show();
     }
 

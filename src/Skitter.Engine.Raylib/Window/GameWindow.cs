@@ -6,7 +6,8 @@ namespace Skitter.Engine.Raylib;
 /// The game in its window: owns the <see cref="WindowHost"/> and the <see cref="EngineHost"/>. Each frame
 /// it sets <see cref="Screen"/> to the window's size, feeds the input, steps the host by the real time
 /// that passed (or a fixed step), keeps music streaming, and draws through <see cref="SceneRenderer"/>.
-/// Focus changes reach the game as OnApplicationPause. It stops when the window is closed, when the game
+/// Focus changes reach the game as OnApplicationPause. The frame cap is the player's
+/// (<see cref="DisplaySettings.frameRateCap"/>) over the game's <see cref="Application.targetFrameRate"/>. It stops when the window is closed, when the game
 /// calls <see cref="Application.Quit"/>, or after the frames asked for; preferences are written as they
 /// change, so nothing is left to save then.
 /// </summary>
@@ -29,7 +30,7 @@ public static class GameWindow
         // Finding the font runs fc-match and reading it touches the disk: both go on while the window opens.
         var font = Task.Run(() => FontFile.Read());
         double stage = startup?.Now ?? 0;
-        using var window = new WindowHost(options.Window);
+        using var window = new WindowHost(options.Window) { FollowsDisplaySettings = !options.Uncapped };
         startup?.Record("window", stage);
         stage = startup?.Now ?? 0;
         using var renderer = new SceneRenderer(font.GetAwaiter().GetResult());
@@ -211,9 +212,13 @@ public static class GameWindow
         Screen.height = window.Height;
     }
 
+    // The player's cap (DisplaySettings) goes over the game's own target.
     static int ApplyFrameCap(int applied, bool uncapped)
     {
-        int wanted = uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        int cap = DisplaySettings.frameRateCap;
+        int wanted = uncapped || cap == DisplaySettings.Uncapped ? 0
+            : cap > 0 ? cap
+            : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
         if (wanted != applied)
             SetTargetFPS(wanted);
         return wanted;

@@ -9,12 +9,14 @@ namespace Skitter.Engine.Raylib;
 /// key-pressed queue as well as its state, so a key pressed and released between two polls still
 /// reaches the game (see <see cref="PressEvents"/>). Mouse buttons have no such queue in raylib: a
 /// click whose press and release both fall between two polls is not seen. Gamepad 0's left stick, when
-/// moved past its dead zone, sets the virtual steering axes.
+/// moved past its dead zone, sets the virtual steering axes; its start button is fed as the P key.
 /// </summary>
 internal sealed class InputPump
 {
     const int MaxTouches = 10;
     const int ButtonCount = 3;
+
+    static readonly int PauseKey = KeyMap.IndexOf(Key.P);
 
     static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
@@ -62,10 +64,14 @@ internal sealed class InputPump
             int index = KeyMap.IndexOf((Key)key);
             if (index >= 0) keyPresses[index]++;
         }
+        // The gamepad's start button is P to the game: pause and resume.
+        bool pad = IsGamepadAvailable(0);
+        bool startHeld = pad && IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        if (pad && IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) keyPresses[PauseKey]++;
         for (int k = 0; k < KeyMap.Keys.Length; k++)
         {
             var (code, key) = KeyMap.Keys[k];
-            bool held = IsKeyDown(key);
+            bool held = IsKeyDown(key) || (k == PauseKey && startHeld);
             int count = PressEvents.Changes(keysBefore[k], held, keyPresses[k], changes);
             for (int i = 0; i < count; i++) InputFeed.Key(code, changes[i]);
             InputFeed.Key(code, held);

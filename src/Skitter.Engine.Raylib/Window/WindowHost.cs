@@ -3,8 +3,10 @@ namespace Skitter.Engine.Raylib;
 /// <summary>
 /// The game's one native window: resizable, portrait by default, its windowed size remembered in
 /// <c>window.json</c> in <see cref="WindowOptions.DataFolder"/>. F11 or Alt+Enter toggles a borderless
-/// window covering the monitor (X11's exclusive full screen is unreliable, so the size is kept here).
-/// Create it, call <see cref="Update"/> once per frame before drawing, dispose it to close the window.
+/// window covering the monitor (X11's exclusive full screen is unreliable, so the size is kept here); so
+/// does the game through <see cref="DisplaySettings.fullScreen"/>, and F11's switch is reported back to it.
+/// The windowed place is remembered too, and brought back on screen when it lies off every monitor
+/// (<see cref="WindowPlacement"/>). Create it, call <see cref="Update"/> once per frame before drawing, dispose it to close the window.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -49,6 +51,8 @@ public sealed class WindowHost : IDisposable
         SetWindowMinSize(WindowSettings.MinSide, WindowSettings.MinSide);
         if (!options.SizeGiven)
             FitToMonitor();
+        if (saved is { X: int x, Y: int y })
+            PlaceOnScreen(x, y);
         windowedPosition = GetWindowPosition();
         if (saved?.Fullscreen == true)
             ToggleFullscreen();
@@ -65,6 +69,9 @@ public sealed class WindowHost : IDisposable
 
     public bool IsFullscreen { get; private set; }
 
+    /// <summary>Whether the game's full-screen wish is followed; measured runs keep their window.</summary>
+    public bool FollowsDisplaySettings { get; set; } = true;
+
     /// <summary>The window's close button was pressed.</summary>
     public bool ShouldClose => WindowShouldClose();
 
@@ -73,13 +80,21 @@ public sealed class WindowHost : IDisposable
     {
         bool alt = IsKeyDown(Key.LeftAlt) || IsKeyDown(Key.RightAlt);
         if (IsKeyPressed(Key.F11) || (alt && (IsKeyPressed(Key.Enter) || IsKeyPressed(Key.KpEnter))))
+        {
             ToggleFullscreen();
+            DisplaySettings.ReportFullScreen(IsFullscreen);
+        }
+        else if (FollowsDisplaySettings && DisplaySettings.fullScreen is bool wanted && wanted != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
 
         bool minimized = IsWindowMinimized();
         if (!IsFullscreen && !minimized)
         {
             windowedWidth = GetScreenWidth();
             windowedHeight = GetScreenHeight();
+            windowedPosition = GetWindowPosition();
         }
 
         if (focus.Observe(IsWindowFocused(), minimized) is bool paused)
@@ -124,7 +139,22 @@ public sealed class WindowHost : IDisposable
     void SaveSettings()
     {
         if (settingsPath is not null)
-            WindowSettingsFile.Save(settingsPath, new WindowSettings(windowedWidth, windowedHeight, IsFullscreen));
+            WindowSettingsFile.Save(settingsPath, new WindowSettings(windowedWidth, windowedHeight, IsFullscreen, (int)windowedPosition.X, (int)windowedPosition.Y));
+    }
+
+    void PlaceOnScreen(int x, int y)
+    {
+        int count = GetMonitorCount();
+        var monitors = new WindowPlacement.Monitor[count];
+        for (int i = 0; i < count; i++)
+        {
+            var origin = GetMonitorPosition(i);
+            monitors[i] = new WindowPlacement.Monitor((int)origin.X, (int)origin.Y, GetMonitorWidth(i), GetMonitorHeight(i));
+        }
+        var (px, py) = WindowPlacement.OnScreen((x, y), (windowedWidth, windowedHeight), monitors);
+        if ((px, py) != (x, y))
+            Log.Info($"the remembered window place {x},{y} lies off every monitor; the window opens at {px},{py}");
+        SetWindowPosition(px, py);
     }
 
     // A size remembered on a bigger monitor must not open off-screen.

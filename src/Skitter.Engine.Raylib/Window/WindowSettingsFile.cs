@@ -65,7 +65,8 @@ public static class WindowSettingsFile
     }
 
     internal static string Format(WindowSettings s) =>
-        $"{{ \"width\": {s.Width}, \"height\": {s.Height}, \"fullscreen\": {(s.Fullscreen ? "true" : "false")} }}\n";
+        $"{{ \"width\": {s.Width}, \"height\": {s.Height}, \"fullscreen\": {(s.Fullscreen ? "true" : "false")}" +
+        (s.X is int x && s.Y is int y ? $", \"x\": {x}, \"y\": {y}" : "") + " }\n";
 
     /// <summary>Null when <paramref name="text"/> holds valid settings, else what is wrong with it.</summary>
     internal static string? TryParse(string text, out WindowSettings settings)
@@ -97,9 +98,31 @@ public static class WindowSettingsFile
                     return "\"fullscreen\" is not true or false";
                 fullscreen = fs.GetBoolean();
             }
-            settings = new WindowSettings(width, height, fullscreen);
+            // The place is optional (files from before it was kept have none); both or neither.
+            int? x = null, y = null;
+            if (root.TryGetProperty("x", out _) || root.TryGetProperty("y", out _))
+            {
+                if (ReadPlace(root, "x", out int px) is string badX)
+                    return badX;
+                if (ReadPlace(root, "y", out int py) is string badY)
+                    return badY;
+                (x, y) = (px, py);
+            }
+            settings = new WindowSettings(width, height, fullscreen, x, y);
             return null;
         }
+    }
+
+    static string? ReadPlace(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        if (!root.TryGetProperty(name, out var e))
+            return $"\"{name}\" is missing";
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out value))
+            return $"\"{name}\" is not a whole number";
+        if (Math.Abs(value) > WindowSettings.MaxPlace)
+            return $"\"{name}\" {value} is beyond {WindowSettings.MaxPlace} pixels";
+        return null;
     }
 
     static string? ReadSide(JsonElement root, string name, out int value)

@@ -3,7 +3,8 @@
 /// clock (time scale 0) and the sound and show <see cref="pausePanel"/>; resuming puts back the time scale
 /// and sound it found. On the home screen Escape asks whether to quit (<see cref="quitPanel"/>). It reads
 /// <see cref="GameManagers.gameState"/> but never requests a state of its own: pausing is not a game
-/// state. Its keys and buttons work at time scale 0, since Update and UI events run on real frames.
+/// state. Its keys and buttons work at time scale 0, since Update and UI events run on real frames. A
+/// gamepad's start button reaches it as P (the backend feeds it so); Escape first closes the settings panel or the modes menu when open.
 /// </summary>
 public class PauseMenu : Behaviour
 {
@@ -12,6 +13,12 @@ public class PauseMenu : Behaviour
 
     /// <summary>Reloads the scene for restart and quit to home, the way the fail screen's retry does.</summary>
     public SceneHandler? sceneHandler;
+
+    /// <summary>The settings panel reached from the pause panel and the home screen (optional).</summary>
+    public SettingsPanel? settingsPanel;
+
+    /// <summary>The home screen's modes menu (optional); Escape closes it.</summary>
+    public ModesMenu? modesMenu;
 
     float timeScaleBefore = 1f;
     bool soundPausedBefore;
@@ -50,6 +57,17 @@ public class PauseMenu : Behaviour
 
         bool escape = Input.GetKeyDown(KeyCode.Escape);
         bool toggle = escape || Input.GetKeyDown(KeyCode.P);
+        if (settingsPanel.IsAlive() && settingsPanel.isOpen)
+        {
+            // The panel sits over the pause panel or the home screen; both stay as they were beneath it.
+            if (escape) settingsPanel.Close();
+            return;
+        }
+        if (modesMenu.IsAlive() && modesMenu.isOpen)
+        {
+            if (escape) modesMenu.Close();
+            return;
+        }
         if (isPaused)
         {
             if (toggle) Resume();
@@ -114,6 +132,12 @@ public class PauseMenu : Behaviour
     {
         if (!isPaused || leaving) return;
         Reload();
+    }
+
+    /// <summary>Bound to the pause panel's settings button.</summary>
+    public void OpenSettings()
+    {
+        if (isPaused && !leaving && settingsPanel.IsAlive()) settingsPanel.Open();
     }
 
     /// <summary>Escape on the home screen: the quit dialog.</summary>

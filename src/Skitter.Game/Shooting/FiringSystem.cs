@@ -6,7 +6,8 @@ using Corvanta.WeaponSystem;
 /// The spider's gun in a shooting level. At creation it loads the saved gun ("WeaponCount", then advanced
 /// to the next gun up to the last) and counts the shooting scene ("WeaponStoreCount"). While the trigger
 /// is held (<see cref="Shot"/> each frame) its firing routine takes a bullet from the current gun's pool,
-/// aims it and fires, then waits the fire rate. Each gun has its own pool of <c>megSize</c> bullets, made
+/// aims it and fires, then waits the fire rate. A pick in the gun gallery (<see cref="SpiderStoreHandler.onGunChange"/>)
+/// switches the gun. Each gun has its own pool of <c>megSize</c> bullets, made
 /// on its first use; a shot with every bullet in flight is skipped. At a level's end every bullet in flight
 /// goes back to its pool.
 /// </summary>
@@ -47,6 +48,7 @@ public class FiringSystem : Weapon
     Func<bool>? triggerHeld;
     WaitUntil? untilHeld;
     Action? endReload;
+    Action<int>? onGunChange;
 
     public float CurrentAmmo => currentAmo;
 
@@ -72,6 +74,8 @@ public class FiringSystem : Weapon
         GameManagers.onLevelFail += onFail;
         GameManagers.onLevelComplete += onEnd;
         WeaponStoreCount += 1;
+        onGunChange = UpdateGun;
+        SpiderStoreHandler.onGunChange += onGunChange;
         if (RefrenceManager.Instance.IsAlive()) RefrenceManager.Instance.firingSystem = this;
     }
 
@@ -79,6 +83,7 @@ public class FiringSystem : Weapon
     {
         GameManagers.onLevelFail -= onFail;
         GameManagers.onLevelComplete -= onEnd;
+        SpiderStoreHandler.onGunChange -= onGunChange;
         ReturnBullets();
     }
 

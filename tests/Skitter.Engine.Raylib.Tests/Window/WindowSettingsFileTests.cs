@@ -23,6 +23,20 @@ public sealed class WindowSettingsFileTests : IDisposable
         Assert.Equal([WindowSettingsFile.FileName], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-1920, 40)]
+    [InlineData(4000, 2200)]
+    public void The_window_place_loads_back_and_a_file_from_before_it_has_none(int x, int y)
+    {
+        var saved = new WindowSettings(540, 960, false, x, y);
+        WindowSettingsFile.Save(SettingsPath, saved);
+        Assert.Equal(saved, WindowSettingsFile.Load(SettingsPath));
+
+        File.WriteAllText(SettingsPath, "{ \"width\": 540, \"height\": 960, \"fullscreen\": false }");
+        Assert.Equal(new WindowSettings(540, 960, false), WindowSettingsFile.Load(SettingsPath));
+    }
+
     [Fact]
     public void A_missing_file_is_no_settings_and_no_complaint()
     {
@@ -45,6 +59,9 @@ public sealed class WindowSettingsFileTests : IDisposable
     [InlineData("{ \"width\": 540, \"height\": -960 }")]
     [InlineData("{ \"width\": 540, \"height\": 960, \"fullscreen\": 1 }")]
     [InlineData("\u0000\u0001\u00ff garbage")]
+    [InlineData("{ \"width\": 540, \"height\": 960, \"x\": 10 }")]
+    [InlineData("{ \"width\": 540, \"height\": 960, \"x\": 10, \"y\": \"top\" }")]
+    [InlineData("{ \"width\": 540, \"height\": 960, \"x\": 9000000, \"y\": 0 }")]
     public void A_damaged_file_is_ignored_with_one_error_line(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);

@@ -39,9 +39,13 @@ public class SceneHandler : Behaviour
         }
     }
 
-    /// <summary>Loads the scene; the collapsible banner as the switch begins when "isclbannerHS" asks, the bottom banner once the load started.</summary>
+    /// <summary>
+    /// Loads the scene; the collapsible banner as the switch begins when "isclbannerHS" asks, the bottom
+    /// banner once the load started. The flow's switches come here, so the mode is reached from now on.
+    /// </summary>
     public void ReloadSceneThroughIndex(int index)
     {
+        ModeProgress.MarkReached(index);
         MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("isclbannerHS"));
         SceneManager.LoadSceneAsync(index);
         ViberationManager.Instance?.MediumVibrate();

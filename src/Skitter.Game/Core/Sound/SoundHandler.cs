@@ -1,7 +1,8 @@
 /// <summary>
 /// The scene's one place for sound: four sources (background music, button click, one-shot effects,
 /// main sounds) and the catalogue of named clips other components play through it.
-/// <see cref="EnableAudio"/> switches effects and main sounds, never the music.
+/// <see cref="EnableAudio"/> switches effects and main sounds, never the music. Before the first frame it
+/// applies the player's settings (<see cref="GameSettings"/>).
 /// </summary>
 public partial class SoundHandler : SingletonLocal<SoundHandler>
 {
@@ -19,6 +20,8 @@ public partial class SoundHandler : SingletonLocal<SoundHandler>
         base.Awake();
         if (buttonClickSource.IsAlive()) buttonClickSource.enabled = false;
     }
+
+    protected override void Start() => GameSettings.Apply();
 
     public void PlayOneShot(AudioClip? clip, float volume)
     {
