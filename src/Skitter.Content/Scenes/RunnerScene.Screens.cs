@@ -73,7 +73,8 @@ public static partial class RunnerScene
         title.levelNames = levelNames;
         title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -690f));
         title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -775f));
-        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 760f));
+        // Between the level's name and the spider's level badge, clear of both at phone shape.
+        var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 1030f));
         // In a wide window the spider sits where the prompt would be; the prompt goes under the level's name instead.
         var wide = play.gameObject.AddComponent<WideLayout>();
         wide.widePosition = new Vector2(0f, -900f);
@@ -81,12 +82,16 @@ public static partial class RunnerScene
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
         UpgradeButtons(safe, upgrades);
         storeButton = StoreButton(safe);
-        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", safe, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(-120f, 700f));
+        // The hand swipes beside the spider; its hint stays put as the prompt's second line.
+        var tutorial = UIFactory.CreateStretched("Tutorial", safe);
+        var hand = Ui.Pin(UIFactory.CreateImage("Tutorial Hand", tutorial, new Vector2(170f, 170f), Color.white, Ui.HandSprite), Ui.Bottom, new Vector2(-330f, 780f));
         hand.raycastTarget = false;
         hand.gameObject.AddComponent<UiSwipe>();
-        Ui.Label(hand, "Hint", "drag to steer", new Vector2(360f, 70f), new Vector2(280f, 0f), 44);
-        hand.gameObject.SetActive(false);
-        ui.hand = hand.gameObject;
+        var hint = Ui.Pin(Ui.Label(tutorial, "Hint", "drag to steer", new Vector2(360f, 60f), Vector2.Zero, 44), Ui.Bottom, new Vector2(0f, 925f));
+        hint.raycastTarget = false;
+        hint.gameObject.AddComponent<WideLayout>().widePosition = new Vector2(0f, -1005f);
+        tutorial.gameObject.SetActive(false);
+        ui.hand = tutorial.gameObject;
         return panel;
     }
 

@@ -76,21 +76,22 @@ public sealed class RunnerScreensLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void TheHomePromptNeverCoversTheTitle_AndSitsBelowTheSpiderOnTallScreensOnly(int width, int height)
+    public void TheHomePromptCoversNoOtherHomeText_NorTheUpgradeButtons(int width, int height)
     {
         Screen.width = width;
         Screen.height = height;
         host.LoadSceneNow(1);
         host.RunFrames(3);
         var home = RefrenceManager.Instance.uiManager!.homePanel!;
-        Rect Box(string name) => home.GetComponentsInChildren<Text>().Single(t => t.name == name).GetScreenRect();
-        var title = Box("Title");
-        var tagline = Box("Tagline");
-        var prompt = Box("Tap To Play");
+        var prompt = home.GetComponentsInChildren<Text>().Single(t => t.name == "Tap To Play").GetScreenRect();
+        var others = home.GetComponentsInChildren<Text>()
+            .Where(t => t.name != "Tap To Play" && t.text.Length > 0)
+            .Select(t => (t.name, box: t.GetScreenRect()))
+            .Concat(home.GetComponentsInChildren<RectTransform>().Where(r => r.name.EndsWith(" Upgrade", StringComparison.Ordinal)).Select(r => (r.name, box: r.GetScreenRect())))
+            .ToList();
 
-        Assert.False(prompt.Overlaps(title) || prompt.Overlaps(tagline) || title.Overlaps(tagline), $"title {title}, tagline {tagline}, prompt {prompt}");
-        bool wide = width > height;
-        // Portrait: in the lower third, under the spider. Wide: the spider sits low, so the prompt joins the title.
-        Assert.Equal(wide, prompt.center.Y > height / 2f);
+        Assert.NotEmpty(others);
+        var covered = others.Where(o => o.box.Overlaps(prompt)).Select(o => $"{o.name} {o.box}").ToList();
+        Assert.True(covered.Count == 0, $"the prompt {prompt} covers {string.Join("; ", covered)}");
     }
 }
