@@ -57,6 +57,13 @@ public static partial class RunnerScene
         currency.coinText = screens.CoinLabel;
         currency.orignalColor = Palette.Gold;
         currency.collectCoinText = screens.CollectedLabel;
+        // The bonus payout bursts coins from above the multiplier bar to the counter.
+        currency.UseAnimatedCoins = true;
+        currency.animatedCoinPrefab = CoinIconTemplate();
+        currency.Container = UIFactory.CreateCentered("Coin Burst", screens.IconLayer, new Vector2(10f, 10f), new Vector2(0f, -120f)).gameObject;
+        currency.target = screens.CoinIcon.gameObject;
+        currency.spreadX = 160f;
+        currency.spreadY = 110f;
         EffectsContent.CreatePopupManager();
         EffectsContent.CreateParticleManager();
         var icons = managers.AddComponent<IconsAnimator>();
