@@ -41,8 +41,9 @@ public static partial class RunnerScene
         levelHandler.endPointPrefeb = EngineObject.Instantiate(EndPointPrefab.Build());
         if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
+        var portalLookAhead = Portals(managers, player);
 
-        var camera = Cameras(player, registry);
+        var camera = Cameras(player, registry, portalLookAhead);
         registry.mainCam = camera;
         player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
 
