@@ -29,6 +29,7 @@ static class Program
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(AnalyticsCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
+        root.Subcommands.Add(BakeAnimationsCommand.Create());
 
         root.SetAction(result =>
         {
