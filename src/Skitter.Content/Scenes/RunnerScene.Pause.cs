@@ -3,7 +3,7 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>The pause panel, the home screen's quit dialog, the modes menu and the settings panel (over them all), above every other screen.</summary>
-    static PauseMenu Pause(UIHandler screens, SceneHandler sceneHandler)
+    internal static PauseMenu Pause(UIHandler screens, SceneHandler sceneHandler)
     {
         var canvas = screens.GetComponent<Canvas>()!;
         var menu = canvas.gameObject.AddComponent<PauseMenu>();
