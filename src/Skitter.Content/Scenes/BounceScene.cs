@@ -68,6 +68,8 @@ public static partial class BounceScene
         var currency = managers.AddComponent<CurrencyManager>();
         var screens = Screens(registry, currency, firing, levelNames);
         registry.uiManager = screens.Handler;
+        // Pausing as in the runner; no restart, since every load moves the visit's gun and speed on.
+        RunnerScene.Pause(screens.Handler, sceneHandler, canRestart: false);
         currency.sceneHandler = sceneHandler;
         currency.coinText = screens.CoinLabel;
         currency.orignalColor = Palette.Gold;

@@ -55,6 +55,7 @@ public static partial class ConquestScene
         holder.SetActive(true);
 
         var screens = Screens(registry, out var coins);
+        RunnerScene.Pause(screens.GetComponent<Canvas>()!, null, canRestart: false);
         currency.coinText = coins;
         currency.orignalColor = Palette.Gold;
     }

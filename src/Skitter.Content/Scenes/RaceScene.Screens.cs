@@ -2,9 +2,9 @@ namespace Skitter.Content.Scenes;
 
 public static partial class RaceScene
 {
-    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Text CollectedLabel);
+    sealed record ScreenParts(UIHandler Handler, Text CoinLabel, Text CollectedLabel, RectTransform HomeSafe);
 
-    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, RaceEndPoint finish, string[] names)
+    static ScreenParts Screens(RefrenceManager registry, SceneHandler sceneHandler, RaceEndPoint finish, RacerManager manager, string[] names)
     {
         var canvas = UIFactory.CreateCanvas("Screens");
         canvas.screenMatchMode = ScreenMatchMode.Expand;
@@ -12,10 +12,15 @@ public static partial class RaceScene
         ui.Gamemode = Mode.Race;
         ui.delay = 0.5f;
         ui.delaySpeed = 0.6f;
-        ui.homePanel = HomePanel(canvas, ui, names);
+        ui.homePanel = HomePanel(canvas, ui, names, out var homeSafe);
         ui.gamplayPanel = GameplayPanel(canvas);
         ui.competePanel = CompletePanel(canvas, sceneHandler, finish, out var collected);
-        ui.levelFailPanel = RunnerScene.FailPanel(canvas, sceneHandler);
+        // A lost race is run again: this scene, with the line-up it used.
+        ui.levelFailPanel = RunnerScene.FailPanel(canvas, () =>
+        {
+            manager.RetryLineUp();
+            sceneHandler.ReloadSceneThroughIndex(BuildList.IndexOf(Name));
+        });
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel }) panel.SetActive(false);
 
         var hud = UIFactory.CreateSafeArea("Corners", canvas);
@@ -26,12 +31,12 @@ public static partial class RaceScene
         pill.raycastTarget = false;
         UIFactory.CreateImage("Coin", counter, new Vector2(86f, 86f), Palette.Gold, Ui.CoinSprite, new Vector2(-110f, 0f)).raycastTarget = false;
         var coins = Ui.Label(counter, "Coins", RunnerScene.StartingCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(210f, 100f), new Vector2(45f, 0f), 60, Palette.Gold);
-        return new ScreenParts(ui, coins, collected);
+        return new ScreenParts(ui, coins, collected, homeSafe);
     }
 
-    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] names)
+    static GameObject HomePanel(Canvas canvas, UIHandler ui, string[] names, out RectTransform safe)
     {
-        var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
+        var panel = Ui.Panel(canvas, "Home", dim: false, out safe);
         var tapArea = panel.AddComponent<Image>();
         tapArea.color = Color.clear;
         panel.AddComponent<Button>().onClick.AddListener(ui.TapToPlay);
@@ -76,6 +81,14 @@ public static partial class RaceScene
         // On to the shooting level, through the scene handler as every switch goes.
         Ui.Button(card, "Next", "NEXT", new Vector2(0f, -300f), Palette.Green, () => sceneHandler.ReloadSceneThroughIndex(ShootingIndex), new Vector2(480f, 120f));
         return panel;
+    }
+
+    /// <summary>The settings panel's button in the home screen's top-left corner, across from the coins.</summary>
+    static void SettingsButton(RectTransform homeSafe, SettingsPanel settings)
+    {
+        var open = Ui.Button(homeSafe, "Settings Button", "SETTINGS", Vector2.Zero, Palette.Blue, settings.Open, new Vector2(300f, 90f));
+        open.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
+        Ui.Pin(open, Ui.TopLeft, new Vector2(40f, -70f));
     }
 
     /// <summary>The build index the race's complete screen leads to.</summary>

@@ -6,7 +6,7 @@ namespace Skitter.Content.Scenes;
 /// <summary>
 /// The race scene: the runner's managers, player spider, boosters and cameras, the race level chosen by the
 /// scene's saved counter, three AI racers on their lanes with labels, the start line, the finish arch and the
-/// podium, the wind, and the race's screens. Every designer value of the race is set here.
+/// podium, the wind, and the race's screens with the runner's pause panel. Every designer value of the race is set here.
 /// </summary>
 public static partial class RaceScene
 {
@@ -76,8 +76,12 @@ public static partial class RaceScene
         player.Controller.cameraRigAnimator = rig;
         if (rig is not null) WidenShots(rig, player.Controller.transform);
 
-        var screens = Screens(registry, sceneHandler, finish, names);
+        var screens = Screens(registry, sceneHandler, finish, manager, names);
         registry.uiManager = screens.Handler;
+        // The runner's pause panel; its restart and home run the same race again.
+        var pause = RunnerScene.Pause(screens.Handler, sceneHandler);
+        pause.reloading += manager.RetryLineUp;
+        SettingsButton(screens.HomeSafe, pause.settingsPanel!);
         var currency = managers.AddComponent<CurrencyManager>();
         currency.sceneHandler = sceneHandler;
         currency.coinText = screens.CoinLabel;

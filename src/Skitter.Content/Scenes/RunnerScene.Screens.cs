@@ -22,7 +22,7 @@ public static partial class RunnerScene
         ui.competePanel = CompletePanel(canvas, sceneHandler, registry, out var collected);
         ui.progressionPanel = registry.progressionSystem!.gameObject;
         ui.haveProgressionSystem = true;
-        ui.levelFailPanel = FailPanel(canvas, sceneHandler);
+        ui.levelFailPanel = FailPanel(canvas, () => sceneHandler.ReloadSceneThroughIndex(1));
         ui.freePlayPanel = FreePlayPanel(canvas, sceneHandler);
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel, ui.freePlayPanel }) panel.SetActive(false);
         Gallery(canvas, storeButton, registry);
@@ -159,7 +159,8 @@ public static partial class RunnerScene
         return panel;
     }
 
-    internal static GameObject FailPanel(Canvas canvas, SceneHandler sceneHandler)
+    /// <summary>The fail screen; <paramref name="retry"/> is its RETRY, which each mode points at its own scene.</summary>
+    internal static GameObject FailPanel(Canvas canvas, Action retry)
     {
         var panel = Ui.Panel(canvas, "Fail", dim: true, out var safe);
         var card = UIFactory.CreateImage("Card", safe, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
@@ -172,7 +173,7 @@ public static partial class RunnerScene
         Ui.Label(card, "Coins Caption", "coins", new Vector2(400f, 60f), new Vector2(200f, 110f), 42);
         fail.coinText = Ui.Label(card, "Coins", "0", new Vector2(400f, 120f), new Vector2(200f, 20f), 96, Palette.Gold);
         fail.failReason = Ui.Label(card, "Reason", "", new Vector2(860f, 80f), new Vector2(0f, -90f), 56, Palette.Gold);
-        Ui.Button(card, "Retry", "RETRY", new Vector2(0f, -240f), Palette.Blue, () => sceneHandler.ReloadSceneThroughIndex(1));
+        Ui.Button(card, "Retry", "RETRY", new Vector2(0f, -240f), Palette.Blue, retry);
         return panel;
     }
 

@@ -43,14 +43,20 @@ public class MoveSpeedUpgrade : UpgradeProfile
 
     public override void UpgradeThisProfile(int level)
     {
+        SetProfile(level);
+        ViberationManager.Instance?.MediumVibrate();
+        if (GameManagers.gameState != GameState.Gameplay) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.SpeedUpGradeClip, 1f);
+        Analytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "Character_Speed_Upgrade_lvl_{0}", currIndexCount));
+    }
+
+    /// <summary>Sets and saves the speed level with no pulse, sound or analytics: a mode choosing its profile is no upgrade.</summary>
+    public void SetProfile(int level)
+    {
         currIndexCount = level;
         SaveDataToPrefs();
         var sheet = moveSpeedSheet?.speedSheet;
         if (sheet is { Count: > 0 }) currentSpeed = sheet[Math.Clamp(level, 0, sheet.Count - 1)];
         else Log.Error($"MoveSpeedUpgrade '{name}': the speed sheet is empty");
-        ViberationManager.Instance?.MediumVibrate();
-        if (GameManagers.gameState != GameState.Gameplay) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.SpeedUpGradeClip, 1f);
-        Analytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "Character_Speed_Upgrade_lvl_{0}", currIndexCount));
     }
 
     void OnGameStart()

@@ -1,6 +1,6 @@
 /// <summary>
 /// Runs a race: at creation it picks the line-up from "RacerProgress" (or <see cref="TestIndex"/> in test mode),
-/// dresses the AI racers and sets the player's speed profile; from the start it ranks every racer's label by
+/// dresses the AI racers and sets the player's speed profile (quietly: choosing a race's profile is no upgrade); from the start it ranks every racer's label by
 /// the straight-line distance to <see cref="endPoint"/>, every frame.
 /// </summary>
 public class RacerManager : Behaviour
@@ -18,6 +18,7 @@ public class RacerManager : Behaviour
     public const float RaceAnimationSpeed = 2f;
 
     Vector3 target;
+    int lineUp = -1;
     Comparison<PlacmentHolder>? byDistance;
 
     /// <summary>The line-up for the next race.</summary>
@@ -35,16 +36,26 @@ public class RacerManager : Behaviour
         if (isTesting)
         {
             AssignAi(TestIndex);
-            moveSpeedUpgrade?.UpgradeThisProfile(TestIndex);
+            moveSpeedUpgrade?.SetProfile(TestIndex);
             return;
         }
         int count = raceAiSpiderDataSheets.Count;
         // Once the list has been run through, any line-up but the last comes again.
         if (RacerProgress >= count) RacerProgress = Random.Range(0, count - 1);
         int progress = RacerProgress;
+        lineUp = progress;
         AssignAi(progress);
-        moveSpeedUpgrade?.UpgradeThisProfile(progress);
+        moveSpeedUpgrade?.SetProfile(progress);
         RacerProgress = progress + 1;
+    }
+
+    /// <summary>
+    /// Puts "RacerProgress" back to the line-up this race uses, so the next load (a retry, a restart, home)
+    /// runs the same race; left alone in test mode.
+    /// </summary>
+    public void RetryLineUp()
+    {
+        if (!isTesting && lineUp >= 0) RacerProgress = lineUp;
     }
 
     protected override void OnDestroy()

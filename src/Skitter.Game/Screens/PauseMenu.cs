@@ -20,6 +20,9 @@ public class PauseMenu : Behaviour
     /// <summary>The home screen's modes menu (optional); Escape closes it.</summary>
     public ModesMenu? modesMenu;
 
+    /// <summary>Raised as restart or home reloads the scene, before the load starts (a race keeps its line-up so).</summary>
+    public event Action? reloading;
+
     float timeScaleBefore = 1f;
     bool soundPausedBefore;
     bool leaving;
@@ -174,6 +177,7 @@ public class PauseMenu : Behaviour
             return;
         }
         leaving = true;
+        reloading?.Invoke();
         sceneHandler.ReloadSceneThroughIndex(SceneManager.GetActiveScene().buildIndex);
     }
 }

@@ -59,6 +59,27 @@ public sealed class RacerManagerTests
         Assert.Equal(4, Prefs.GetInt("RacerProgress"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void ARetry_PutsTheProgressBackOnTheLineUpRaced_DrawnOrNot(int? saved)
+    {
+        using var rig = new RaceRig(lineUps: 5, progress: saved);
+        int used = LineUp(rig);
+        rig.manager.RetryLineUp();
+        Assert.Equal(used, Prefs.GetInt("RacerProgress"));
+    }
+
+    [Fact]
+    public void InTestMode_ARetryLeavesTheSavedProgressAlone()
+    {
+        using var rig = new RaceRig(lineUps: 5, testing: true, testIndex: 2, progress: 4);
+        rig.manager.RetryLineUp();
+        Assert.Equal(4, Prefs.GetInt("RacerProgress"));
+    }
+
     [Fact]
     public void AMissingLineUpIsAnError_AndTheRacersRunUndressed()
     {
