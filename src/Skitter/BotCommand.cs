@@ -17,7 +17,7 @@ static class BotCommand
         var fps = new Option<int>("--fps") { Description = "frames per game second (the fixed step stays 0.02 s)", DefaultValueFactory = _ => 60 };
         var freePlay = new Option<bool>("--free-play") { Description = "complete each level, go through the portal into the town and roam it for --seconds game seconds; exits 1 unless the town was reached each time" };
         var seconds = new Option<double>("--seconds") { Description = "game seconds of free play per level", DefaultValueFactory = _ => 90 };
-        var record = new Option<string?>("--record") { Description = "write each level's run to this file, to play again with --replay (with several levels, one file each: NAME-LEVEL.EXT)" };
+        var record = new Option<string?>("--record") { Description = "write each level's run (any mode, free play too) to this file, to play again with --replay (with several levels, one file each: NAME-LEVEL.EXT)" };
         var trace = new Option<bool>("--trace") { Description = "write what the bot sees and chooses, one line a frame, and the game's information lines to standard error" };
         var bot = new Command("bot", "play a scene's levels with the bot, headless (runner, race, conquest or bounce); prints one line per level and exits 1 unless every one completes (conquest: is won; bounce: its boss is beaten)") { botScene, levels, fps, freePlay, seconds, trace, record };
         bot.SetAction(result =>
@@ -36,10 +36,6 @@ static class BotCommand
 
             string? recordTo = result.GetValue(record);
             if (recordTo is not null && RootOptions.RecordProblem(recordTo) is { } problem) return CommandLineError.Report(problem);
-            if (recordTo is not null && result.GetValue(freePlay)) return CommandLineError.Report("--record records the bot's runner runs; it does not record --free-play");
-            if (recordTo is not null && BuildList.Scenes[sceneIndex].Name != RunnerScene.Name)
-                return CommandLineError.Report($"--record records the bot's runner runs; scene {SceneChoice.Describe(sceneIndex)} is played without a recording");
-
             bool tracing = result.GetValue(trace);
             // The game's information lines (a coin total per level, a failure) are per-event chatter beside
             // the table; errors always reach standard error.
@@ -52,45 +48,33 @@ static class BotCommand
                     double limit = result.GetValue(seconds);
                     if (!(limit > 0)) return CommandLineError.Report("--seconds must be more than 0");
                     var roamer = new FreePlayBot { SceneIndex = sceneIndex, FramesPerSecond = rate, TimeLimit = limit };
-                    var visits = chosen.Select(roamer.Play).ToList();
+                    var visits = chosen.Select(level => Play(roamer.Play, Replays.RecordBot, roamer, level, recordTo, chosen.Count)).ToList();
                     Console.Write(FreePlayTable.Format(visits));
                     return visits.All(v => v.ReachedTown) ? 0 : 1;
                 }
                 if (BuildList.Scenes[sceneIndex].Name == RaceScene.Name)
                 {
                     var racer = new RaceBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
-                    var races = chosen.Select(racer.Play).ToList();
+                    var races = chosen.Select(race => Play(racer.Play, Replays.RecordBot, racer, race, recordTo, chosen.Count)).ToList();
                     Console.Write(RaceTable.Format(races));
                     return races.All(r => r.Completed) ? 0 : 1;
                 }
                 if (BuildList.Scenes[sceneIndex].Name == ConquestScene.Name)
                 {
                     var commander = new ConquestBot { SceneIndex = sceneIndex, FramesPerSecond = rate };
-                    var played = chosen.Select(commander.Play).ToList();
+                    var played = chosen.Select(level => Play(commander.Play, Replays.RecordBot, commander, level, recordTo, chosen.Count)).ToList();
                     Console.Write(ConquestTable.Format(played));
                     return played.All(r => r.Won) ? 0 : 1;
                 }
                 if (BuildList.Scenes[sceneIndex].Name == BounceScene.Name)
                 {
                     var shooter = new ShootingBot { SceneIndex = sceneIndex, FramesPerSecond = rate };
-                    var played = chosen.Select(shooter.Play).ToList();
+                    var played = chosen.Select(level => Play(shooter.Play, Replays.RecordBot, shooter, level, recordTo, chosen.Count)).ToList();
                     Console.Write(ShootingTable.Format(played));
                     return played.All(r => r.BossBeaten) ? 0 : 1;
                 }
                 var player = new RunnerBot { SceneIndex = sceneIndex, FramesPerSecond = rate, Trace = tracing ? Console.Error.WriteLine : null };
-                var results = new List<BotResult>();
-                foreach (int level in chosen)
-                {
-                    // Each level's host starts from a first launch in memory: no real save is touched.
-                    if (recordTo is null)
-                    {
-                        results.Add(player.Play(level));
-                        continue;
-                    }
-                    string file = chosen.Count == 1 ? recordTo : PerLevel(recordTo, level);
-                    results.Add(Replays.RecordBot(player, level, File.Create(file)));
-                    Console.Error.WriteLine($"recorded level {level} to {Path.GetFullPath(file)}");
-                }
+                var results = chosen.Select(level => Play(player.Play, Replays.RecordBot, player, level, recordTo, chosen.Count)).ToList();
                 Console.Write(BotTable.Format(results));
                 return results.All(r => r.Completed) ? 0 : 1;
             }
@@ -100,6 +84,19 @@ static class BotCommand
             }
         });
         return bot;
+    }
+
+    /// <summary>
+    /// Plays one level with <paramref name="bot"/>, recorded when <paramref name="recordTo"/> is set. Each level's
+    /// host starts from a first launch in memory: no real save is touched.
+    /// </summary>
+    static TResult Play<TBot, TResult>(Func<int, TResult> play, Func<TBot, int, Stream, TResult> record, TBot bot, int level, string? recordTo, int levels)
+    {
+        if (recordTo is null) return play(level);
+        string file = levels == 1 ? recordTo : PerLevel(recordTo, level);
+        var result = record(bot, level, File.Create(file));
+        Console.Error.WriteLine($"recorded level {level} to {Path.GetFullPath(file)}");
+        return result;
     }
 
     /// <summary>"runs/a.replay" for level 3 is "runs/a-3.replay".</summary>

@@ -50,6 +50,9 @@ sealed record LaunchSettings
     /// <summary>The folder <c>--watch-levels</c> reads runner layouts from.</summary>
     public string? WatchLevels { get; init; }
 
+    /// <summary><c>--close-at</c>: the frame before which the window closes as its close button would.</summary>
+    public int? CloseAt { get; init; }
+
     /// <summary>The window's size from <c>--window</c>; it wins over the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -144,10 +144,12 @@ static class Program
             // Measured runs keep the default size (or the one asked for), so screenshots and figures compare across machines.
             Window = WindowFor(settings, measuring),
             Frames = limit,
+            CloseAtFrame = settings.CloseAt,
             ScreenshotPath = screenshot,
-            FixedStep = measuring ? 1.0 / 60.0 : null,
-            Uncapped = measuring,
-            Mute = measuring,
+            // A scripted close comes at a frame, so frames keep to game time as in a measured run.
+            FixedStep = measuring || settings.CloseAt is not null ? 1.0 / 60.0 : null,
+            Uncapped = measuring || settings.CloseAt is not null,
+            Mute = measuring || settings.CloseAt is not null,
             BeforeHostStart = saveOpened,
             Startup = startup,
             AfterFirstFrame = settings.NoWarmUp ? null : () => _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly),

@@ -29,12 +29,13 @@ sealed class RootOptions
     readonly Option<string?> replay = new("--replay") { Description = "play a run recorded with --record (in the window or by bot --record): input from the file, from its recorded start; the real save is not touched" };
     readonly Option<bool> headless = new("--headless") { Description = "with --replay: play it without a window and print the result line" };
     readonly Option<string?> watchLevels = new("--watch-levels") { Description = "play the runner levels from this folder (files named as the shipped ones, level0.json...) and rebuild a level on screen when its file changes" };
+    readonly Option<int?> closeAt = new("--close-at") { Description = "close the window before this frame as its close button does (to try a close mid-run or mid-ad)" };
     readonly Option<string[]> prefs = new("--pref") { Description = "set a saved integer before starting, as KEY=VALUE (for example Runner=2 to start on level 3)", AllowMultipleArgumentsPerToken = true };
 
     /// <summary>Adds every option to <paramref name="root"/>.</summary>
     public void AddTo(RootCommand root)
     {
-        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, noWarmUp, ads, record, replay, headless, watchLevels })
+        foreach (Option option in new Option[] { scene, screenshot, frames, dataDir, resetSave, benchRender, benchFrames, benchAfter, compareCulling, tapAt, keyAt, prefs, botDrives, seed, window, startupTimes, noWarmUp, ads, record, replay, headless, watchLevels, closeAt })
             root.Options.Add(option);
     }
 
@@ -74,6 +75,12 @@ sealed class RootOptions
             return Fail("--compare-culling splits a --bench-frames run; give --bench-frames too", out error);
         if (block is < 4)
             return Fail($"--compare-culling must be 4 or more frames, not {block}", out error);
+
+        int? closeFrame = result.GetValue(closeAt);
+        if (closeFrame is < 0)
+            return Fail($"--close-at must be 0 or more, not {closeFrame}", out error);
+        if (closeFrame is not null && (shot is not null || bench is not null))
+            return Fail("--close-at closes a played window; --screenshot and --bench-frames end their runs themselves", out error);
 
         (int Width, int Height)? size = null;
         if (result.GetValue(window) is { } sizeText)
@@ -140,6 +147,7 @@ sealed class RootOptions
             ReplayPath = replayFrom,
             Headless = noWindow,
             WatchLevels = watch,
+            CloseAt = closeFrame,
         };
         return true;
     }

@@ -12,19 +12,39 @@ public sealed class ReplayCommandTests : IDisposable
     (int Code, string Stdout, string Stderr) Run(params string[] args) =>
         SkitterProcess.RunApart(window: false, Timeout, new Dictionary<string, string> { ["SKITTER_DATA_DIR"] = Path.Combine(root, "data") }, args);
 
-    [Fact]
-    public void ABotRunRecordedReplaysHeadlessToTheSameResult()
+    [Theory]
+    [InlineData("1", "1", "scene Runner")]
+    [InlineData("3", "2", "place [1-4], scene Race")]
+    [InlineData("4", "1", "boss beaten, scene Shooting")]
+    [InlineData("2", "0", @"crowd \d+, scene Conquest")]
+    public void ABotRunRecordedReplaysHeadlessToTheSameResult(string scene, string level, string ending)
     {
         string file = Path.Combine(root, "bot.replay");
-        var recorded = Run("bot", "--levels", "1", "--record", file);
+        var recorded = Run("bot", "--scene", scene, "--levels", level, "--record", file);
         Assert.True(recorded.Code == 0, recorded.Stderr);
+        Assert.Contains($"recorded level {level} to {file}", recorded.Stderr);
 
         var replayed = Run("--replay", file, "--headless");
 
         Assert.True(replayed.Code == 0, replayed.Stdout + replayed.Stderr);
-        Assert.Matches(@"replay .*bot\.replay: (\d+) of \1 frames: result Complete, coins \d+", replayed.Stdout);
+        Assert.Matches(@"replay .*bot\.replay: (\d+) of \1 frames: result Complete, coins \d+ .*" + ending, replayed.Stdout);
         Assert.Contains("the same as recorded", replayed.Stdout);
         Assert.False(Directory.Exists(Path.Combine(root, "data")) && File.Exists(Path.Combine(root, "data", "prefs.db")));
+    }
+
+    [Fact]
+    public void EachLevelOfSeveralIsRecordedToItsOwnFile()
+    {
+        var recorded = Run("bot", "--scene", "race", "--levels", "0,3", "--record", Path.Combine(root, "r.replay"));
+        Assert.True(recorded.Code == 0, recorded.Stderr);
+
+        foreach (string level in new[] { "0", "3" })
+        {
+            var replayed = Run("--replay", Path.Combine(root, $"r-{level}.replay"), "--headless");
+            Assert.True(replayed.Code == 0, replayed.Stdout + replayed.Stderr);
+            Assert.Contains("the same as recorded", replayed.Stdout);
+        }
+        Assert.False(File.Exists(Path.Combine(root, "r.replay")));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class ConquestBot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
         double frame = 1.0 / FramesPerSecond;
-        Prefs.SetInt(ConquestScene.Name, level);
+        SetUp(level);
         host.LoadSceneNow(SceneIndex);
         var watch = new GameObject("Bot Watch").AddComponent<ConquestWatch>();
         for (int i = 0; i < 1000 && watch.steps < SettleSteps; i++) host.Step(frame);
@@ -51,4 +51,7 @@ public sealed class ConquestBot
         double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : watch.lastPlayedAt - startStep;
         return new ConquestResult(level, outcome, seconds, watch.largest, Math.Max(0, watch.atBoss), coins);
     }
+
+    /// <summary>The saved values <paramref name="level"/> starts from.</summary>
+    public static void SetUp(int level) => Prefs.SetInt(ConquestScene.Name, level);
 }

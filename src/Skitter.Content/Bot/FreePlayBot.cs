@@ -3,9 +3,10 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays a runner level with <see cref="RunnerBot"/> to reach the town, presses the complete screen's
-/// FREE PLAY and, once the home panel opens, its PLAY; then a <see cref="FreePlayDriver"/> roams for
-/// <see cref="TimeLimit"/> game seconds or until the spider is defeated. Preferences are the caller's.
+/// Plays a runner level with <see cref="RunnerBot"/> to reach the town, taps the complete screen's
+/// FREE PLAY and, once the home panel opens, its PLAY (taps on screen, as a player's, so a recording holds
+/// them); then a <see cref="FreePlayDriver"/> roams for <see cref="TimeLimit"/> game seconds or until the
+/// spider is defeated. Preferences are the caller's.
 /// </summary>
 public sealed class FreePlayBot
 {
@@ -31,7 +32,7 @@ public sealed class FreePlayBot
         var runner = new RunnerBot { SceneIndex = SceneIndex, FramesPerSecond = FramesPerSecond };
         var run = runner.Play(host, level);
         var missed = new FreePlayResult(level, false, 0, 0, 0, false);
-        if (!run.Completed || FreePlayButton() is not { } button) return missed;
+        if (!run.Completed || Named("Free Play") is not { } offer) return missed;
 
         double frame = 1.0 / FramesPerSecond;
         var spider = RefrenceManager.Instance.spiderController;
@@ -40,12 +41,11 @@ public sealed class FreePlayBot
         driver.walkers = EngineObject.FindObjectOfType<PedestrainManager>();
         driver.spider = spider;
 
-        button.onClick.Invoke();
+        if (!Tap(host, offer, frame)) return missed;
         var health = FreePlayHealthSystem.Instance;
         double wait = Time.time;
         while (health.IsAlive() && !health.IsHomeOpen && Time.time - wait < 10) host.Step(frame);
-        if (!health.IsAlive() || !health.IsHomeOpen) return missed;
-        health.StartFreePlay();
+        if (!health.IsAlive() || !health.IsHomeOpen || Named("Play", health.freePlayHome) is not { } play || !Tap(host, play, frame)) return missed;
         driver.steering = true;
 
         double start = Time.time;
@@ -63,12 +63,27 @@ public sealed class FreePlayBot
         return new FreePlayResult(level, true, beaten.Count, eaten, coins, GameManagers.gameState == GameState.FreePlay);
     }
 
-    /// <summary>The complete screen's free-play offer, pressed as a player would.</summary>
-    static Button? FreePlayButton()
+    /// <summary>Waits up to 10 game seconds for <paramref name="button"/> to show, then taps its middle; true once the tap landed on it.</summary>
+    static bool Tap(EngineHost host, Button button, double frame)
     {
-        foreach (var b in EngineObject.FindObjectsOfType<Button>(includeInactive: true))
+        double wait = Time.time;
+        while (!(button.gameObject.activeInHierarchy && button.interactable) && Time.time - wait < 10) host.Step(frame);
+        if (!button.gameObject.activeInHierarchy || button.GetComponent<RectTransform>() is not { } box) return false;
+        bool clicked = false;
+        void Clicked() => clicked = true;
+        button.onClick.AddListener(Clicked);
+        new ScriptedInput(frameTime: frame).Tap(host, box.GetScreenRect().center);
+        button.onClick.RemoveListener(Clicked);
+        return clicked;
+    }
+
+    /// <summary>The button named <paramref name="name"/>, under <paramref name="under"/> or anywhere.</summary>
+    static Button? Named(string name, GameObject? under = null)
+    {
+        var buttons = under is null ? EngineObject.FindObjectsOfType<Button>(includeInactive: true) : under.GetComponentsInChildren<Button>(includeInactive: true);
+        foreach (var b in buttons)
         {
-            if (b.gameObject.name == "Free Play") return b;
+            if (b.gameObject.name == name) return b;
         }
         return null;
     }

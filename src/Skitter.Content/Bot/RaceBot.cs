@@ -35,8 +35,7 @@ public sealed class RaceBot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
         double frame = 1.0 / FramesPerSecond;
-        Prefs.SetInt(RaceScene.Name, race);
-        Prefs.SetInt("RacerProgress", race);
+        SetUp(race);
         host.LoadSceneNow(SceneIndex);
         var driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
         var watch = driver.gameObject.AddComponent<RaceWatch>();
@@ -70,5 +69,12 @@ public sealed class RaceBot
             : outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
         int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
         return new RaceResult(race, outcome, place, seconds, coins);
+    }
+
+    /// <summary>The saved values race <paramref name="race"/> starts from: its layout and its line-up.</summary>
+    public static void SetUp(int race)
+    {
+        Prefs.SetInt(RaceScene.Name, race);
+        Prefs.SetInt("RacerProgress", race);
     }
 }

@@ -51,7 +51,7 @@ public sealed class RunnerBot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
         double frame = 1.0 / FramesPerSecond;
-        Prefs.SetInt(RunnerScene.Name, level);
+        SetUp(level);
         host.LoadSceneNow(SceneIndex);
         var driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
         for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
@@ -91,6 +91,9 @@ public sealed class RunnerBot
         double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
         return new BotResult(level, outcome, cause, seconds, run.ReachedEndPoint, swords, spiderLevel, coins, Boosters(objects));
     }
+
+    /// <summary>The saved values the run of <paramref name="level"/> starts from; <see cref="Play(EngineHost, int)"/> sets them too.</summary>
+    public static void SetUp(int level) => Prefs.SetInt(RunnerScene.Name, level);
 
     /// <summary>Booster pick-ups taken on the way: their triggers went off.</summary>
     static int Boosters(List<TrackObject> objects)

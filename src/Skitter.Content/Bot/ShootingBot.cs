@@ -35,11 +35,7 @@ public sealed class ShootingBot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
         double frame = 1.0 / FramesPerSecond;
-        Prefs.SetInt(BounceScene.Name, level);
-        // Level n is a player's visit n + 1: the gun, gun buttons and speed level that visit brings.
-        FiringSystem.WeaponCount = level;
-        GunSelectionSystem.GunModelProgress = level;
-        ShootingSpeedmanager.SpeedProgress = level;
+        SetUp(level);
         host.LoadSceneNow(SceneIndex);
         var driver = new GameObject("Shooting Bot Driver").AddComponent<ShootingDriver>();
         for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
@@ -85,5 +81,15 @@ public sealed class ShootingBot
             ShootingLevelBoss.OnBossBeaten -= beaten;
             Bullet.onBulletReturned -= returned;
         }
+    }
+
+    /// <summary>The saved values <paramref name="level"/> starts from.</summary>
+    public static void SetUp(int level)
+    {
+        Prefs.SetInt(BounceScene.Name, level);
+        // Level n is a player's visit n + 1: the gun, gun buttons and speed level that visit brings.
+        FiringSystem.WeaponCount = level;
+        GunSelectionSystem.GunModelProgress = level;
+        ShootingSpeedmanager.SpeedProgress = level;
     }
 }

@@ -38,14 +38,47 @@ public static class Replays
     public static BotResult RecordBot(RunnerBot bot, int level, Stream into)
     {
         ArgumentNullException.ThrowIfNull(bot);
+        return Record(bot.SceneIndex, () => RunnerBot.SetUp(level), host => bot.Play(host, level), into);
+    }
+
+    /// <summary>Plays race <paramref name="race"/> with <paramref name="bot"/> in a fresh host, writing the run to <paramref name="into"/>.</summary>
+    public static RaceResult RecordBot(RaceBot bot, int race, Stream into)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
+        return Record(bot.SceneIndex, () => RaceBot.SetUp(race), host => bot.Play(host, race), into);
+    }
+
+    /// <summary>Plays bounce level <paramref name="level"/> with <paramref name="bot"/> in a fresh host, writing the run to <paramref name="into"/>.</summary>
+    public static ShootingResult RecordBot(ShootingBot bot, int level, Stream into)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
+        return Record(bot.SceneIndex, () => ShootingBot.SetUp(level), host => bot.Play(host, level), into);
+    }
+
+    /// <summary>Plays conquest level <paramref name="level"/> with <paramref name="bot"/> in a fresh host, writing the run to <paramref name="into"/>.</summary>
+    public static ConquestResult RecordBot(ConquestBot bot, int level, Stream into)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
+        return Record(bot.SceneIndex, () => ConquestBot.SetUp(level), host => bot.Play(host, level), into);
+    }
+
+    /// <summary>Plays runner level <paramref name="level"/> and then the town with <paramref name="bot"/> in a fresh host, writing it all to <paramref name="into"/>.</summary>
+    public static FreePlayResult RecordBot(FreePlayBot bot, int level, Stream into)
+    {
+        ArgumentNullException.ThrowIfNull(bot);
+        return Record(bot.SceneIndex, () => RunnerBot.SetUp(level), host => bot.Play(host, level), into);
+    }
+
+    static T Record<T>(int sceneIndex, Action setUp, Func<EngineHost, T> play, Stream into)
+    {
         var options = new EngineHostOptions { BuildList = BuildList.Scenes };
         using var host = new EngineHost(options);
         // The bot sets the same before it loads the scene; set now, the header holds it.
-        Prefs.SetInt(BuildList.Scenes[bot.SceneIndex].Name, level);
-        using var writer = new ReplayWriter(into, Header(bot.SceneIndex, options.RandomSeed, BotPlayer, adsOff: false));
+        setUp();
+        using var writer = new ReplayWriter(into, Header(sceneIndex, options.RandomSeed, BotPlayer, adsOff: false));
         var replay = host.GetSystem<ReplaySystem>();
         replay.StartRecording(writer);
-        var result = bot.Play(host, level);
+        var result = play(host);
         replay.StopRecording(RunOutcome.Describe());
         return result;
     }

@@ -100,6 +100,8 @@ public static class GameWindow
         var unculled = new FramePacing(options.CullingBlock is null ? 0 : options.Frames is int all ? Math.Max(0, all - warm) : 0);
         while (options.Frames is not int limit || frames < limit)
         {
+            if (frames == options.CloseAtFrame)
+                window.RequestClose();
             if (window.ShouldClose || Application.quitRequested)
                 break;
             window.Update();

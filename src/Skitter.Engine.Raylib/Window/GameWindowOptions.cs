@@ -13,6 +13,9 @@ public sealed record GameWindowOptions
     /// <summary>Frames to run before returning; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The frame before which the window closes as its close button would close it (to try a close mid-run or mid-ad).</summary>
+    public int? CloseAtFrame { get; init; }
+
     /// <summary>Writes the last frame (of <see cref="Frames"/>) to this PNG.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -72,8 +72,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether the game's full-screen wish is followed; measured runs keep their window.</summary>
     public bool FollowsDisplaySettings { get; set; } = true;
 
-    /// <summary>The window's close button was pressed.</summary>
-    public bool ShouldClose => WindowShouldClose();
+    bool closeRequested;
+
+    /// <summary>The window's close button was pressed, or <see cref="RequestClose"/> asked the same.</summary>
+    public bool ShouldClose => closeRequested || WindowShouldClose();
+
+    /// <summary>Closes the window at the next frame's start as its close button would.</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Once per frame, after input was polled (raylib polls in EndDrawing) and before drawing.</summary>
     public void Update()
