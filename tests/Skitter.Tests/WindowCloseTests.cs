@@ -11,11 +11,12 @@ public sealed class WindowCloseTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // The bot plays level 2 from frame 30; by frame 600 it is on the track, by 1100 the level is over and the
-    // interstitial that follows it is up (it stays until its close button is pressed).
+    // The bot plays level 1 (no portal on it, so no rewarded detour) from frame 30; by frame 600 it is on the
+    // track, by 1000 the level is over and the interstitial that follows it is up (it stays until its close
+    // button is pressed).
     [SkippableTheory]
-    [InlineData(600, 1, false)]
-    [InlineData(1100, 2, true)]
+    [InlineData(600, 0, false)]
+    [InlineData(1000, 1, true)]
     public void Closing_the_window_saves_and_exits_with_0(int closeAt, int nextLevel, bool midAd)
     {
         Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
@@ -25,7 +26,7 @@ public sealed class WindowCloseTests : IDisposable
 
         var (code, stdout, stderr) = SkitterProcess.RunApart(window: true, Timeout, null,
             "--data-dir", folder, "--seed", "7", "--scene", "1", "--bot", "--tap-at", "30",
-            "--pref", "Runner=1", "--pref", "InitialCash=1", "--pref", "savedcoins=500", "--close-at", closeAt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            "--pref", "Runner=0", "--pref", "InitialCash=1", "--pref", "savedcoins=500", "--close-at", closeAt.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         Assert.True(code == 0, $"exit code {code}:\n{stdout}\n{stderr}");
         Assert.Equal(midAd, stderr.Contains("Interstitial revenue paid", StringComparison.Ordinal));
