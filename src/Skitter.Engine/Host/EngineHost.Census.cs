@@ -5,7 +5,7 @@ public sealed partial class EngineHost
     // Live components by the lists they join when enabled. Each list is grown as a component is made (which
     // allocates anyway), so enabling a pooled object later, in play, finds room waiting.
     int behaviourCount, fixedCount, inputCount, updateCount, lateCount;
-    int colliderCount, bodyCount, rendererCount, particleCount, trailCount, textCount;
+    int colliderCount, bodyCount, rendererCount, particleCount, trailCount, textCount, skinnedCount, smoothedCount;
 
     /// <summary>Counts a component just attached to an object and grows the lists it may join.</summary>
     internal void Counted(Component c)
@@ -49,6 +49,12 @@ public sealed partial class EngineHost
             case TextMesh:
                 textCount += by;
                 break;
+            case SkinnedMeshRenderer:
+                skinnedCount += by;
+                break;
+            case SmoothedTransform:
+                smoothedCount += by;
+                break;
         }
     }
 
@@ -73,6 +79,12 @@ public sealed partial class EngineHost
                 break;
             case MeshRenderer or ParticleEffect or TrailRenderer or TextMesh:
                 GetSystem<RenderRegistry>().Reserve(rendererCount, particleCount, trailCount, textCount);
+                break;
+            case SkinnedMeshRenderer:
+                GetSystem<SkinningSystem>().Reserve(skinnedCount);
+                break;
+            case SmoothedTransform:
+                GetSystem<SmoothingSystem>().Reserve(smoothedCount);
                 break;
         }
     }
