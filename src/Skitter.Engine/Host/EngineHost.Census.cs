@@ -61,13 +61,10 @@ public sealed partial class EngineHost
     void Reserve(Behaviour b)
     {
         // Room for every live behaviour; the lists below only grow when a count passes what they hold.
-        if (pendingStart.Capacity < behaviourCount)
-        {
-            int room = Room(behaviourCount);
-            pendingStart.EnsureCapacity(room);
-            startBatch.EnsureCapacity(room);
-            everyBehaviour.EnsureCapacity(room);
-        }
+        // Each on its own: the two start lists trade places every frame.
+        if (pendingStart.Capacity < behaviourCount) pendingStart.EnsureCapacity(Room(behaviourCount));
+        if (startBatch.Capacity < behaviourCount) startBatch.EnsureCapacity(Room(behaviourCount));
+        everyBehaviour.EnsureCapacity(behaviourCount);
         fixedUpdaters.Reserve(fixedCount);
         inputUpdaters.Reserve(inputCount);
         updaters.Reserve(updateCount);

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Colliders registered now (enabled, on active objects).</summary>
     public int ColliderCount => slotCount - freeSlots.Count;
 
+    /// <summary>Colliders the registry holds without growing (tests).</summary>
+    internal int ColliderRoom => slots.Length;
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Skitter.Content.Bot;
 using Skitter.Content.Levels;
 
@@ -8,33 +10,33 @@ namespace Skitter.Content.Tests.Bot;
 /// at 30 frames per second. "After load" begins with the first frame after the tap that starts the run: the
 /// scene's load, every object's Awake and Start (pools filled, kept tweens made and parked, texts made) and
 /// the bot's settling steps come before it and are not counted. Every level is played once first, unmeasured
-/// (<see cref="AllocationWarmUp"/>), so what the runtime makes on first use (types loaded, code compiled) is
-/// out of the figure whichever tests ran before in the process. The game is deterministic, so each level's
-/// figure is exact; the bound is what still grows on first use (physics, render and behaviour lists meeting
-/// pooled swords, the planner) or allocates once per level (the end's coin text and log line, the complete
-/// screen's routine, the walkers' unsubscribing from the fail event).
+/// (<see cref="AllocationWarmUp"/>), so what the runtime makes on first use (types initialised, code compiled)
+/// is out of the figure whichever tests ran before in the process. The game is deterministic, so the figure is
+/// exact and the bound is 0 B.
 /// </summary>
+/// <remarks>
+/// The test assembly runs without tiered compilation (see its project file): with it, the runtime's tier-up
+/// work (suspending every thread to retire call counting) can land in a frame, and the thread's allocation
+/// counter then jumps by the unused rest of its allocation buffer, 1 to 8 KB that no object took.
+/// </remarks>
 [Collection("Engine statics")]
 public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmUp>
 {
-
     public void Dispose() => EngineHost.Current?.Dispose();
-
-    /// <summary>
-    /// Bytes a played level may allocate after load. Measured: 2.4 to 25 KB a level (level 12 the most), varying
-    /// by a few KB between runs of the same code for reasons not yet found, so this is a bound with room, not the
-    /// goal of 0 B: it catches what mattered here (a model rebuilt at every level-up, about 31 KB each; the bot's
-    /// planner allocating inside the fixed step, 0.7 to 3.4 MB a level; popups starting tweens, 60 to 166 KB).
-    /// </summary>
-    const long Bound = 48_000;
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(0, RunnerLevels.Count)];
 
+    [Fact]
+    public void TheMeasurementRunsWithoutTieredCompilation() =>
+        Assert.True(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool tiered) && !tiered, "the project file should switch tiered compilation off");
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void APlayedLevelStaysWithinItsAllocationBoundAndMakesNoModel(int level)
+    public void APlayedLevelAllocatesNothingAfterLoadAndMakesNoModel(int level)
     {
         long total = 0;
+        int frame = 0, allocating = 0;
+        var report = new StringBuilder();
         int childrenAtStart = -1;
         Transform? holder = null;
         var bot = new RunnerBot
@@ -47,10 +49,15 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                     holder = RefrenceManager.Instance.spiderHandler!.insectHolder!;
                     childrenAtStart = holder.childCount;
                 }
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                var before = RunState.Now();
+                long start = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(delta);
-                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
-                total += frame;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+                frame++;
+                if (bytes == 0) return;
+                total += bytes;
+                // The report is built outside the measured step: what changed names the event that allocated.
+                if (++allocating <= 5) report.Append(CultureInfo.InvariantCulture, $"\n  frame {frame} ({Time.time:0.00} s): {bytes} B; {before.Changes(RunState.Now())}");
             },
         };
         using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
@@ -64,6 +71,6 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         Assert.Equal(SpiderUpgradeManager.instance!.profiles!.spiderDataSheets.Length, childrenAtStart);
         Assert.Same(holder, handler.currentInsect!.transform.parent);
         Assert.Equal(1, Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf));
-        Assert.InRange(total, 0, Bound);
+        Assert.True(total == 0, $"level {level + 1} allocated {total} B in {allocating} of {frame} frames after load:{report}");
     }
 }
