@@ -15,9 +15,10 @@ namespace Skitter.Content.Tests.Bot;
 /// exact and the bound is 0 B.
 /// </summary>
 /// <remarks>
-/// The test assembly runs without tiered compilation (see its project file): with it, the runtime's tier-up
-/// work (suspending every thread to retire call counting) can land in a frame, and the thread's allocation
-/// counter then jumps by the unused rest of its allocation buffer, 1 to 8 KB that no object took.
+/// The thread's allocation counter jumps by the unused rest of its allocation buffer, 1 to 8 KB that no object
+/// took, when the runtime stops every thread in a frame: to move methods to optimised code, so the test assembly
+/// runs without tiered compilation (see its project file), or for a garbage collection, so a play in which one
+/// fell in a frame that seemed to allocate is played again.
 /// </remarks>
 [Collection("Engine statics")]
 public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmUp>
@@ -30,12 +31,34 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
     public void TheMeasurementRunsWithoutTieredCompilation() =>
         Assert.True(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool tiered) && !tiered, "the project file should switch tiered compilation off");
 
+    /// <summary>Plays of a level allowed for one undisturbed measurement.</summary>
+    const int Attempts = 3;
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void APlayedLevelAllocatesNothingAfterLoadAndMakesNoModel(int level)
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            if (Play(level) is { } disturbed)
+            {
+                Assert.True(attempt < Attempts, $"level {level + 1}: a collection fell in an allocating frame in each of {Attempts} plays ({disturbed})");
+                continue;
+            }
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Plays and checks the level; a description of the disturbed frame when a garbage collection fell in a frame
+    /// that seemed to allocate. A collection retires the thread's allocation buffer, and its unused rest then reads
+    /// as allocated, so such a frame says nothing and the deterministic level is played again.
+    /// </summary>
+    static string? Play(int level)
+    {
         long total = 0;
         int frame = 0, allocating = 0;
+        string? disturbed = null;
         var report = new StringBuilder();
         int childrenAtStart = -1;
         Transform? holder = null;
@@ -48,13 +71,21 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 {
                     holder = RefrenceManager.Instance.spiderHandler!.insectHolder!;
                     childrenAtStart = holder.childCount;
+                    // The load's garbage goes now, so collections in the run are rare.
+                    GC.Collect();
                 }
                 var before = RunState.Now();
+                int collections = GC.CollectionCount(0);
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(delta);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
                 frame++;
                 if (bytes == 0) return;
+                if (GC.CollectionCount(0) != collections)
+                {
+                    disturbed ??= $"frame {frame}, {bytes} B";
+                    return;
+                }
                 total += bytes;
                 // The report is built outside the measured step: what changed names the event that allocated.
                 if (++allocating <= 5) report.Append(CultureInfo.InvariantCulture, $"\n  frame {frame} ({Time.time:0.00} s): {bytes} B; {before.Changes(RunState.Now())}");
@@ -72,5 +103,6 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         Assert.Same(holder, handler.currentInsect!.transform.parent);
         Assert.Equal(1, Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf));
         Assert.True(total == 0, $"level {level + 1} allocated {total} B in {allocating} of {frame} frames after load:{report}");
+        return disturbed;
     }
 }
