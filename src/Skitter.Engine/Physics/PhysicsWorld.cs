@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             contactCandidates.EnsureCapacity(room * 2);
             triggerCandidates.EnsureCapacity(room * 2);
             triggerPairs.Reserve(room * 2);
+            moverGrid.Reserve(room);
         }
         if (this.bodies.Capacity < bodies) this.bodies.EnsureCapacity(EngineHost.Room(bodies));
     }
