@@ -22,6 +22,7 @@ public static class ContentRegistry
         FightAreaPrefab.ForLayouts,
         BoosterPrefabs.ForLayouts,
         ShootingPrefabs.ForLayouts,
+        PortalPrefabs.ForLayouts,
         JumpPrefabs.ForLayouts,
         ConquestPrefabs.ForLayouts,
     ];
@@ -59,6 +60,7 @@ public static class ContentRegistry
             if (resourcesRegistered && IsSameHost(host)) return;
             RunnerLevels.Register();
             BounceLevels.Register();
+            PortalLevels.Register();
             RaceLevels.Register();
             ConquestLevels.Register();
             resourcesRegistered = true;

@@ -24,6 +24,7 @@ public sealed class ContentRegistryTests : IDisposable
         "SpiderHurdle", "CuttFail", "HurdleGate", "Fence", "Fail", "FightArea",
         "SpeedBooster", "Magnet", "ApplyShield",
         "FireRateGate", "ShootingBoss",
+        "PortalGate", "PortalExit",
         "Trampoline", "ClimbWall",
         "CrowdGroup", "ConquestGate", "CourseWall", "Hurdle", "Pit", "ConquestBoss",
         // Not in the docs' tables: the level handler's set piece, registered under its name all along.

@@ -60,6 +60,7 @@ public static class LevelBuilder
             layout.Environment.Track ?? trackColor, layout.Environment.Stripe ?? stripeColor, problems);
         var objects = new GameObject("Objects", root.transform);
         bool placesFinish = false;
+        bool leadsBack = false;
         bool wave = layout.Spawns is { Walkers.Count: > 0 };
         bool walkerReported = false;
         foreach (var o in layout.Objects)
@@ -93,6 +94,7 @@ public static class LevelBuilder
             Place(go, track.Evaluate(percent), o.Offset, o.Height, o.Rotation, objects.transform);
             LevelPiecesBuilder.Finish(go, o, track, width, percent, end);
             placesFinish |= o.Prefab == Prefabs.FinishPrefab.Name;
+            leadsBack |= o.Prefab == Prefabs.PortalPrefabs.ExitName;
         }
         if (layout.EndPoint is { } at)
         {
@@ -116,7 +118,8 @@ public static class LevelBuilder
         LevelSpawnsBuilder.Build(root, spline, layout, problems);
         // A race ends at its own finish line, which every racer crosses; the runner's finish would end it for anyone.
         if (layout.Race is not null) RaceTrackBuilder.Build(root, spline, layout);
-        else if (!placesFinish)
+        // A portal track leads back to its runner level through its exit; a finish there would end that level.
+        else if (!placesFinish && !leadsBack)
         {
             var finish = Prefabs.FinishPrefab.Build(new LevelPrefabContext(layout.TrackWidth));
             Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);

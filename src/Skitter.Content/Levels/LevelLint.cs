@@ -40,12 +40,13 @@ public static class LevelLint
         for (int i = 0; i < RunnerLevels.Count; i++) problems.AddRange(Check(RunnerLevels.File(i), RunnerLevels.Text(i)));
         for (int i = 0; i < RaceLevels.Count; i++) problems.AddRange(Check(RaceLevels.File(i), RaceLevels.Text(i)));
         for (int i = 0; i < BounceLevels.Count; i++) problems.AddRange(Check(BounceLevels.File(i), BounceLevels.Text(i)));
+        for (int i = 0; i < PortalLevels.Count; i++) problems.AddRange(Check(PortalLevels.File(i), PortalLevels.Text(i)));
         for (int i = 0; i < ConquestLevels.Count; i++) problems.AddRange(Check(ConquestLevels.File(i), ConquestLevels.Text(i)));
         return problems;
     }
 
     /// <summary>How many layouts ship, runner levels and races.</summary>
-    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + ConquestLevels.Count;
+    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + PortalLevels.Count + ConquestLevels.Count;
 
     /// <summary>The faults of layout files on disk; a file that cannot be read is a fault too.</summary>
     public static IReadOnlyList<string> CheckFiles(IEnumerable<string> paths)

@@ -11,6 +11,8 @@ public static class SpiderAnimation
     public const string Idle = "Idle";
     public const string Idel = "Idel";
     public const string Walk = "Walk";
+    public const string Run = "Run";
+    public const string Jump = "Jump";
     public const string Eat = "Eat";
     public const string Hit = "Hit";
     public const string Death = "Death";
@@ -19,6 +21,14 @@ public static class SpiderAnimation
 
     /// <summary>Seconds of one walk cycle at speed 1 (both leg groups step once).</summary>
     public const float WalkCycle = 0.5f;
+
+    /// <summary>Seconds of one run cycle at speed 1.</summary>
+    public const float RunCycle = 0.3f;
+
+    public const float JumpLength = 0.6f;
+
+    /// <summary>The idle clip: two breaths and one leg sway, so it loops.</summary>
+    public const float IdleLength = 4.8f;
     public const float EatLength = 0.45f;
     public const float HitLength = 0.35f;
     public const float DeathLength = 0.6f;
@@ -30,8 +40,10 @@ public static class SpiderAnimation
     static AnimatorController Build()
     {
         var c = new AnimatorController { name = "Spider", defaultState = Idle };
-        c.AddState(Idle, length: 2.4f);
+        c.AddState(Idle, length: IdleLength);
         c.AddState(Walk, length: WalkCycle);
+        c.AddState(Run, length: RunCycle);
+        c.AddState(Jump, length: JumpLength, loop: false, next: Walk);
         // Reached by Play("Idel"); hops to Idle on the next update.
         c.AddState(Idel, length: 0f, loop: false, next: Idle);
         c.AddState(Eat, length: EatLength, loop: false, next: Idle);
@@ -49,6 +61,8 @@ public static class SpiderAnimation
         c.AddTransition(AnimatorController.AnyState, Idle, Idle);
         c.AddTransition(AnimatorController.AnyState, Idle, Idel);
         c.AddTransition(AnimatorController.AnyState, Walk, Walk);
+        c.AddTransition(AnimatorController.AnyState, Run, Run);
+        c.AddTransition(AnimatorController.AnyState, Jump, Jump);
         c.AddTransition(AnimatorController.AnyState, Eat, Eat).canTransitionToSelf = true;
         c.AddTransition(AnimatorController.AnyState, Hit, Hit).canTransitionToSelf = true;
         c.AddTransition(AnimatorController.AnyState, Death, Death);

@@ -17,6 +17,8 @@ public sealed class SpiderLegMotion : ProceduralMotion
     const int EatMode = 2;
     const int HitMode = 3;
     const int DeathMode = 4;
+    const int RunMode = 5;
+    const int JumpMode = 6;
 
     const float BreathSeconds = 2.4f;
     const float StrideDegrees = 20f;
@@ -155,6 +157,27 @@ public sealed class SpiderLegMotion : ProceduralMotion
         return baked;
     }
 
+    /// <summary>
+    /// The pose at the state's point of its clock, no fade: a walk or run at the cycle's phase, idle at its breath.
+    /// For a template being sampled, the rig's rest pose is read on first use.
+    /// </summary>
+    protected override void PoseAt(in AnimatorPose pose)
+    {
+        if (!bound && !ReadRestPose()) return;
+        int mode = ModeOf(pose.state, out bool walking);
+        float t = Mathf.Clamp01(pose.normalizedTime);
+        float cycle = pose.normalizedTime - MathF.Floor(pose.normalizedTime);
+        if (walking) walkPhase = cycle;
+        // Idle: the clip holds two breaths; a walk breathes once per cycle, so each clip loops.
+        float b = 2f * MathF.PI * (mode == IdleMode ? 2f * cycle : cycle);
+        for (int i = 0; i < LegCount; i++) LegTarget(i, mode, walking, t, b, out swing[i], out lift[i], out bend[i]);
+        TorsoTarget(mode, walking, t, b, pose.time, out offset, out pitch, out roll, out breath);
+        blendClock = BlendSeconds;
+        lastState = pose.state;
+        lastTime = pose.time;
+        Apply();
+    }
+
     protected override void Animate(in AnimatorPose pose, float deltaTime)
     {
         if (!bound) return;
@@ -176,8 +199,9 @@ public sealed class SpiderLegMotion : ProceduralMotion
         blendClock += deltaTime;
         float w = Ease(blendClock / BlendSeconds);
 
-        breathClock = (breathClock + deltaTime) % BreathSeconds;
-        if (walking) walkPhase = (walkPhase + deltaTime * pose.speed / SpiderAnimation.WalkCycle) % 1f;
+        // The idle sway runs at half the breath, so the clock wraps after both have come round.
+        breathClock = (breathClock + deltaTime) % (2f * BreathSeconds);
+        if (walking) walkPhase = (walkPhase + deltaTime * pose.speed / (mode == RunMode ? SpiderAnimation.RunCycle : SpiderAnimation.WalkCycle)) % 1f;
         float t = Mathf.Clamp01(pose.normalizedTime);
         float b = 2f * MathF.PI * breathClock / BreathSeconds;
 
@@ -216,6 +240,11 @@ public sealed class SpiderLegMotion : ProceduralMotion
                 return HitMode;
             case SpiderAnimation.Death:
                 return DeathMode;
+            case SpiderAnimation.Run:
+                walking = true;
+                return RunMode;
+            case SpiderAnimation.Jump:
+                return JumpMode;
             default:
                 return IdleMode;
         }
@@ -238,9 +267,10 @@ public sealed class SpiderLegMotion : ProceduralMotion
             float phi = 2f * MathF.PI * (walkPhase + (StepsWithFirstGroup(i) ? 0f : 0.5f));
             // Forward while lifted (sin > 0), back along the ground while pushing.
             float up = MathF.Max(0f, MathF.Sin(phi));
-            s = -StrideDegrees * MathF.Cos(phi);
-            l = StepLiftDegrees * up;
-            k = StepTuckDegrees * up;
+            float reach = mode == RunMode ? 1.4f : 1f;
+            s = -StrideDegrees * reach * MathF.Cos(phi);
+            l = StepLiftDegrees * reach * up;
+            k = StepTuckDegrees * reach * up;
         }
         else
         {
@@ -248,7 +278,15 @@ public sealed class SpiderLegMotion : ProceduralMotion
             l = MathF.Sin(b + i * 1.3f);
             k = 0f;
         }
-        if (mode == EatMode)
+        if (mode == JumpMode)
+        {
+            // Legs gather under the body in the air and spread again to land.
+            float air = MathF.Sin(MathF.PI * t);
+            l += 25f * air;
+            k += 35f * air;
+            s += (row < 2 ? 10f : -10f) * air;
+        }
+        else if (mode == EatMode)
         {
             float c = MathF.Sin(MathF.PI * t);
             if (row == 0)
@@ -288,9 +326,17 @@ public sealed class SpiderLegMotion : ProceduralMotion
         if (walking)
         {
             float a = 2f * MathF.PI * walkPhase;
-            // Two steps per cycle: the body bobs twice and rolls once.
-            o.Y = 0.012f * size * MathF.Cos(2f * a);
+            // Two steps per cycle: the body bobs twice and rolls once; a run bobs harder, leaning in.
+            float bob = mode == RunMode ? 0.03f : 0.012f;
+            o.Y = bob * size * MathF.Cos(2f * a);
             r = 2.5f * MathF.Sin(a);
+            if (mode == RunMode) p += 6f;
+        }
+        if (mode == JumpMode)
+        {
+            // Crouch, hop and land: back at rest at both ends, so the clip loops.
+            o.Y = size * (0.5f * MathF.Sin(MathF.PI * t) - 0.05f * MathF.Sin(2f * MathF.PI * t));
+            p -= 10f * MathF.Sin(2f * MathF.PI * t);
         }
         if (mode == EatMode)
         {

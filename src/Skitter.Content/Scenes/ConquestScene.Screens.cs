@@ -2,7 +2,7 @@ namespace Skitter.Content.Scenes;
 
 public static partial class ConquestScene
 {
-    static ConquestUiHandler Screens(out Text coins)
+    static ConquestUiHandler Screens(RefrenceManager registry, out Text coins)
     {
         var canvas = UIFactory.CreateCanvas("Screens");
         canvas.screenMatchMode = ScreenMatchMode.Expand;
@@ -12,8 +12,10 @@ public static partial class ConquestScene
         ui.hand = hand;
         ui.gamplayPanel = GameplayPanel(canvas, out var levelNumber);
         ui.levelNumber = levelNumber;
-        ui.competePanel = EndPanel(canvas, "Complete", "CONQUERED!", Palette.Gold, "NEXT", Palette.Green, 1);
-        ui.levelFailPanel = EndPanel(canvas, "Fail", "CROWD LOST", Palette.Red, "TRY AGAIN", Palette.Blue, 2);
+        ui.competePanel = EndPanel(canvas, "Complete", "CONQUERED!", Palette.Gold, "NEXT", Palette.Green, 1, out var completeSafe);
+        // The runner's skin progression bar: a conquest win fills it a step, as a runner win does.
+        ui.progressionSystem = RunnerScene.ProgressionPanel(completeSafe, registry);
+        ui.levelFailPanel = EndPanel(canvas, "Fail", "CROWD LOST", Palette.Red, "TRY AGAIN", Palette.Blue, 2, out _);
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel }) panel.SetActive(false);
 
         var hud = UIFactory.CreateSafeArea("Corners", canvas);
@@ -55,9 +57,9 @@ public static partial class ConquestScene
         return panel;
     }
 
-    static GameObject EndPanel(Canvas canvas, string name, string title, Color titleColor, string action, Color actionColor, int nextScene)
+    static GameObject EndPanel(Canvas canvas, string name, string title, Color titleColor, string action, Color actionColor, int nextScene, out RectTransform safe)
     {
-        var panel = Ui.Panel(canvas, name, dim: true, out var safe);
+        var panel = Ui.Panel(canvas, name, dim: true, out safe);
         var card = UIFactory.CreateImage("Card", safe, new Vector2(860f, 720f), Palette.Panel, Ui.Rounded);
         card.raycastTarget = false;
         Ui.Label(card, "Title", title, new Vector2(820f, 170f), new Vector2(0f, 190f), 110, titleColor);

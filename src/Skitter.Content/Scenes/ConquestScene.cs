@@ -28,7 +28,7 @@ public static partial class ConquestScene
         AdObjects.Build();
         var managers = new GameObject("Managers");
         managers.AddComponent<GameManagers>();
-        managers.AddComponent<RefrenceManager>();
+        var registry = managers.AddComponent<RefrenceManager>();
         managers.AddComponent<ViberationManager>().canVibrate = true;
         Sound(managers);
         var currency = managers.AddComponent<CurrencyManager>();
@@ -54,7 +54,7 @@ public static partial class ConquestScene
         handler.cameraTarget = switcher;
         holder.SetActive(true);
 
-        var screens = Screens(out var coins);
+        var screens = Screens(registry, out var coins);
         currency.coinText = coins;
         currency.orignalColor = Palette.Gold;
     }

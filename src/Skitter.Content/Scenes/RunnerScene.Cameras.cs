@@ -6,7 +6,7 @@ public static partial class RunnerScene
     /// The main camera with its brain, the rig's shots (home, gameplay, fight, end point, free play, bonus), the
     /// shake controller over the gameplay and free-play shots, and the render quality chosen by the machine.
     /// </summary>
-    internal static Camera Cameras(PlayerParts player, RefrenceManager registry)
+    internal static Camera Cameras(PlayerParts player, RefrenceManager registry, Transform? bonusLookAhead = null)
     {
         var main = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = main.AddComponent<Camera>();
@@ -40,7 +40,8 @@ public static partial class RunnerScene
         Shot("Fight", new Vector3(5f, 6f, -6f), 60f, 0.2f);
         Shot("EndPointCam", new Vector3(4.5f, 6f, -7.5f), 60f, 0.25f);
         var freePlay = Shot("FreePlay", new Vector3(0f, 12f, -11f), 60f, 0.2f);
-        Shot("BonusLevel", new Vector3(0f, 9f, -9f), 60f, 0.2f);
+        var bonus = Shot("BonusLevel", new Vector3(0f, 9f, -9f), 60f, 0.2f);
+        if (bonusLookAhead is not null) bonus.lookAt = bonusLookAhead;
         rig.initialState = "Home";
 
         var shakes = rigObject.AddComponent<CameraSateController>();

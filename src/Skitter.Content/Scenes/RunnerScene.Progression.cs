@@ -3,10 +3,10 @@ namespace Skitter.Content.Scenes;
 public static partial class RunnerScene
 {
     /// <summary>The skin progression's object name: its saved keys end with it ("cSkin" + name, ...).</summary>
-    public const string ProgressionName = "SkinProgression";
+    public const string ProgressionName = CrowdSkin.ProgressionName;
 
     /// <summary>Under the complete screen's card: the next spider's picture filling in, the bar, and the try-out.</summary>
-    static ProgressionSystem ProgressionPanel(RectTransform safe, RefrenceManager registry)
+    internal static ProgressionSystem ProgressionPanel(RectTransform safe, RefrenceManager registry)
     {
         var back = UIFactory.CreateImage(ProgressionName, safe, new Vector2(960f, 300f), Palette.Panel, Ui.Rounded, new Vector2(0f, -610f));
         back.raycastTarget = false;

@@ -41,8 +41,9 @@ public static partial class RunnerScene
         levelHandler.endPointPrefeb = EngineObject.Instantiate(EndPointPrefab.Build());
         if (registry.playerShifting.IsAlive()) registry.playerShifting.endPoint = levelHandler.endPointPrefeb.GetComponent<EndPointUpdater>();
         registry.levelHandler = levelHandler;
+        var portalLookAhead = Portals(managers, player);
 
-        var camera = Cameras(player, registry);
+        var camera = Cameras(player, registry, portalLookAhead);
         registry.mainCam = camera;
         player.Controller.cameraRigAnimator = camera.GetComponentInChildren<CameraRig>() ?? EngineObject.FindObjectOfType<CameraRig>();
 
@@ -57,6 +58,13 @@ public static partial class RunnerScene
         currency.coinText = screens.CoinLabel;
         currency.orignalColor = Palette.Gold;
         currency.collectCoinText = screens.CollectedLabel;
+        // The bonus payout bursts coins from above the multiplier bar to the counter.
+        currency.UseAnimatedCoins = true;
+        currency.animatedCoinPrefab = CoinIconTemplate();
+        currency.Container = UIFactory.CreateCentered("Coin Burst", screens.IconLayer, new Vector2(10f, 10f), new Vector2(0f, -120f)).gameObject;
+        currency.target = screens.CoinIcon.gameObject;
+        currency.spreadX = 160f;
+        currency.spreadY = 110f;
         EffectsContent.CreatePopupManager();
         EffectsContent.CreateParticleManager();
         var icons = managers.AddComponent<IconsAnimator>();

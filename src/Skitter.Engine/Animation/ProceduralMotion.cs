@@ -47,6 +47,15 @@ public abstract class ProceduralMotion : Behaviour
         Animate(animator!.pose, total);
     }
 
+    /// <summary>
+    /// Poses the rig exactly as <paramref name="pose"/> stands, with no time passing and no fade from what was
+    /// shown: how a capture tool samples a state at a given point of its clock.
+    /// </summary>
+    public void Sample(in AnimatorPose pose) => PoseAt(pose);
+
+    /// <summary>The pose of <see cref="Sample"/>; by default one Animate of no time.</summary>
+    protected virtual void PoseAt(in AnimatorPose pose) => Animate(pose, 0f);
+
     /// <summary>Poses bones or pieces for this frame from the animator's state and phase clock.</summary>
     protected abstract void Animate(in AnimatorPose pose, float deltaTime);
 }

@@ -18,8 +18,8 @@ public class ConquestUiHandler : Behaviour
     public GameObject? competePanel;
     public GameObject? levelFailPanel;
 
-    /// <summary>Starts the skin progression's bar on the complete screen (the progression's start operation).</summary>
-    public Action? progressionSystem;
+    /// <summary>The skin progression whose bar fills on the complete screen.</summary>
+    public ProgressionSystem? progressionSystem;
 
     public Text? levelNumber;
     public GameObject? hand;
@@ -65,7 +65,6 @@ public class ConquestUiHandler : Behaviour
 
     void OnLevelComplete()
     {
-        progressionSystem?.Invoke();
         Analytics.LogEvent("Conquest_Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
         StartCoroutine(ConquestPlayPanel());
     }
@@ -83,6 +82,8 @@ public class ConquestUiHandler : Behaviour
         yield return Half;
         EndScreenBanner();
         ActivePanel(false, false, true, false);
+        // The bar lives on the complete screen, so it fills once that is shown (as the runner's does).
+        if (progressionSystem.IsAlive()) progressionSystem.GlobalEventSystem_onStartProgression();
         MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(CompleteAdPlacement);
     }
 

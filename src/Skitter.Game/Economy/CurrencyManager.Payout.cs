@@ -25,27 +25,33 @@ public partial class CurrencyManager
     }
 
     /// <summary>
-    /// Pays <paramref name="totalCash"/> at once and saves the balance, flies <paramref name="animateCount"/> icons,
-    /// then ends the level about 3 s later.
+    /// Pays <paramref name="totalCash"/> at once and saves the balance, flies <paramref name="animateCount"/> coins to the
+    /// counter (burst coins from the pool when the burst is on, else icons), then ends the level about 3 s later, once
+    /// the last burst coin has landed.
     /// </summary>
     public void AddBonusCoins(int animateCount, int totalCash)
     {
         CollectCoin(totalCash, true);
         // The reward is earned now; a crash during the wait before the scene ends must not take it back.
         SaveCoins();
-        StartCoroutine(Payout(animateCount));
+        // The burst only shows the payout: its coins carry nothing more, so the reward is paid once.
+        bool burst = UseAnimatedCoins && coinsQueue.Count > 0 && Container.IsAlive();
+        if (burst) Animate(animateCount, Centre(Container!.transform));
+        StartCoroutine(Payout(burst ? 0 : animateCount));
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.coinCollectionClip, 1f);
         ViberationManager.Instance?.LightVibrate();
     }
 
-    IEnumerator Payout(int animateCount)
+    IEnumerator Payout(int icons)
     {
-        for (int i = 0; i < animateCount; i++)
+        for (int i = 0; i < icons; i++)
         {
             IconsAnimator.instance?.SpawnGemsToUI(GameEconomyItems.Coin);
             yield return IconGap;
         }
         yield return new WaitForSeconds(3f);
+        // The scene switches here alone, after the slowest burst coin.
+        while (numCompleted > 0) yield return null;
         RestartScene();
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.coinCollectionClip, 0.7f);
     }
@@ -68,24 +74,24 @@ public partial class CurrencyManager
     }
 
     /// <summary>
-    /// Flies up to <paramref name="amount"/> pooled coins from <paramref name="position"/> to the target,
-    /// crediting one each. The in-flight count is the number that actually leave, so the last arrival
-    /// saves and restarts once.
+    /// Flies up to <paramref name="amount"/> pooled coins from <paramref name="position"/> (screen pixels for coins on a
+    /// canvas) to the target, each back in the pool when it lands. <see cref="numCompleted"/> counts the coins that
+    /// actually leave, so the payout knows when the last one is home; what they carry is paid by the caller.
     /// </summary>
     public void Animate(int amount, Vector3 position)
     {
-        if (target.IsAlive()) targetPosition = target.transform.position;
+        if (target.IsAlive()) targetPosition = Centre(target.transform);
         int leaving = Math.Min(amount, coinsQueue.Count);
         numCompleted += leaving;
         for (int i = 0; i < leaving; i++)
         {
             var coin = coinsQueue.Dequeue();
-            coin.transform.position = position;
+            Place(coin, position);
             coin.SetActive(true);
             float duration = Random.Range(minAnimDuration, maxAnimDuration);
             var scatter = position + new Vector3(Random.Range(-spreadX, spreadX), Random.Range(-spreadY, spreadY), 0f);
-            coin.transform.DoMove(scatter, duration).OnComplete(() =>
-                coin.transform.DoMove(targetPosition, duration).SetEase(easeType).OnComplete(() => Arrived(coin)));
+            Fly(coin, position, scatter, duration, Ease.OutQuad, () =>
+                Fly(coin, scatter, targetPosition, duration, easeType, () => Arrived(coin)));
         }
     }
 
@@ -93,12 +99,47 @@ public partial class CurrencyManager
     {
         coin.SetActive(false);
         coinsQueue.Enqueue(coin);
-        CollectCoin(1, true);
         numCompleted--;
-        if (numCompleted == 0)
+    }
+
+    /// <summary>A UI object's centre in screen pixels (an overlay canvas's world is the screen), else its position.</summary>
+    static Vector3 Centre(Transform point)
+    {
+        var rect = point.GetComponent<RectTransform>();
+        if (!rect.IsAlive()) return point.position;
+        var r = rect.GetScreenRect();
+        return new Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f);
+    }
+
+    static void Place(GameObject coin, Vector3 position)
+    {
+        var rect = coin.GetComponent<RectTransform>();
+        var panel = coin.transform.parent?.GetComponent<RectTransform>();
+        if (rect.IsAlive() && panel.IsAlive())
         {
-            SaveCoins();
-            EngineHost.Current?.Delay(0.6f, RestartScene);
+            // Laid out from the container's pivot, so the screen point maps straight to the coin's place.
+            rect.anchorMin = rect.anchorMax = panel.pivot;
+            rect.anchoredPosition = panel.ScreenToLocalPoint(new Vector2(position.X, position.Y));
         }
+        else
+        {
+            coin.transform.position = position;
+        }
+    }
+
+    static void Fly(GameObject coin, Vector3 from, Vector3 to, float duration, Ease ease, Action done)
+    {
+        var rect = coin.GetComponent<RectTransform>();
+        if (!rect.IsAlive() || !coin.transform.parent.IsAlive() || coin.transform.parent!.GetComponent<RectTransform>() is null)
+        {
+            coin.transform.DoMove(to, duration).SetEase(ease).OnComplete(done);
+            return;
+        }
+        float t = 0f;
+        Tweens.To(() => t, v =>
+        {
+            t = v;
+            Place(coin, Vector3.Lerp(from, to, v));
+        }, 1f, duration).SetEase(ease).SetTarget(coin.transform).OnComplete(done);
     }
 }

@@ -31,11 +31,12 @@ public class GunSelectionSystem : Behaviour
 
     protected override void Start()
     {
-        selectedGunIndex = GunModelProgress;
-        DisplayGun();
+        // The saved value runs one past the last gun once every gun is reached; the selection takes the
+        // value the models were shown by, so it never names a button that is not there.
+        selectedGunIndex = DisplayGun();
     }
 
-    void DisplayGun()
+    int DisplayGun()
     {
         if (GunModelProgress >= GunsModel.Count) GunModelProgress = GunsModel.Count - 1;
         int progress = GunModelProgress;
@@ -49,6 +50,7 @@ public class GunSelectionSystem : Behaviour
         }
         else Log.Error($"GunSelectionSystem '{name}': no gun group for progress {progress} ({gunPrfiles.Length} groups)");
         GunModelProgress = progress + 1;
+        return Math.Max(0, progress);
     }
 
     void SelectedAnimation() => SelectGun(selectedGunIndex);

@@ -54,11 +54,14 @@ public sealed class ConquestBotTests : IDisposable
     [InlineData(30, 29)]
     [InlineData(0, 0)]
     [InlineData(99, 29)]
-    public void TheCrowdWearsTheSavedSkin_WithASaneDefault(int saved, int look)
+    public void TheCrowdWearsTheSkinTheRunnersProgressionSaved(int saved, int look)
     {
         Prefs.Store = new MemoryPrefsStore();
         using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
-        Prefs.SetInt(CrowdSkin.Key, saved);
+        // As the runner's progression leaves the save after a few unlocks.
+        var runner = GameObject.Template(RunnerScene.ProgressionName).AddComponent<ProgressionSystem>();
+        runner.FirstSkin = 1;
+        runner.CurrentSkin = saved;
         host.LoadSceneNow(2);
         host.RunFrames(2);
         var spider = MultiplierManager.Instance!.spiderAis[0];

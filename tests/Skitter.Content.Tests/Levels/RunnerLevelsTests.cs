@@ -41,14 +41,14 @@ public sealed class RunnerLevelsTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(13)]
+    [InlineData(18)]
     public void A_LayoutOutsideTheShippedOnes_IsRefused(int index) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => RunnerLevels.Layout(index));
 
     [Fact]
-    public void ThirteenLevelsShip_EachLongerThanTheOneBefore_From160To420MetresAndThenOn()
+    public void EighteenLevelsShip_EachLongerThanTheOneBefore_From160To420MetresAndThenOn()
     {
-        Assert.Equal(13, RunnerLevels.Count);
+        Assert.Equal(18, RunnerLevels.Count);
         var lengths = Enumerable.Range(0, RunnerLevels.Count).Select(i => Layouts.Track(LevelBuilder.Build(RunnerLevels.Layout(i))).length).ToList();
         string all = string.Join(", ", lengths.Select(l => l.ToString("0")));
         Assert.InRange(lengths[0], 150.0, 170.0);

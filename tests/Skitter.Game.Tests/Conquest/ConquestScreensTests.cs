@@ -9,7 +9,7 @@ public sealed class ConquestScreensTests : IDisposable
     ConquestUiHandler ui = null!;
     GameObject hand = null!;
     CameraTargetSwitcher camera = null!;
-    int progressionStarts;
+    ProgressionSystem progression = null!;
 
     void Start(int counter, int levelCount = 5)
     {
@@ -45,7 +45,11 @@ public sealed class ConquestScreensTests : IDisposable
                     ui.competePanel = new GameObject("complete");
                     ui.levelFailPanel = new GameObject("fail");
                     ui.levelNumber = new GameObject("number").AddComponent<Text>();
-                    ui.progressionSystem = () => progressionStarts++;
+                    progression = new GameObject("SkinProgression").AddComponent<ProgressionSystem>();
+                    progression.percentValue = [0, 50, 100];
+                    progression.decreaseValues = [1f, 0.5f, 0f];
+                    progression.gunSprite = [null, null, null];
+                    ui.progressionSystem = progression;
                     hand = new GameObject("hand");
                     ui.hand = hand;
                     screens.SetActive(true);
@@ -99,11 +103,13 @@ public sealed class ConquestScreensTests : IDisposable
         GameManagers.changeGameState!(GameState.Complete);
         Assert.Contains("Conquest_Level_Complete_3", Analytics.Recording!.Names);
         Assert.Equal(3, Prefs.GetInt("Conquest"));
-        Assert.Equal(1, progressionStarts);
         host!.RunFor(0.45);
         Assert.Equal("gameplay", Shown);
         host!.RunFor(0.1);
         Assert.Equal("complete", Shown);
+        // The skin progression's bar filled one step.
+        host!.RunFor(1.2);
+        Assert.Equal(1, progression.Progress);
     }
 
     [Fact]
@@ -118,5 +124,6 @@ public sealed class ConquestScreensTests : IDisposable
         host!.RunFor(0.1);
         Assert.Equal("fail", Shown);
         Assert.Equal(0, Prefs.GetInt("Conquest"));
+        Assert.Equal(0, progression.Progress);
     }
 }

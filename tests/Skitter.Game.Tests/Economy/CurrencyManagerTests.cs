@@ -9,6 +9,8 @@ public sealed class CurrencyManagerTests : IDisposable
     string authored = "250";
     bool withSceneHandler = true;
     bool withLabel = true;
+    int burstPool;
+    bool burstTemplate = true;
     CurrencyManager coins = null!;
     Text label = null!;
 
@@ -29,6 +31,15 @@ public sealed class CurrencyManagerTests : IDisposable
                     if (withLabel) coins.coinText = label;
                     coins.orignalColor = new Color(1f, 0.8f, 0.2f, 1f);
                     if (withSceneHandler) coins.sceneHandler = new GameObject("scenes").AddComponent<SceneHandler>();
+                    if (burstPool > 0)
+                    {
+                        coins.UseAnimatedCoins = true;
+                        coins.maxCoins = burstPool;
+                        coins.animatedCoinPrefab = burstTemplate ? GameObject.Template("burst coin") : null;
+                        coins.Container = new GameObject("burst");
+                        coins.target = new GameObject("counter");
+                        coins.target.transform.position = new Vector3(0f, 10f, 0f);
+                    }
                 }),
                 new SceneDefinition("Next", _ => { }),
                 new SceneDefinition("Progression", _ => { }),
@@ -175,5 +186,60 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(next, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(2, TestClips.OneShots("coins"));
         Assert.Equal(550, Saved);
+    }
+
+    [Theory]
+    // A burst larger than the pool flies the pool, and every coin is home before the payout's wait ends.
+    [InlineData(30, 20, 0.4f, 0.9f)]
+    // A slow burst: the payout waits for the last coin before the scene switches.
+    [InlineData(10, 20, 2.0f, 2.5f)]
+    public void TheBurstShowsThePayout_ItsCoinsPayNothingMore_AndTheSceneSwitchesOnceAfterTheLastLands(int animate, int pool, float min, float max)
+    {
+        burstPool = pool;
+        Launch();
+        coins.minAnimDuration = min;
+        coins.maxAnimDuration = max;
+        int loads = 0;
+        SceneManager.sceneLoaded += _ => loads++;
+
+        coins.AddBonusCoins(animate, 300);
+        int flying = Math.Min(animate, pool);
+        Assert.Equal(550, Saved);
+        Assert.Equal(flying, coins.numCompleted);
+        Assert.Equal(pool - flying, coins.coinsQueue.Count);
+
+        double landed = 2 * max + 0.1;
+        host.RunFor(Math.Min(landed, 3.1), Dt);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        if (landed < 3.1)
+        {
+            Assert.Equal(0, coins.numCompleted);
+            Assert.Equal(pool, coins.coinsQueue.Count);
+            Assert.All(coins.coinsQueue, c => Assert.False(c.activeSelf));
+            Assert.Equal(550, coins.Coins);
+        }
+        else
+        {
+            Assert.True(coins.numCompleted > 0);
+        }
+
+        host.RunFor(Math.Max(landed, 3.4) - Math.Min(landed, 3.1) + 0.5, Dt);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(1, loads);
+        Assert.Equal(550, Saved);
+    }
+
+    [Fact]
+    public void WithoutItsTemplate_TheBurstIsOff_AndThePayoutFliesIconsAndEndsTheLevelAsBefore()
+    {
+        using var expected = Log.Expect("Coin Refrences not Assign !!");
+        burstPool = 5;
+        burstTemplate = false;
+        Launch();
+        Assert.Empty(coins.coinsQueue);
+        coins.AddBonusCoins(10, 300);
+        Assert.Equal(550, Saved);
+        host.RunFor(3.4, Dt);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
 }

@@ -228,6 +228,19 @@ public sealed class ShootingFlowTests : IDisposable
         }
     }
 
+    // Four guns: the newest gun's button is selected, and from the fifth visit on (saved progress 4, one past
+    // the last) it stays the last button instead of one that does not exist.
+    [Fact]
+    public void TheSelectedButtonIsTheNewestGunAndSettlesOnTheLast()
+    {
+        int[] expected = [0, 1, 2, 3, 3, 3, 3];
+        foreach (int selected in expected)
+        {
+            var b = BuildButtons();
+            Assert.Equal(selected, b.system.selectedGunIndex);
+        }
+    }
+
     [Fact]
     public void SelectingAGunMovesTheMark()
     {

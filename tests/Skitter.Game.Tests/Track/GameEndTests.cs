@@ -58,4 +58,30 @@ public sealed class GameEndTests : IDisposable
         Assert.Equal(completions, played.Count);
         Assert.All(played, p => Assert.Equal(("bossEat", 1f, true), (p.clip, p.volume, p.oneShot)));
     }
+
+    // The bounce scene's spider sat at its finish with swords circling through it: each pass counted the level again.
+    [Fact]
+    public void TheFinishCompletesItsLevelOnce_AndASwordIsNoRider()
+    {
+        var sword = new GameObject("sword");
+        sword.transform.position = new Vector3(2f, 0.5f, 40f);
+        sword.AddComponent<BoxCollider>().size = new Vector3(0.3f);
+        sword.AddComponent<Sword>();
+        var swordBody = sword.AddComponent<Rigidbody>();
+        swordBody.isKinematic = true;
+        host.RunFrames(2, Step);
+
+        swordBody.MovePosition(new Vector3(2f, 0.5f, 50f));
+        host.RunFrames(3, Step);
+        Assert.Empty(raised);
+
+        for (int pass = 0; pass < 3; pass++)
+        {
+            rider.MovePosition(new Vector3(0f, 0.5f, 50f));
+            host.RunFrames(3, Step);
+            rider.MovePosition(new Vector3(0f, 0.5f, 45f));
+            host.RunFrames(3, Step);
+        }
+        Assert.Equal(["complete"], raised);
+    }
 }

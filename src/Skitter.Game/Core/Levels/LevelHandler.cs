@@ -60,6 +60,8 @@ public class LevelHandler : Behaviour
             follower.SetPercent(0);
         }
         PlaceEndPoint();
+        var portal = loadlevel.GetComponentInChildren<BonusLevelGates>(true);
+        if (portal is not null && RefrenceManager.Instance.IsAlive()) RefrenceManager.Instance.bonusLevelGates = portal;
         ApplyEnvironment(levels[levelNo]);
     }
 

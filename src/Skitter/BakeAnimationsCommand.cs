@@ -1,0 +1,43 @@
+using System.CommandLine;
+using Skitter.Content.Models;
+
+namespace Skitter;
+
+/// <summary>
+/// The bake-animations subcommand, a build step of content: samples every spider look's Idle, Walk, Run and Jump
+/// clips into the snapshot files that ship in src/Skitter.Content/Animations.
+/// </summary>
+static class BakeAnimationsCommand
+{
+    public const string DefaultFolder = "src/Skitter.Content/Animations";
+
+    public static Command Create()
+    {
+        var output = new Option<string>("--out") { Description = "folder to write the snapshot files to", DefaultValueFactory = _ => DefaultFolder };
+        var command = new Command("bake-animations", "sample the spider models' Idle, Walk, Run and Jump clips into the snapshot files that ship with the game") { output };
+        command.SetAction(result =>
+        {
+            string folder = result.GetValue(output) ?? DefaultFolder;
+            if (string.IsNullOrWhiteSpace(folder)) return CommandLineError.Report("--out needs a folder, not an empty name");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                long bytes = 0;
+                for (int level = 0; level < SpiderLook.LevelCount; level++)
+                {
+                    var data = SpiderSnapshots.Bake(level);
+                    string path = Path.Combine(folder, SpiderSnapshots.FileName(level));
+                    using (var file = File.Create(path)) SnapshotFile.Write(data, file);
+                    bytes += new FileInfo(path).Length;
+                }
+                Console.WriteLine($"{SpiderLook.LevelCount} snapshot files, {bytes / 1024} KiB, in {Path.GetFullPath(folder)}");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CommandLineError.Report($"{folder}: {e.Message}");
+            }
+        });
+        return command;
+    }
+}
