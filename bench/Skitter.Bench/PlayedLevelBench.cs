@@ -5,8 +5,10 @@ using Skitter.Content.Bot;
 namespace Skitter.Bench;
 
 /// <summary>
-/// The bot plays the first runner level at 30 frames per second. The memory diagnoser's figure includes the
-/// scene's load; the bytes of the frames after load alone are printed at the end of the run.
+/// The bot plays each runner level at 30 frames per second. The memory diagnoser's figure includes the scene's
+/// load; the bytes of the frames after load alone are printed at the end of each level's runs, the lowest of
+/// them: the runtime's tier-up pauses can move the thread's allocation counter by a few KB that no object took,
+/// and only ever upwards.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayedLevelBench
@@ -14,6 +16,12 @@ public class PlayedLevelBench
     EngineHost host = null!;
     RunnerBot bot = null!;
     long afterLoad;
+    long lowest = long.MaxValue;
+    long highest;
+    int runs;
+
+    [Params(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11)]
+    public int Level { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -34,15 +42,19 @@ public class PlayedLevelBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// frames after load allocated {afterLoad} B in the last run");
+        Console.WriteLine($"// level {Level}: frames after load allocated {lowest} B (lowest of {runs} runs; highest {highest} B)");
         host.Dispose();
     }
 
     [Benchmark]
-    public bool Level0()
+    public bool Play()
     {
         Prefs.Store = new MemoryPrefsStore();
         afterLoad = 0;
-        return bot.Play(host, 0).Completed;
+        bool completed = bot.Play(host, Level).Completed;
+        lowest = Math.Min(lowest, afterLoad);
+        highest = Math.Max(highest, afterLoad);
+        runs++;
+        return completed;
     }
 }

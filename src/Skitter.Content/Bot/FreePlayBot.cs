@@ -19,6 +19,9 @@ public sealed class FreePlayBot
     /// <summary>The runner scene's build index.</summary>
     public int SceneIndex { get; init; } = 1;
 
+    /// <summary>Steps the host one frame of the roaming (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     /// <summary>Plays <paramref name="level"/> and then the town, in a host of its own.</summary>
     public FreePlayResult Play(int level)
     {
@@ -49,7 +52,11 @@ public sealed class FreePlayBot
         driver.steering = true;
 
         double start = Time.time;
-        while (GameManagers.gameState != GameState.FreePlay && Time.time - start < TimeLimit) host.Step(frame);
+        while (GameManagers.gameState != GameState.FreePlay && Time.time - start < TimeLimit)
+        {
+            if (StepFrame is null) host.Step(frame);
+            else StepFrame(host, frame);
+        }
         driver.steering = false;
         Input.SetAxis(InputAxis.Horizontal, 0f);
         Input.SetAxis(InputAxis.Vertical, 0f);

@@ -57,8 +57,11 @@ internal sealed class FreePlayDriver : Behaviour
         if (walkers is null) return null;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var walker in walkers.Pedestrains)
+        // By index: a foreach over the read-only list would box its enumerator every step.
+        var pedestrians = walkers.Pedestrains;
+        for (int i = 0; i < pedestrians.Count; i++)
         {
+            var walker = pedestrians[i];
             if (!walker.IsAlive() || walker.IsEaten || !walker.gameObject.activeInHierarchy) continue;
             var at = walker.transform.position;
             if (Threat(level, at) is not null) continue;

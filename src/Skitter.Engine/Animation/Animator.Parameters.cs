@@ -4,7 +4,8 @@ public sealed partial class Animator
 {
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> numbers = new(StringComparer.Ordinal);
-    readonly List<string> pendingTriggers = [];
+    // Room made with the animator: the first trigger of a model worn in play (a level-up) allocates nothing.
+    readonly List<string> pendingTriggers = new(4);
 
     /// <summary>Fires the transition from the current state (or Any) that uses this trigger, if one passes; else nothing happens.</summary>
     public void SetTrigger(string name)

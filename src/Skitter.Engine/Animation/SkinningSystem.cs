@@ -13,6 +13,12 @@ public sealed class SkinningSystem : IEngineSystem
 
     public int Count => renderers.Count;
 
+    /// <summary>Room for this many enabled skinned meshes (the host calls it as they are made).</summary>
+    internal void Reserve(int count)
+    {
+        if (renderers.Capacity < count) renderers.EnsureCapacity(EngineHost.Room(count));
+    }
+
     internal void Add(SkinnedMeshRenderer r)
     {
         if (r.systemIndex >= 0) return;

@@ -65,6 +65,14 @@ public static class Log
     /// <summary>Collects every line until the returned recorder is disposed; lines still reach the previous sink.</summary>
     public static LogRecorder Capture() => new(sink);
 
-    static void WriteToStandardError(LogLevel level, string message) =>
-        Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + message : "[info] " + message);
+    static void WriteToStandardError(LogLevel level, string message)
+    {
+        // In parts, so a line logged in play builds no string; the writer's own lock keeps the line whole.
+        var writer = Console.Error;
+        lock (writer)
+        {
+            writer.Write(level == LogLevel.Error ? "[error] " : "[info] ");
+            writer.WriteLine(message);
+        }
+    }
 }

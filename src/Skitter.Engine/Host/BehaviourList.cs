@@ -61,6 +61,14 @@ internal sealed class BehaviourList(int slot)
         if (!walking) Compact();
     }
 
+    /// <summary>Room for <paramref name="live"/> behaviours and the holes they may leave before a compaction.</summary>
+    public void Reserve(int live)
+    {
+        int room = live + live / 3 + 17;
+        if (room > items.Length) Array.Resize(ref items, EngineHost.Room(room));
+        if (pending.Capacity < live) pending.EnsureCapacity(EngineHost.Room(live));
+    }
+
     public void BeginWalk() => walking = true;
 
     public int Length => count;

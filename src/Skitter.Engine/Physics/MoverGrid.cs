@@ -8,7 +8,7 @@ namespace Skitter.Engine;
 /// which is what lets each be listed once. While the movers' columns fit in a rectangle not much larger
 /// than their number, a column's bucket is its place in that rectangle (one column per bucket); otherwise
 /// (a few movers far apart) columns are hashed, a bucket possibly holding several. Rebuilt every step; its
-/// arrays only grow, so steady steps allocate nothing.
+/// arrays grow only with the number of movers (never with how far apart they are), so steady steps allocate nothing.
 /// </summary>
 internal sealed class MoverGrid
 {
@@ -19,7 +19,7 @@ internal sealed class MoverGrid
     long[] sortedColumns = new long[256];
     int[] sortedItems = new int[256];
     SlotBounds[] sortedBounds = new SlotBounds[256];
-    int[] starts = new int[513];
+    int[] starts = new int[MaxBuckets(256) + 1];
     int bucketCount;
 
     // The rectangle of a dense step (x0, z0, its depth along z), or a hashed step's mask.
@@ -36,19 +36,40 @@ internal sealed class MoverGrid
     /// <summary>Ground-plane key of a column; the same packing as the grid's cells, height left out.</summary>
     public static long Column(int x, int z) => SpatialHash.Key(x, 0, z);
 
+    /// <summary>
+    /// The most buckets a sort of <paramref name="movers"/> entries can use: a dense rectangle of up to eight
+    /// columns per mover and 4,096 more, or a hash of two buckets per entry (at least 512).
+    /// </summary>
+    static int MaxBuckets(int movers)
+    {
+        int hashed = 512;
+        while (hashed < movers * 2) hashed *= 2;
+        return Math.Max(8 * movers + 4096, hashed);
+    }
+
+    /// <summary>Room for <paramref name="movers"/> entries, their bounds and every bucket count they can lead to; made at load.</summary>
+    public void Reserve(int movers)
+    {
+        if (movers <= xs.Length) return;
+        Grow(EngineHost.Room(movers));
+    }
+
+    void Grow(int size)
+    {
+        Array.Resize(ref xs, size);
+        Array.Resize(ref zs, size);
+        Array.Resize(ref items, size);
+        Array.Resize(ref bucketOf, size);
+        Array.Resize(ref sortedColumns, size);
+        Array.Resize(ref sortedItems, size);
+        Array.Resize(ref sortedBounds, size);
+        // Sized for the widest spread these movers can take, so movers drifting apart never grow it mid-run.
+        starts = new int[MaxBuckets(size) + 1];
+    }
+
     public void Add(int x, int z, int item)
     {
-        if (Count == xs.Length)
-        {
-            int size = xs.Length * 2;
-            Array.Resize(ref xs, size);
-            Array.Resize(ref zs, size);
-            Array.Resize(ref items, size);
-            Array.Resize(ref bucketOf, size);
-            Array.Resize(ref sortedColumns, size);
-            Array.Resize(ref sortedItems, size);
-            Array.Resize(ref sortedBounds, size);
-        }
+        if (Count == xs.Length) Grow(xs.Length * 2);
         xs[Count] = x;
         zs[Count] = z;
         items[Count] = item;
@@ -59,7 +80,6 @@ internal sealed class MoverGrid
     public void Sort(SlotBounds[] bounds)
     {
         ChooseBuckets();
-        if (starts.Length < bucketCount + 1) starts = new int[Math.Max(bucketCount + 1, starts.Length * 2)];
         Array.Clear(starts, 0, bucketCount + 1);
         for (int i = 0; i < Count; i++)
         {

@@ -57,6 +57,15 @@ internal sealed class PairTracker<TPair> where TPair : struct
         Enters.Add(pair);
     }
 
+    /// <summary>Room for <paramref name="pairs"/> pairs at once, their enters and their exits.</summary>
+    public void Reserve(int pairs)
+    {
+        while (pairs * 2 >= keys.Length) Grow();
+        Enters.EnsureCapacity(pairs);
+        Exits.EnsureCapacity(pairs);
+        stale.EnsureCapacity(pairs);
+    }
+
     /// <summary>Moves every pair not touched since <see cref="Begin"/> to <see cref="Exits"/>.</summary>
     public void End()
     {

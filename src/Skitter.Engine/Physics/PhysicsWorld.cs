@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Colliders registered now (enabled, on active objects).</summary>
     public int ColliderCount => slotCount - freeSlots.Count;
 
+    /// <summary>Colliders the registry holds without growing (tests).</summary>
+    internal int ColliderRoom => slots.Length;
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 
@@ -72,6 +75,35 @@ public sealed partial class PhysicsWorld : IEngineSystem
         ResolveContacts();
         UpdateTriggerPairs();
         SendTriggerCalls();
+    }
+
+    /// <summary>
+    /// Room for <paramref name="colliders"/> colliders and <paramref name="bodies"/> bodies registered at once, and for
+    /// twice as many pairs among them, so a pooled collider joining in play allocates nothing. The host calls it as
+    /// components are made.
+    /// </summary>
+    internal void Reserve(int colliders, int bodies)
+    {
+        if (colliders > slots.Length)
+        {
+            int room = EngineHost.Room(colliders);
+            Array.Resize(ref slots, room);
+            Array.Resize(ref bounds, room);
+            Array.Resize(ref cellsOf, room);
+        }
+        if (freeSlots.EnsureCapacity(0) < colliders)
+        {
+            int room = EngineHost.Room(colliders);
+            freeSlots.EnsureCapacity(room);
+            statics.EnsureCapacity(room);
+            dynamics.EnsureCapacity(room);
+            pendingStatics.EnsureCapacity(room);
+            contactCandidates.EnsureCapacity(room * 2);
+            triggerCandidates.EnsureCapacity(room * 2);
+            triggerPairs.Reserve(room * 2);
+            moverGrid.Reserve(room);
+        }
+        if (this.bodies.Capacity < bodies) this.bodies.EnsureCapacity(EngineHost.Room(bodies));
     }
 
     internal void AddCollider(Collider c)

@@ -3,7 +3,11 @@ namespace Skitter.Engine;
 /// <summary>Preferences in a dictionary, gone when the process ends: the default store and the one tests use.</summary>
 public sealed class MemoryPrefsStore : IPrefsStore
 {
-    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    /// <summary>Keys it holds before it first grows: room for a whole save of the game.</summary>
+    public const int InitialCapacity = 128;
+
+    // Room for the whole save up front, so a key first written mid-level (a gallery entry reached) grows nothing.
+    readonly Dictionary<string, int> values = new(InitialCapacity, StringComparer.Ordinal);
 
     /// <summary>How many keys it holds.</summary>
     public int Count => values.Count;

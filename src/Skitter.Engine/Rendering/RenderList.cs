@@ -17,6 +17,12 @@ public sealed class RenderList<T> where T : class
     /// <summary>The current items; valid until the next add or remove.</summary>
     public ReadOnlySpan<T> AsSpan() => items.AsSpan(0, count);
 
+    /// <summary>Grows to hold <paramref name="capacity"/> items, so adding that many allocates nothing.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (capacity > items.Length) Array.Resize(ref items, EngineHost.Room(capacity));
+    }
+
     internal void Add(T item)
     {
         if (Array.IndexOf(items, item, 0, count) >= 0) return;

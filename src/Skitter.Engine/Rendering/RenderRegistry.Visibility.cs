@@ -140,6 +140,12 @@ public sealed partial class RenderRegistry
     }
 
     /// <summary>The drawn camera first, then every other active camera: their frusta, masks and fog depth for this pass.</summary>
+    void ReserveVisibility(int renderers)
+    {
+        if (renderers > visible.Length) Array.Resize(ref visible, EngineHost.Room(renderers));
+        if (newlySeen.Capacity < renderers) newlySeen.EnsureCapacity(EngineHost.Room(renderers));
+    }
+
     void GatherViews(Camera? drawn)
     {
         viewCount = 0;

@@ -68,6 +68,16 @@ public sealed partial class RenderRegistry : IEngineSystem
         return best;
     }
 
+    /// <summary>Room for this many enabled components of each kind, so enabling a pooled one in play allocates nothing.</summary>
+    internal void Reserve(int renderers, int particles, int trails, int texts)
+    {
+        Renderers.Reserve(renderers);
+        ParticleEffects.Reserve(particles);
+        Trails.Reserve(trails);
+        Texts.Reserve(texts);
+        ReserveVisibility(renderers);
+    }
+
     internal void Add(MeshRenderer renderer)
     {
         Renderers.Add(renderer);

@@ -23,6 +23,7 @@ public sealed partial class GameObject
     {
         c.gameObject = this;
         components.Add(c);
+        EngineHost.Current?.Counted(c);
         if (c is Behaviour b && activeInHierarchyField)
         {
             var host = EngineHost.Current;
@@ -38,6 +39,7 @@ public sealed partial class GameObject
             if (activeInHierarchyField) b.ObjectDeactivated();
             b.Destroyed();
         }
+        if (!c.destroyed) EngineHost.Current?.Uncounted(c);
         c.destroyed = true;
         components.Remove(c);
     }

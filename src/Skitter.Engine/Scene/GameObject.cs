@@ -204,7 +204,12 @@ public sealed partial class GameObject : EngineObject
     void MarkDestroyed()
     {
         destroyed = true;
-        foreach (var c in components) c.destroyed = true;
+        var host = EngineHost.Current;
+        foreach (var c in components)
+        {
+            if (!c.destroyed) host?.Uncounted(c);
+            c.destroyed = true;
+        }
         foreach (var child in transform.children) child.gameObject.MarkDestroyed();
     }
 

@@ -14,6 +14,12 @@ public sealed class SmoothingSystem : IEngineSystem
 
     public int Count => items.Count;
 
+    /// <summary>Room for this many enabled smoothed transforms (the host calls it as they are made).</summary>
+    internal void Reserve(int count)
+    {
+        if (items.Capacity < count) items.EnsureCapacity(EngineHost.Room(count));
+    }
+
     internal void Add(SmoothedTransform s)
     {
         if (s.systemIndex >= 0) return;

@@ -144,6 +144,22 @@ public abstract partial class Tween
     }
 
     /// <summary>
+    /// Stops the tween where it is, without completing it: a kept one (auto-kill off) stays its owner's to replay,
+    /// any other is killed. Does nothing to one parked, finished or killed.
+    /// </summary>
+    internal void Stop()
+    {
+        if (state > TweenState.Running) return;
+        if (autoKill)
+        {
+            state = TweenState.Killed;
+            return;
+        }
+        state = TweenState.Completed;
+        finished = true;
+    }
+
+    /// <summary>
     /// Sets a kept tween made at load aside until its first <see cref="Replay"/>: it neither plays nor writes,
     /// and <see cref="Tweens.PlayAll"/> does not start it (it counts as complete). Auto-kill is switched off.
     /// </summary>

@@ -63,6 +63,12 @@ public sealed class TweenEngine : IEngineSystem
     public int Kill(object target, bool complete = false) =>
         KillIn(pending, target, complete) + KillIn(frame, target, complete) + KillIn(fixedStep, target, complete);
 
+    /// <summary>
+    /// Stops the tweens on <paramref name="target"/> that are playing, none completed: kept ones stay replayable,
+    /// the others are killed. Returns how many stopped.
+    /// </summary>
+    public int Stop(object target) => StopIn(pending, target) + StopIn(frame, target) + StopIn(fixedStep, target);
+
     /// <summary>Kills every tween; returns how many.</summary>
     public int KillAll(bool complete = false) =>
         KillIn(pending, null, complete) + KillIn(frame, null, complete) + KillIn(fixedStep, null, complete);
@@ -159,6 +165,19 @@ public sealed class TweenEngine : IEngineSystem
             var t = list[i];
             if (t is null || !t.IsActive || (target is not null && !ReferenceEquals(t.Target, target))) continue;
             t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    static int StopIn(List<Tween> list, object target)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t is null || t.state > TweenState.Running || !ReferenceEquals(t.Target, target)) continue;
+            t.Stop();
             n++;
         }
         return n;

@@ -54,6 +54,10 @@ public static class Tweens
     public static bool Replay(Tween tween, Color end) =>
         tween is ValueTween<Color, ColorOps> value && value.ReplayTo(end);
 
+    /// <summary>Replays a kept rotation tween towards <paramref name="end"/>, as the float overload.</summary>
+    public static bool Replay(Tween tween, Quaternion end) =>
+        tween is ValueTween<Quaternion, QuaternionOps> value && value.ReplayTo(end);
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game (or real) time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false) =>
         Start(new CallbackTween(), null).SetDelay(delay).OnComplete(callback).SetUpdate(ignoreTimeScale);
@@ -61,6 +65,14 @@ public static class Tweens
     /// <summary>Kills the tweens whose target is <paramref name="target"/>; returns how many. No host: 0.</summary>
     public static int Kill(object target, bool complete = false) =>
         EngineHost.Current is { } host && host.TryGetSystem<TweenEngine>(out var engine) ? engine.Kill(target, complete) : 0;
+
+    /// <summary>
+    /// Stops what plays on <paramref name="target"/> without completing it, leaving the kept tweens of other
+    /// components (parked ones, finished ones) replayable, so their next event still allocates nothing; a kept
+    /// tween caught playing stops where it is and replays later. Returns how many stopped. No host: 0.
+    /// </summary>
+    public static int Stop(object target) =>
+        EngineHost.Current is { } host && host.TryGetSystem<TweenEngine>(out var engine) ? engine.Stop(target) : 0;
 
     public static int KillAll(bool complete = false) =>
         EngineHost.Current is { } host && host.TryGetSystem<TweenEngine>(out var engine) ? engine.KillAll(complete) : 0;

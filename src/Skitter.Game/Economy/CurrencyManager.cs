@@ -38,6 +38,10 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
         AwakeBurst();
         TakeStartingBalance();
+        // The balance and the run's count as they may read during a run, made now.
+        coinTexts.MakeFrom(Math.Max(0, Coins));
+        collectedTexts.MakeFrom(0);
+        collectedLines.MakeFrom(0);
         GameManagers.onLevelComplete += UpdateCollectCoinText;
     }
 
@@ -123,17 +127,24 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
     public static string Format(int amount) =>
         amount < 1000 ? amount.ToString(CultureInfo.InvariantCulture) : (amount / 1000f).ToString("F2", CultureInfo.InvariantCulture) + "K";
 
+    /// <summary>Texts kept for a run's worth of coins.</summary>
+    const int RunTexts = 512;
+
+    readonly NumberTexts coinTexts = new(RunTexts, Format);
+    readonly NumberTexts collectedTexts = new(RunTexts, static n => n.ToString(CultureInfo.InvariantCulture));
+    readonly NumberTexts collectedLines = new(RunTexts, static n => "Collected Coin" + n.ToString(CultureInfo.InvariantCulture));
+
     void UpdateText(int amount)
     {
-        if (coinText.IsAlive()) coinText.text = Format(amount);
+        if (coinText.IsAlive()) coinText.text = coinTexts.Text(amount);
     }
 
     void ReplayLabelAnimation() => coinTextAnim?.Restart("Pop");
 
     void UpdateCollectCoinText()
     {
-        Log.Info("Collected Coin" + CollectedCoins.ToString(CultureInfo.InvariantCulture));
-        if (collectCoinText.IsAlive()) collectCoinText.text = CollectedCoins.ToString(CultureInfo.InvariantCulture);
+        Log.Info(collectedLines.Text(CollectedCoins));
+        if (collectCoinText.IsAlive()) collectCoinText.text = collectedTexts.Text(CollectedCoins);
     }
 
     /// <summary>Kills every tween, then loads scene 2 after a completed skin progression, else scene 1.</summary>

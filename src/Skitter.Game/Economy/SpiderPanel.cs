@@ -45,7 +45,11 @@ public class SpiderPanel : Behaviour
         selectedSpiderSprite?.SetActive(true);
     }
 
-    public void SetAsunlock() => LockSpider = 1;
+    public void SetAsunlock()
+    {
+        // Each set-up, opening and pick reaches the entries again: a key already saved costs no write.
+        if (LockSpider != 1) LockSpider = 1;
+    }
 
     /// <summary>Shows the entry as reached: no lock, tappable.</summary>
     public void ShowReached()

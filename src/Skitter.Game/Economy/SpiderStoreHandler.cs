@@ -42,7 +42,34 @@ public class SpiderStoreHandler : Behaviour
     /// <summary>The saved count of shooting scenes loaded: guns reached.</summary>
     public static int WeaponStoreCount => Prefs.GetInt("WeaponStoreCount");
 
-    protected override void Start() => Tweens.DelayedCall(1f, Initialize, ignoreTimeScale: true).SetTarget(this);
+    // Bound and made at load, so the delayed set-up and each later scroll allocate nothing; the button
+    // opens nothing until the gallery is set up.
+    Action? openStore;
+    Button? boundButton;
+    bool galleryReady;
+    float scrollValue;
+
+    protected override void Start()
+    {
+        openStore = OpenWhenReady;
+        BindGalleryButton();
+        scrollTween = MakeScroll(0f).Park();
+        Tweens.DelayedCall(1f, Initialize, ignoreTimeScale: true).SetTarget(this);
+    }
+
+    void OpenWhenReady()
+    {
+        if (galleryReady) OpenSpiderStore();
+    }
+
+    void BindGalleryButton()
+    {
+        if (boundButton == spiderGalaryButton) return;
+        openStore ??= OpenWhenReady;
+        if (boundButton.IsAlive()) boundButton.onClick.RemoveListener(openStore);
+        boundButton = spiderGalaryButton;
+        if (boundButton.IsAlive()) boundButton.onClick.AddListener(openStore);
+    }
 
     protected override void OnDestroy()
     {
@@ -78,11 +105,8 @@ public class SpiderStoreHandler : Behaviour
     {
         var infos = spiderData?.spiderData ?? [];
         if (infos.Length != characterItems.Length) Log.Error("Trosk Spider Not Complete Safe Wapsi ");
-        if (spiderGalaryButton.IsAlive())
-        {
-            spiderGalaryButton.onClick.RemoveListener(OpenSpiderStore);
-            spiderGalaryButton.onClick.AddListener(OpenSpiderStore);
-        }
+        BindGalleryButton();
+        galleryReady = true;
         selectedCharacter?.gameObject.SetActive(true);
         if (characterContent.IsAlive())
         {
@@ -167,20 +191,25 @@ public class SpiderStoreHandler : Behaviour
     {
         if (!scrollRect.IsAlive() || length <= 0) return;
         var bar = scrollRect.verticalScrollbar;
-        float from = bar.IsAlive() ? bar.value : scrollRect.verticalNormalizedPosition;
+        scrollValue = bar.IsAlive() ? bar.value : scrollRect.verticalNormalizedPosition;
         float to = 1f - (float)index / length;
-        var scroll = scrollRect;
+        if (scrollTween is null || !Tweens.Replay(scrollTween, to)) scrollTween = MakeScroll(to);
+    }
+
+    Tween MakeScroll(float to)
+    {
         scrollTween?.Kill();
-        float v = from;
-        scrollTween = Tweens.To(() => v, x =>
-        {
-            v = x;
-            if (scroll.IsAlive())
-            {
-                if (scroll.verticalScrollbar.IsAlive()) scroll.verticalScrollbar.value = x;
-                else scroll.verticalNormalizedPosition = x;
-            }
-        }, to, 2f).SetTarget(this);
+        return Tweens.To(ReadScroll, WriteScroll, to, 2f).SetTarget(this).SetAutoKill(false);
+    }
+
+    float ReadScroll() => scrollValue;
+
+    void WriteScroll(float x)
+    {
+        scrollValue = x;
+        if (!scrollRect.IsAlive()) return;
+        if (scrollRect.verticalScrollbar.IsAlive()) scrollRect.verticalScrollbar.value = x;
+        else scrollRect.verticalNormalizedPosition = x;
     }
 
     /// <summary>Announces a switch to entry <paramref name="id"/> and makes it the one in use.</summary>

@@ -16,7 +16,23 @@ public class EndPointDetaction : Behaviour
         if (!collider.IsAlive()) collider = GetComponent<Collider>();
     }
 
-    protected override void Start() => spiderController = RefrenceManager.Instance.spiderController;
+    // The centring move, made at load and set aside: reaching the end stretch allocates nothing.
+    Tween? centre;
+    Transform? centred;
+
+    protected override void Start()
+    {
+        spiderController = RefrenceManager.Instance.spiderController;
+        if (spiderController.IsAlive()) centre = MakeCentre(spiderController.transform).Park();
+    }
+
+    Tween MakeCentre(Transform t)
+    {
+        centred = t;
+        return t.DoLocalMoveX(CentreX, 0.5f).SetUpdate(TweenUpdate.Fixed).SetAutoKill(false);
+    }
+
+    const float CentreX = 0.5f;
 
     static EndPointDetaction() => StaticReset.Register(static () => OnEndPointReached = null, ResetScope.Scene);
 
@@ -37,7 +53,7 @@ public class EndPointDetaction : Behaviour
                 runner.movementRange.max = 0f;
             }
             // Fixed steps: where the spider stands across decides which end-point characters it meets.
-            controller.transform.DoLocalMoveX(0.5f, 0.5f).SetUpdate(TweenUpdate.Fixed);
+            if (centred != controller.transform || centre is null || !Tweens.Replay(centre, CentreX)) centre = MakeCentre(controller.transform);
             controller.StopController();
             // After the boosters ended: their speed restore must not undo the end-point speed.
             if (controller.splineMove.IsAlive()) controller.splineMove.followSpeed = EndPointspeed;

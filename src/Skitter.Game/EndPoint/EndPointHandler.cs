@@ -16,10 +16,7 @@ public class EndPointHandler : Behaviour
     protected override void Awake()
     {
         _Rigidbody = GetComponent<Rigidbody>();
-        if (TrackRenderer.IsAlive() && TrackRenderer.material is { } material)
-        {
-            colorChange = Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer).Park();
-        }
+        colorChange = MakeColorChange()?.Park();
     }
 
     public bool CanInteract(SpiderLevel level) => level >= spiderLevel;
@@ -32,12 +29,16 @@ public class EndPointHandler : Behaviour
         passed = true;
         spiderHandler = handler;
         conffeti?.Play();
-        if ((colorChange is null || !Tweens.Replay(colorChange, color)) && TrackRenderer.IsAlive() && TrackRenderer.material is { } material)
-        {
-            // Not made at load, or killed since (its renderer's tweens were stopped): a new one then.
-            colorChange = Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer);
-        }
+        // Not made at load, or killed since (its renderer's tweens were stopped): a new one then.
+        if (colorChange is null || !Tweens.Replay(colorChange, color)) colorChange = MakeColorChange();
         if (_Rigidbody.IsAlive()) _Rigidbody.isKinematic = false;
         Destroy(gameObject, 10f);
+    }
+
+    // Its own method: the closure over the material is made only when a tween is, not at every contact.
+    Tween? MakeColorChange()
+    {
+        if (!TrackRenderer.IsAlive() || TrackRenderer.material is not { } material) return null;
+        return Tweens.To(() => material.color, c => material.color = c, color, 0.5f).SetTarget(TrackRenderer);
     }
 }

@@ -27,7 +27,6 @@ public partial class UIHandler : Behaviour
     public float delay = 1f;
     public bool haveProgressionSystem;
 
-    static readonly WaitForSeconds OneSecond = new(1f);
 
     /// <summary>1 once the tutorial hand was shown.</summary>
     public static int TutorialPlayed
@@ -95,47 +94,88 @@ public partial class UIHandler : Behaviour
         ActivePanel(false, true, false, false, false);
     }
 
-    void OnLevelComplete() => StartCoroutine(CompleteRoutine());
+    // The complete and fail screens come in timed steps run from Update, not routines: the end of a run starts
+    // nothing that allocates. As a routine would, a sequence stops when the controller is switched off.
+    EndSequence sequence;
+    int sequenceStep;
+    double stepDue;
 
-    void LevelFail() => StartCoroutine(FailRoutine());
+    void OnLevelComplete() => Begin(EndSequence.Complete);
 
-    void FreePlay() => StartCoroutine(FreePlayRoutine());
+    void LevelFail() => Begin(EndSequence.Fail);
 
-    static void EndScreenBanner() => MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("showCollapBannerEndPanel"));
-
-    IEnumerator CompleteRoutine()
+    void Begin(EndSequence next)
     {
-        yield return OneSecond;
-        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelCompleteAd");
-        yield return OneSecond;
-        ActivePanel(false, false, false, true, false);
-        progressionPanel?.SetActive(true);
-        if (haveProgressionSystem) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.progression, 1f);
-        outAnimation?.Restart("out");
-        ViberationManager.Instance?.MediumVibrate();
-        if (haveProgressionSystem)
-        {
-            var progression = RefrenceManager.Instance.progressionSystem;
-            if (progression.IsAlive()) progression.GlobalEventSystem_onStartProgression();
-            else Log.Error("UIHandler: the scene has a skin progression but the registry holds no progressionSystem");
-        }
-        yield return new WaitForSeconds(delaySpeed);
-        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.complete, 1f);
-        ViberationManager.Instance?.MediumVibrate();
-        Analytics.LogEvent("Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
+        sequence = next;
+        sequenceStep = 0;
+        stepDue = Time.time + 1.0;
     }
 
-    IEnumerator FailRoutine()
+    protected override void Update()
     {
-        yield return OneSecond;
-        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelFailAd");
-        yield return new WaitForSeconds(delay);
+        while (sequence != EndSequence.None && Time.time >= stepDue - 1e-6) Step();
+    }
+
+    protected override void OnDisable() => sequence = EndSequence.None;
+
+    /// <summary>The sequence's next step; each sets how long until the one after it.</summary>
+    void Step()
+    {
+        int step = sequenceStep++;
+        if (sequence == EndSequence.Complete) CompleteStep(step);
+        else FailStep(step);
+    }
+
+    void CompleteStep(int step)
+    {
+        switch (step)
+        {
+            case 0:
+                MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelCompleteAd");
+                stepDue = Time.time + 1.0;
+                break;
+            case 1:
+                ActivePanel(false, false, false, true, false);
+                progressionPanel?.SetActive(true);
+                if (haveProgressionSystem) SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.progression, 1f);
+                outAnimation?.Restart("out");
+                ViberationManager.Instance?.MediumVibrate();
+                if (haveProgressionSystem)
+                {
+                    var progression = RefrenceManager.Instance.progressionSystem;
+                    if (progression.IsAlive()) progression.GlobalEventSystem_onStartProgression();
+                    else Log.Error("UIHandler: the scene has a skin progression but the registry holds no progressionSystem");
+                }
+                stepDue = Time.time + delaySpeed;
+                break;
+            default:
+                sequence = EndSequence.None;
+                SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.complete, 1f);
+                ViberationManager.Instance?.MediumVibrate();
+                Analytics.LogEvent("Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    void FailStep(int step)
+    {
+        if (step == 0)
+        {
+            MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelFailAd");
+            stepDue = Time.time + delay;
+            return;
+        }
+        sequence = EndSequence.None;
         EndScreenBanner();
         ActivePanel(false, false, false, false, true);
         ViberationManager.Instance?.MediumVibrate();
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.fail, 1f);
         Analytics.LogEvent("Level_Failed_" + levelNo.ToString(CultureInfo.InvariantCulture));
     }
+
+    void FreePlay() => StartCoroutine(FreePlayRoutine());
+
+    static void EndScreenBanner() => MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("showCollapBannerEndPanel"));
 
     IEnumerator FreePlayRoutine()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Skitter.Content.Bot;
 using Skitter.Content.Levels;
 
@@ -8,33 +10,56 @@ namespace Skitter.Content.Tests.Bot;
 /// at 30 frames per second. "After load" begins with the first frame after the tap that starts the run: the
 /// scene's load, every object's Awake and Start (pools filled, kept tweens made and parked, texts made) and
 /// the bot's settling steps come before it and are not counted. Every level is played once first, unmeasured
-/// (<see cref="AllocationWarmUp"/>), so what the runtime makes on first use (types loaded, code compiled) is
-/// out of the figure whichever tests ran before in the process. The game is deterministic, so each level's
-/// figure is exact; the bound is what still grows on first use (physics, render and behaviour lists meeting
-/// pooled swords, the planner) or allocates once per level (the end's coin text and log line, the complete
-/// screen's routine, the walkers' unsubscribing from the fail event).
+/// (<see cref="AllocationWarmUp"/>), so what the runtime makes on first use (types initialised, code compiled)
+/// is out of the figure whichever tests ran before in the process. The game is deterministic, so the figure is
+/// exact and the bound is 0 B.
 /// </summary>
+/// <remarks>
+/// The thread's allocation counter jumps by the unused rest of its allocation buffer, 1 to 8 KB that no object
+/// took, when the runtime stops every thread in a frame: to move methods to optimised code, so the test assembly
+/// runs without tiered compilation (see its project file), or for a garbage collection, so a play in which one
+/// fell in a frame that seemed to allocate is played again.
+/// </remarks>
 [Collection("Engine statics")]
 public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmUp>
 {
-
     public void Dispose() => EngineHost.Current?.Dispose();
-
-    /// <summary>
-    /// Bytes a played level may allocate after load. Measured: 2.4 to 25 KB a level (level 12 the most), varying
-    /// by a few KB between runs of the same code for reasons not yet found, so this is a bound with room, not the
-    /// goal of 0 B: it catches what mattered here (a model rebuilt at every level-up, about 31 KB each; the bot's
-    /// planner allocating inside the fixed step, 0.7 to 3.4 MB a level; popups starting tweens, 60 to 166 KB).
-    /// </summary>
-    const long Bound = 48_000;
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(0, RunnerLevels.Count)];
 
+    [Fact]
+    public void TheMeasurementRunsWithoutTieredCompilation() =>
+        Assert.True(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool tiered) && !tiered, "the project file should switch tiered compilation off");
+
+    /// <summary>Plays of a level allowed for one undisturbed measurement.</summary>
+    const int Attempts = 3;
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void APlayedLevelStaysWithinItsAllocationBoundAndMakesNoModel(int level)
+    public void APlayedLevelAllocatesNothingAfterLoadAndMakesNoModel(int level)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            if (Play(level) is { } disturbed)
+            {
+                Assert.True(attempt < Attempts, $"level {level + 1}: a collection fell in an allocating frame in each of {Attempts} plays ({disturbed})");
+                continue;
+            }
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Plays and checks the level; a description of the disturbed frame when a garbage collection fell in a frame
+    /// that seemed to allocate. A collection retires the thread's allocation buffer, and its unused rest then reads
+    /// as allocated, so such a frame says nothing and the deterministic level is played again.
+    /// </summary>
+    static string? Play(int level)
     {
         long total = 0;
+        int frame = 0, allocating = 0;
+        string? disturbed = null;
+        var report = new StringBuilder();
         int childrenAtStart = -1;
         Transform? holder = null;
         var bot = new RunnerBot
@@ -46,11 +71,24 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 {
                     holder = RefrenceManager.Instance.spiderHandler!.insectHolder!;
                     childrenAtStart = holder.childCount;
+                    // The load's garbage goes now, so collections in the run are rare.
+                    GC.Collect();
                 }
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                var before = RunState.Now();
+                int collections = GC.CollectionCount(0);
+                long start = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(delta);
-                long frame = GC.GetAllocatedBytesForCurrentThread() - before;
-                total += frame;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+                frame++;
+                if (bytes == 0) return;
+                if (GC.CollectionCount(0) != collections)
+                {
+                    disturbed ??= $"frame {frame}, {bytes} B";
+                    return;
+                }
+                total += bytes;
+                // The report is built outside the measured step: what changed names the event that allocated.
+                if (++allocating <= 5) report.Append(CultureInfo.InvariantCulture, $"\n  frame {frame} ({Time.time:0.00} s): {bytes} B; {before.Changes(RunState.Now())}");
             },
         };
         using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
@@ -64,6 +102,7 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         Assert.Equal(SpiderUpgradeManager.instance!.profiles!.spiderDataSheets.Length, childrenAtStart);
         Assert.Same(holder, handler.currentInsect!.transform.parent);
         Assert.Equal(1, Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf));
-        Assert.InRange(total, 0, Bound);
+        Assert.True(total == 0, $"level {level + 1} allocated {total} B in {allocating} of {frame} frames after load:{report}");
+        return disturbed;
     }
 }

@@ -229,6 +229,26 @@ public sealed class BroadphaseTests
     }
 
     [Fact]
+    public void MoversDriftingApart_AllocateNothing()
+    {
+        using var host = new EngineHost();
+        host.CreateScene("drift");
+        var world = host.GetSystem<PhysicsWorld>();
+        var a = Kinematic(Sphere("a", Vector3.Zero, 0.4f, trigger: true));
+        var b = Kinematic(Sphere("b", Vector3.Zero, 0.4f, trigger: true));
+        world.Step(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Their columns' rectangle widens past every size the grid had seen, dense and then hashed.
+        for (int k = 1; k <= 120; k++)
+        {
+            a.MovePosition(new Vector3(-k, 0f, -k));
+            b.MovePosition(new Vector3(k, 0f, k));
+            world.Step(0.02f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void SteadyStateSteps_AndQueries_AllocateNothing()
     {
         using var host = new EngineHost();

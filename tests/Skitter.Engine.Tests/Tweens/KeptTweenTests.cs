@@ -52,6 +52,32 @@ public sealed class KeptTweenTests : TweenFixture
     }
 
     [Fact]
+    public void StoppingATarget_LeavesKeptTweensReplayable_AndKillsTheRest()
+    {
+        var t = new GameObject("spider").transform;
+        var parked = t.DoLocalMoveX(5f, 1f).Park();
+        var keptPlaying = t.DoLocalRotateQuaternion(Quat.Euler(0f, 90f, 0f), 1f).SetAutoKill(false);
+        var plain = t.DoScale(3f, 1f);
+        Quarters(2);
+        var turned = t.localRotation;
+
+        Assert.Equal(2, Tweens.Stop(t));
+        Assert.False(plain.IsActive);
+        Assert.True(keptPlaying.IsActive);
+        Assert.True(keptPlaying.IsComplete);
+        Quarters(4);
+        // Stopped where it was, without its end written.
+        Assert.Equal(turned, t.localRotation);
+        Assert.Equal(0f, t.localPosition.X);
+
+        Assert.True(Tweens.Replay(parked, 2f));
+        Assert.True(Tweens.Replay(keptPlaying, Quaternion.Identity));
+        Quarters(4);
+        Assert.Equal(2f, t.localPosition.X, 4);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, t.localRotation) > 0.9999f);
+    }
+
+    [Fact]
     public void ReplayingKeptTweens_OnEvents_AllocatesNothing()
     {
         var t = new GameObject("jumper").transform;

@@ -98,4 +98,27 @@ public sealed class GunStoreTests : IDisposable
         rig.host.RunFrames(3, 0.02);
         Assert.Equal(1, rig.Count(0).flying);
     }
+
+    // Set-up, each opening and each pick reach the entries again; on disk each write is a synced commit.
+    [Fact]
+    public void AReachedGunIsSavedOnce_OpeningsAndPicksWriteItNoMore()
+    {
+        rig = Rig(1, savedWeapon: 1);
+        var save = CountingPrefsStore.CopyOfCurrent();
+        Prefs.Store = save;
+        var store = Store(4);
+
+        store.OpenSpiderStore();
+        store.OpenSpiderStore();
+        store.characterItems[0].selectedSpider!.onClick.Invoke();
+        store.characterItems[1].selectedSpider!.onClick.Invoke();
+        rig.host.RunFrames(1);
+
+        Assert.Same(store.characterItems[1], store.currentGalaryItem);
+        for (int i = 0; i < 4; i++)
+        {
+            string key = store.characterItems[i].name;
+            Assert.Equal((i < 2 ? 1 : 0, i < 2 ? 1 : 0), (save.Writes(key), Prefs.GetInt(key)));
+        }
+    }
 }

@@ -24,6 +24,14 @@ public partial class SpiderHandler
         ui!.barSprite?.Restart("Rotate");
     }
 
+    /// <summary>Makes the kept move at load, set aside, so the run's first bar change makes nothing.</summary>
+    void PrepareBarMove()
+    {
+        var ui = RefrenceManager.Instance?.uiManager;
+        var bar = ui.IsAlive() ? ui.progressionBar : null;
+        if (bar.IsAlive() && barMove is null) barMove = MakeBarMove(bar, bar.fillAmount).Park();
+    }
+
     /// <summary>The bar's kept move, on the fixed clock: the level change at its end decides which enemies the spider may eat next.</summary>
     Tween MakeBarMove(Image bar, float target)
     {

@@ -46,6 +46,7 @@ public partial class SpiderHandler : Behaviour
     {
         GameManagers.onGameplay += OnGameStrat;
         PrepareModels();
+        PrepareBarMove();
     }
 
     static SpiderHandler() => StaticReset.Register(static () => onCHaracterUpgrade = null, ResetScope.Scene);

@@ -32,7 +32,17 @@ public class AI : Behaviour, IDamageable
     /// <summary>Not kept by walkers: nothing reads or writes it on them.</summary>
     public bool IsDestroyed { get; set; }
 
-    Action? stopWalk;
+    // Walkers die by the dozen in a run, and taking a handler out of a multicast event copies its whole
+    // list: the walkers of a scene share one subscription and stop together.
+    static readonly List<AI> walkers = new(64);
+    static readonly Action stopAll = StopAll;
+    static bool listening;
+
+    static AI() => StaticReset.Register(static () =>
+    {
+        walkers.Clear();
+        listening = false;
+    }, ResetScope.Scene);
 
     protected override void Awake()
     {
@@ -41,14 +51,20 @@ public class AI : Behaviour, IDamageable
         aiHealthSystem.m_Health = Health;
         aiHealthSystem.healthUiHandler?.SetLevel(Health);
         aiHealthSystem.OnDeath += DestroyObject;
-        // Kept, so the unsubscription at the walker's death makes no delegate of its own.
-        stopWalk = StopWalk;
-        GameManagers.onLevelFail += stopWalk;
+        walkers.Add(this);
+        if (listening) return;
+        GameManagers.onLevelFail += stopAll;
+        listening = true;
     }
 
     protected override void Start() => spiderHandler = RefrenceManager.Instance.spiderHandler;
 
-    protected override void OnDestroy() => GameManagers.onLevelFail -= stopWalk;
+    protected override void OnDestroy() => walkers.Remove(this);
+
+    static void StopAll()
+    {
+        for (int i = 0; i < walkers.Count; i++) walkers[i].StopWalk();
+    }
 
     public void StartWalking()
     {

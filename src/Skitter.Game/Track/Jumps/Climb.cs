@@ -71,25 +71,56 @@ public class Climb : Behaviour
         Leap(spider, Vector3.Zero, Vector3.Zero);
     }
 
-    void Leap(SpiderController spider, Vector3 spiderTurn, Vector3 modelTurn)
+    // The leap and the turns, made at load for the player and replayed on each gate: a leap allocates nothing.
+    Transform? leaper, turnedModel;
+    Tween? leap, turn, modelTurn;
+
+    protected override void Start()
+    {
+        var spider = RefrenceManager.Instance.spiderController;
+        if (!spider.IsAlive()) return;
+        var t = spider.transform;
+        leaper = t;
+        leap = MakeLeap(t, t.localPosition).Park();
+        turn = MakeTurn(t, Vector3.Zero).Park();
+        turnedModel = t.childCount > 0 ? t.GetChild(0) : null;
+        if (turnedModel is not null) modelTurn = MakeTurn(turnedModel, Vector3.Zero).Park();
+    }
+
+    static Tween MakeLeap(Transform t, Vector3 target) =>
+        t.DoLocalJump(target, 1f, 1, LeapSeconds).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).SetAutoKill(false);
+
+    static Tween MakeTurn(Transform t, Vector3 euler) => t.DoLocalRotate(euler, TurnSeconds).SetUpdate(TweenUpdate.Fixed).SetAutoKill(false);
+
+    void Leap(SpiderController spider, Vector3 spiderTurn, Vector3 modelTurnTo)
     {
         // Each leap, on to the wall and off it, lands with a jolt the camera shares.
         var cameras = RefrenceManager.Instance.cameraSateController;
         if (cameras.IsAlive()) cameras.ShakeCamera();
         var t = spider.transform;
-        Tweens.Kill(t);
+        // Stopped, not killed: the kept moves of other components on the spider stay replayable.
+        Tweens.Stop(t);
+        if (leaper != t)
+        {
+            leaper = t;
+            leap = turn = null;
+        }
         if (jumpTarget.IsAlive())
         {
             // Level with the follower: the wall runs along the track, so the leap only goes sideways and up.
             var target = t.parent is { } carrier ? carrier.InverseTransformPoint(jumpTarget.position) : jumpTarget.localPosition;
             target.Z = 0f;
-            t.DoLocalJump(target, 1f, 1, LeapSeconds).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed);
+            if (leap is null || !Tweens.Replay(leap, target)) leap = MakeLeap(t, target);
         }
-        t.DoLocalRotate(spiderTurn, TurnSeconds).SetUpdate(TweenUpdate.Fixed);
+        if (turn is null || !Tweens.Replay(turn, Quat.Euler(spiderTurn))) turn = MakeTurn(t, spiderTurn);
         if (t.childCount == 0) return;
         var model = t.GetChild(0);
-        Tweens.Kill(model);
-        model.DoLocalRotate(modelTurn, TurnSeconds).SetUpdate(TweenUpdate.Fixed);
+        Tweens.Stop(model);
+        if (turnedModel != model || modelTurn is null || !Tweens.Replay(modelTurn, Quat.Euler(modelTurnTo)))
+        {
+            turnedModel = model;
+            modelTurn = MakeTurn(model, modelTurnTo);
+        }
     }
 
     void OnRunEnd()
@@ -99,12 +130,12 @@ public class Climb : Behaviour
         var model = t.childCount > 0 ? t.GetChild(0) : null;
         bool tilted = t.localRotation != Quaternion.Identity || (model is not null && model.localRotation != Quaternion.Identity);
         if (!tilted) return;
-        Tweens.Kill(t);
+        Tweens.Stop(t);
         t.localRotation = Quaternion.Identity;
         var p = t.localPosition;
         t.localPosition = new Vector3(p.X, 0f, p.Z);
         if (model is null) return;
-        Tweens.Kill(model);
+        Tweens.Stop(model);
         model.localRotation = Quaternion.Identity;
     }
 }

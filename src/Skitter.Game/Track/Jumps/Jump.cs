@@ -20,6 +20,27 @@ public class Jump : Behaviour
     public Ease easeType = Ease.Linear;
     public TweenAnimation? trempolineAnimation;
 
+    // One kept throw per body this pad threw; the player's is made at load.
+    readonly List<JumpThrow> throws = new(1);
+
+    protected override void Start()
+    {
+        var spider = RefrenceManager.Instance.spiderController;
+        if (spider.IsAlive()) ThrowOf(spider.transform);
+    }
+
+    /// <summary>The kept throw of <paramref name="thrown"/>, made on its first throw by this pad (the player's at load).</summary>
+    public JumpThrow ThrowOf(Transform thrown)
+    {
+        for (int i = 0; i < throws.Count; i++)
+        {
+            if (throws[i].thrown == thrown) return throws[i];
+        }
+        var made = new JumpThrow(thrown, jumpHight, jumpSpeed);
+        throws.Add(made);
+        return made;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<SpiderController>() is null) return;
@@ -66,21 +87,8 @@ public class Jump : Behaviour
             follower.followSpeed += extraSpeed;
         }
 
-        Tweens.Kill(thrown);
-        thrown.DoJump(landing, jumpHight, 1, jumpSpeed).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).OnComplete(() =>
-        {
-            if (body.IsAlive()) body.isKinematic = wasKinematic;
-            if (follower.IsAlive() && follower.spline == spline && spline.IsAlive())
-            {
-                // A booster that ended in the air took only its own speed, so the difference is ours to take back.
-                follower.followSpeed -= extraSpeed;
-                follower.SetPercent(landPercent);
-                follower.RebuildImmediate();
-            }
-            if (!thrown.IsAlive()) return;
-            // Back on the track's surface, sideways where it came down.
-            float x = thrown.parent is { } carrier ? carrier.InverseTransformPoint(landing).X : thrown.localPosition.X;
-            thrown.localPosition = new Vector3(x, 0f, 0f);
-        });
+        // Whatever moved the body stops; other components' kept moves (the end stretch's centring) stay theirs.
+        Tweens.Stop(thrown);
+        ThrowOf(thrown).Launch(body, wasKinematic, follower, spline, landPercent, extraSpeed, landing);
     }
 }

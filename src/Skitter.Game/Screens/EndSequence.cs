@@ -1,0 +1,7 @@
+/// <summary>Which end screen <see cref="UIHandler"/> is stepping towards.</summary>
+public enum EndSequence
+{
+    None,
+    Complete,
+    Fail,
+}
