@@ -10,6 +10,7 @@ namespace Skitter.Bench;
 /// drawn: the cost of the crowd's rules and its physics alone.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(P99Config))]
 public class CrowdStepBench
 {
     const int WallLayer = 9;

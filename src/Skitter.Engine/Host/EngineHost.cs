@@ -139,6 +139,8 @@ public sealed partial class EngineHost : IDisposable
                 Time.inFixedStep = false;
             }
             steps++;
+            // What a step made starts before the next step, so it moves in the same steps at every frame rate.
+            RunStarts();
         }
         Time.sinceFixedStep = (float)Math.Clamp(fixedAccumulator, 0.0, step);
     }

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < dynamics.Count; i++) dynamics[i].nextOfBody = null;
         Array.Clear(slots);
         slotCount = 0;
+        registryVersion++;
         freeSlots.Clear();
         statics.Clear();
         dynamics.Clear();
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         slots[slot] = c;
         c.slot = slot;
         c.world = this;
+        registryVersion++;
         // A fresh id each time: pairs from an earlier registration are never touched again and exit.
         c.pairId = ++nextPairId;
         c.body = c.FindBody();
@@ -133,6 +135,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         freeSlots.Push(c.slot);
         c.slot = -1;
         c.world = null;
+        registryVersion++;
     }
 
     internal void AddBody(Rigidbody rb)

@@ -57,7 +57,21 @@ public sealed partial class GameObject : EngineObject
 
     public string tag { get; set; } = "Untagged";
 
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerField;
+        set
+        {
+            if (layerField == value) return;
+            layerField = value;
+            LayerChanges++;
+        }
+    }
+
+    int layerField;
+
+    /// <summary>Counts layer changes on any object, so the physics queries know when their colliders-by-layer index is stale.</summary>
+    internal static int LayerChanges { get; private set; }
 
     /// <summary>The scene the object lives in; null for a template.</summary>
     public Scene? scene => sceneField;

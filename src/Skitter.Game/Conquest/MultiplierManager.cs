@@ -11,7 +11,10 @@ public class MultiplierManager : Behaviour
 {
     public static MultiplierManager? Instance { get; private set; }
 
-    static readonly WaitForSeconds SpawnGap = new(0.15f);
+    const float SpawnGap = 0.15f;
+
+    /// <summary>The copies' scatter has a sequence of its own, drawn only on the physics step, so a level plays out alike at every frame rate.</summary>
+    public const int ScatterSeed = 7177;
     static readonly WaitForSeconds FailDelay = new(1f);
 
     static MultiplierManager() => StaticReset.Register(static () => Instance = null, ResetScope.Scene);
@@ -20,6 +23,8 @@ public class MultiplierManager : Behaviour
     public const float CopyScatter = 0.45f;
 
     public List<SpiderAis> spiderAis = [];
+    readonly List<CrowdSpawn> spawns = [];
+    readonly RandomStream scatter = new(ScatterSeed);
     public CameraTargetSwitcher? cameraTargetSwitcher;
 
     /// <summary>Set once a final boss died: the level is won, so an empty crowd no longer loses it.</summary>
@@ -71,7 +76,7 @@ public class MultiplierManager : Behaviour
         GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
 
-    /// <summary>Starts, on <paramref name="runner"/>, the routine that copies <paramref name="go"/> <paramref name="gate"/>'s count times.</summary>
+    /// <summary>Has <paramref name="runner"/> copy <paramref name="go"/> <paramref name="gate"/>'s count times: the first now, the rest one every 0.15 s of physics steps.</summary>
     public static void SpawnAi(MultiplierManager? runner, SpiderAis go, GateObject gate)
     {
         if (!runner.IsAlive())
@@ -79,27 +84,42 @@ public class MultiplierManager : Behaviour
             Log.Error($"No MultiplierManager in the scene for '{go.name}' at gate {gate.gateId} !! Safe Return !! ");
             return;
         }
-        runner.StartCoroutine(runner.Spawn(go, gate.gateId, gate.multiplyCount));
+        if (gate.multiplyCount <= 0) return;
+        var spawn = new CrowdSpawn { source = go, gateId = gate.gateId, remaining = gate.multiplyCount, at = go.transform.position };
+        if (runner.SpawnNext(ref spawn)) runner.spawns.Add(spawn);
     }
 
-    IEnumerator Spawn(SpiderAis source, int gateId, int count)
+    protected override void FixedUpdate()
+    {
+        float dt = Time.fixedDeltaTime;
+        for (int i = spawns.Count - 1; i >= 0; i--)
+        {
+            var spawn = spawns[i];
+            spawn.wait -= dt;
+            bool more = spawn.wait > 1e-4f || SpawnNext(ref spawn);
+            if (more) spawns[i] = spawn;
+            else spawns.RemoveAt(i);
+        }
+    }
+
+    /// <summary>One copy of the spawn's passer; false when the spawn is done.</summary>
+    bool SpawnNext(ref CrowdSpawn spawn)
     {
         // The copies stand where the passer is at each spawn; once it is gone, where it was last seen.
-        var at = source.transform.position;
-        for (int i = 0; i < count; i++)
-        {
-            if (source.IsAlive() && !source.isDead) at = source.transform.position;
-            var template = source.IsAlive() ? source : FirstLiving();
-            if (template is null) yield break;
-            // A little scatter, so a crowd grown from one spider spreads instead of stacking in one file.
-            var place = at + new Vector3(Random.Range(-CopyScatter, CopyScatter), 0f, -Random.Range(0f, CopyScatter));
-            var copy = Instantiate(template.gameObject, place, Quaternion.Identity, template.transform.parent).GetComponent<SpiderAis>()!;
-            copy.AddVisitedGate(gateId);
-            copy.StartAnimation();
-            var sound = SoundHandler.Instance;
-            sound.PlayOneShot(sound.buttonClickClip, 1f);
-            yield return SpawnGap;
-        }
+        var source = spawn.source;
+        if (source.IsAlive() && !source.isDead) spawn.at = source.transform.position;
+        var template = source.IsAlive() ? source : FirstLiving();
+        if (template is null) return false;
+        // A little scatter, so a crowd grown from one spider spreads instead of stacking in one file.
+        var place = spawn.at + new Vector3(scatter.Range(-CopyScatter, CopyScatter), 0f, -scatter.Range(0f, CopyScatter));
+        var copy = Instantiate(template.gameObject, place, Quaternion.Identity, template.transform.parent).GetComponent<SpiderAis>()!;
+        copy.AddVisitedGate(spawn.gateId);
+        copy.StartAnimation();
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.buttonClickClip, 1f);
+        spawn.remaining--;
+        spawn.wait += SpawnGap;
+        return spawn.remaining > 0;
     }
 
     SpiderAis? FirstLiving()

@@ -37,6 +37,27 @@ public sealed class ConquestBotTests : IDisposable
         Assert.Equal(level + 1, Prefs.GetInt(ConquestScene.Name));
     }
 
+    /// <summary>The copies' scatter and their spawn times come from the physics step alone, so the crowd's counts do not move with the frame rate.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void TheSameLevelPlaysOutAlike_At30_60And144Fps(int level)
+    {
+        var results = new List<ConquestResult>();
+        foreach (int fps in (int[])[30, 60, 144])
+        {
+            Prefs.Store = new MemoryPrefsStore();
+            results.Add(new ConquestBot { FramesPerSecond = fps }.Play(level));
+        }
+        Assert.True(results[0].Won, results[0].ToString());
+        foreach (var other in results)
+        {
+            // The tap and the 2 s to the complete screen land on frames, so the time may differ by one step.
+            Assert.Equal(results[0] with { Seconds = 0 }, other with { Seconds = 0 });
+            Assert.InRange(Math.Abs(other.Seconds - results[0].Seconds), 0, 0.0201);
+        }
+    }
+
     [Fact]
     public void TheGauntletTakesTheWholeCrowd_AndTheLevelIsLost()
     {

@@ -159,4 +159,35 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 1f, results, ~LayerMask.GetMask("UI")));
         Assert.Same(touching, results[0]);
     }
+
+    /// <summary>Queries look only in the layers their mask names, so they must follow every layer change, arrival and departure.</summary>
+    [Fact]
+    public void QueriesByLayer_FollowLayerChangesAndCollidersComingAndGoing()
+    {
+        int water = LayerMask.GetMask("Water"), ui = LayerMask.GetMask("UI");
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        var box = Box("box", new Vector3(3f, 0f, 0f), Vector3.One);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vec3.right, out _, 10f, water));
+
+        box.gameObject.layer = LayerMask.NameToLayer("Water");
+        Assert.True(Physics.Raycast(Vector3.Zero, Vec3.right, out var hit, 10f, water));
+        Assert.Same(box, hit.collider);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vec3.right, out _, 10f, ui));
+
+        // A nearer one arriving on the same layer after the last query.
+        var near = Sphere("near", new Vector3(1.5f, 0f, 0f), 0.5f);
+        near.gameObject.layer = LayerMask.NameToLayer("Water");
+        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vec3.right, hits, 10f, water));
+        Assert.Same(near, hits[0].collider);
+
+        box.gameObject.layer = LayerMask.NameToLayer("UI");
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(3f, 0f, 0f), 0.6f, found, ui));
+        Assert.Same(box, found[0]);
+
+        near.enabled = false;
+        Assert.False(Physics.Raycast(Vector3.Zero, Vec3.right, out _, 10f, water));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vec3.right, out hit, 10f, water | ui));
+        Assert.Same(box, hit.collider);
+    }
 }
