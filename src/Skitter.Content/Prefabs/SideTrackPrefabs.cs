@@ -20,7 +20,7 @@ public static class SideTrackPrefabs
             .AddTube(new Vector3(half + 0.2f, 0f, 0f), new Vector3(half + 0.2f, 3.4f, 0f), 0.12f, 0.12f, Color.FromHex("#3A3A48"))
             .AddBox(new Vector3(side * half * 0.5f, 3.2f, 0f), new Vector3(half + 0.4f, 0.9f, 0.12f), Color.FromHex("#FFC83A"));
         PrefabParts.Draw(new GameObject("Gantry", root.transform), frame.Build("side ad gantry"), boardGlow);
-        var label = PrefabParts.Text(root.transform, "Label", new Vector3(side * half * 0.5f, 3.25f, -0.1f), side > 0 ? "SIDE TRACK >" : "< SIDE TRACK", 44, 0.014f, Color.white);
+        var label = PrefabParts.Text(root.transform, "Label", new Vector3(side * half * 0.5f, 3.25f, -0.1f), side > 0 ? "SIDE TRACK >" : "< SIDE TRACK", 44, 0.009f, Color.white);
         label.outlineColor = Color.FromHex("#7A4A00");
         var trigger = PrefabParts.Trigger(root, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.4f));
         var level = root.AddComponent<SideBonusLevel>();
