@@ -43,6 +43,8 @@ public class FightArea : Behaviour
         animator?.SetTrigger("Alert");
         controller.cameraRigAnimator?.SetTrigger("Fight");
         controller.spiderHandler?.currentAnimator?.SetTrigger("Idle");
+        // Grown for the fight, the level label would fill the fight's view; as at the end point, it goes.
+        controller.spiderHandler?.DisableLevelCanvus(false);
         var spider = controller.transform;
         spider.DoScale(2.2f, 1f).OnComplete(() => tap?.SetActive(true));
         var body = controller.Rigidbody;
