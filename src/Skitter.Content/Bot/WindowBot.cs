@@ -3,7 +3,8 @@ namespace Skitter.Content.Bot;
 /// <summary>
 /// The bot steering inside a running window (for screenshots and watching it play): once a run is on, it
 /// puts a <see cref="BotDriver"/> into the scene, which steers in the physics steps as the headless bot
-/// does; a new run (a new scene) is picked up by itself.
+/// does; a new run (a new scene) is picked up by itself. At a fight arena it taps the middle of the screen,
+/// pressed and released before the frame after each planned step.
 /// </summary>
 public sealed class WindowBot
 {
@@ -16,6 +17,13 @@ public sealed class WindowBot
     public void BeforeStep()
     {
         if (GameManagers.gameState != GameState.Gameplay) return;
+        if (driver.IsAlive() && driver.tapNow)
+        {
+            driver.tapNow = false;
+            var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+            InputFeed.Pointer(centre, true);
+            InputFeed.Pointer(centre, false);
+        }
         // A reloaded scene brings a new spider: that is a new run to plan for.
         var registry = RefrenceManager.Instance;
         if (driver.IsAlive() && runOf == registry.spiderController) return;

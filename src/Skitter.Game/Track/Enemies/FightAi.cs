@@ -73,5 +73,8 @@ public class FightAi : Behaviour, IDamageable
         }
         ParticleManager.Instance.PlayParticle(ParticleType.Death, transform.position);
         GameManagers.changeGameState?.Invoke(GameState.Complete);
+        // The level's end hides the spider's model; the winner stays in view while the boss sinks.
+        var registry = RefrenceManager.Instance;
+        if (registry.IsAlive()) registry.spiderHandler?.currentInsect?.SetActive(true);
     }
 }

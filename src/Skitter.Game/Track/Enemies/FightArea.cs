@@ -1,6 +1,8 @@
 /// <summary>
 /// The arena at the end of a fight track: the spider stops in it and grows, and every tap throws a
 /// projectile that lands on <see cref="hitPoint"/> (where the boss stands) until the level completes.
+/// Projectiles are copies of <see cref="particalprefeb"/> made before play and reused, and they fly in fixed
+/// steps: a throw meets the boss in the same physics step at any frame rate.
 /// </summary>
 public class FightArea : Behaviour
 {
@@ -14,7 +16,22 @@ public class FightArea : Behaviour
     public GameObject? tap;
     public EndPointUpdater? endPointUpdater;
 
+    /// <summary>Seconds a projectile flies from the arena to the hit point.</summary>
+    public const float FlightTime = 1f;
+
+    /// <summary>Projectiles made before play; a faster hand than their flight adds more.</summary>
+    const int PooledProjectiles = 6;
+
+    readonly List<GameObject> projectiles = new(PooledProjectiles * 2);
+    readonly List<Action> landings = new(PooledProjectiles * 2);
+
     protected override void Awake() => GameManagers.onLevelComplete += OnLevelComplete;
+
+    protected override void Start()
+    {
+        if (!particalprefeb.IsAlive()) return;
+        for (int i = 0; i < PooledProjectiles; i++) AddProjectile();
+    }
 
     protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
@@ -26,6 +43,8 @@ public class FightArea : Behaviour
         animator?.SetTrigger("Alert");
         controller.cameraRigAnimator?.SetTrigger("Fight");
         controller.spiderHandler?.currentAnimator?.SetTrigger("Idle");
+        // Grown for the fight, the level label would fill the fight's view; as at the end point, it goes.
+        controller.spiderHandler?.DisableLevelCanvus(false);
         var spider = controller.transform;
         spider.DoScale(2.2f, 1f).OnComplete(() => tap?.SetActive(true));
         var body = controller.Rigidbody;
@@ -49,9 +68,27 @@ public class FightArea : Behaviour
             Log.Error("FightArea: no projectile template or hit point");
             return;
         }
-        var projectile = Instantiate(particalprefeb, transform.position, particalprefeb.transform.rotation);
-        projectile.transform.DoJump(hitPoint.position, 4f, 1, 1f);
-        Destroy(projectile, 1f);
+        int free = projectiles.FindIndex(static p => p.IsAlive() && !p.activeSelf);
+        if (free < 0) free = AddProjectile();
+        var projectile = projectiles[free];
+        projectile.transform.SetPositionAndRotation(transform.position, particalprefeb.transform.rotation);
+        projectile.SetActive(true);
+        projectile.transform.DoJump(hitPoint.position, 4f, 1, FlightTime)
+            .SetUpdate(TweenUpdate.Fixed)
+            .OnComplete(landings[free]);
+    }
+
+    /// <summary>One more hidden projectile, with its landing (which hides it again) made once.</summary>
+    int AddProjectile()
+    {
+        var projectile = Instantiate(particalprefeb!, transform.position, particalprefeb!.transform.rotation);
+        projectile.SetActive(false);
+        projectiles.Add(projectile);
+        landings.Add(() =>
+        {
+            if (projectile.IsAlive()) projectile.SetActive(false);
+        });
+        return projectiles.Count - 1;
     }
 
     void OnLevelComplete() => canShoot = false;
