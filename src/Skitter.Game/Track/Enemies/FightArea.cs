@@ -23,15 +23,38 @@ public class FightArea : Behaviour
     const int PooledProjectiles = 6;
 
     readonly List<GameObject> projectiles = new(PooledProjectiles * 2);
+    readonly List<Tween?> flights = new(PooledProjectiles * 2);
     readonly List<Action> landings = new(PooledProjectiles * 2);
 
-    protected override void Awake() => GameManagers.onLevelComplete += OnLevelComplete;
+    // The spider's growth on arrival, made at load and set aside: reaching the arena allocates nothing.
+    Tween? grow;
+    Transform? grown;
+    Action? showTap;
+
+    /// <summary>The spider's scale in the fight.</summary>
+    const float FightScale = 2.2f;
+
+    protected override void Awake()
+    {
+        GameManagers.onLevelComplete += OnLevelComplete;
+        showTap = ShowTap;
+    }
 
     protected override void Start()
     {
+        var controller = RefrenceManager.Instance.spiderController;
+        if (controller.IsAlive()) grow = MakeGrow(controller.transform).Park();
         if (!particalprefeb.IsAlive()) return;
         for (int i = 0; i < PooledProjectiles; i++) AddProjectile();
     }
+
+    Tween MakeGrow(Transform spider)
+    {
+        grown = spider;
+        return spider.DoScale(FightScale, 1f).SetAutoKill(false).OnComplete(showTap!);
+    }
+
+    void ShowTap() => tap?.SetActive(true);
 
     protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
@@ -46,7 +69,7 @@ public class FightArea : Behaviour
         // Grown for the fight, the level label would fill the fight's view; as at the end point, it goes.
         controller.spiderHandler?.DisableLevelCanvus(false);
         var spider = controller.transform;
-        spider.DoScale(2.2f, 1f).OnComplete(() => tap?.SetActive(true));
+        if (grown != spider || grow is null || !Tweens.Replay(grow, new Vector3(FightScale))) grow = MakeGrow(spider);
         var body = controller.Rigidbody;
         if (body.IsAlive()) body.isKinematic = true;
         if (controller.splineMove.IsAlive()) Destroy(controller.splineMove);
@@ -68,26 +91,42 @@ public class FightArea : Behaviour
             Log.Error("FightArea: no projectile template or hit point");
             return;
         }
-        int free = projectiles.FindIndex(static p => p.IsAlive() && !p.activeSelf);
+        int free = FreeProjectile();
         if (free < 0) free = AddProjectile();
         var projectile = projectiles[free];
         projectile.transform.SetPositionAndRotation(transform.position, particalprefeb.transform.rotation);
         projectile.SetActive(true);
-        projectile.transform.DoJump(hitPoint.position, 4f, 1, FlightTime)
-            .SetUpdate(TweenUpdate.Fixed)
-            .OnComplete(landings[free]);
+        // Killed by whoever stopped the projectile's tweens for good: a new flight then.
+        if (flights[free] is not { } flight || !Tweens.Replay(flight, hitPoint.position)) flights[free] = MakeFlight(projectile, hitPoint.position, landings[free]);
     }
 
-    /// <summary>One more hidden projectile, with its landing (which hides it again) made once.</summary>
+    static Tween MakeFlight(GameObject projectile, Vector3 end, Action landing) =>
+        projectile.transform.DoJump(end, 4f, 1, FlightTime)
+            .SetUpdate(TweenUpdate.Fixed)
+            .SetAutoKill(false)
+            .OnComplete(landing);
+
+    int FreeProjectile()
+    {
+        for (int i = 0; i < projectiles.Count; i++)
+        {
+            if (projectiles[i].IsAlive() && !projectiles[i].activeSelf) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>One more hidden projectile, with its landing (which hides it again) and its flight made once.</summary>
     int AddProjectile()
     {
         var projectile = Instantiate(particalprefeb!, transform.position, particalprefeb!.transform.rotation);
         projectile.SetActive(false);
         projectiles.Add(projectile);
-        landings.Add(() =>
+        Action landing = () =>
         {
             if (projectile.IsAlive()) projectile.SetActive(false);
-        });
+        };
+        landings.Add(landing);
+        flights.Add(MakeFlight(projectile, projectile.transform.position, landing).Park());
         return projectiles.Count - 1;
     }
 
