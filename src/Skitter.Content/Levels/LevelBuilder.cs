@@ -65,8 +65,11 @@ public static class LevelBuilder
         BuildSurface(spline, layout);
         BuildGround(spline, layout.Environment.Ground, root.transform);
 
+        var sides = new List<string>();
+        layout = SideTrackBuilder.Expand(layout, spline, problems, sides);
         var tracks = LevelPiecesBuilder.BuildBranches(root, spline, layout, trackMaterial,
             layout.Environment.Track ?? trackColor, layout.Environment.Stripe ?? stripeColor, problems);
+        SideTrackBuilder.AddGates(layout, tracks, sides);
         var objects = new GameObject("Objects", root.transform);
         bool placesFinish = false;
         bool leadsBack = false;

@@ -33,7 +33,7 @@ public static class LevelLint
         }
     }
 
-    /// <summary>Every shipped layout's faults: the runner levels in order, then the races, the bounce tracks and the conquest courses.</summary>
+    /// <summary>Every shipped layout's faults: the runner levels in order, then the races, the bounce tracks, the portal tracks, the conquest courses and the side tracks.</summary>
     public static IReadOnlyList<string> CheckShipped()
     {
         var problems = new List<string>();
@@ -42,11 +42,12 @@ public static class LevelLint
         for (int i = 0; i < BounceLevels.Count; i++) problems.AddRange(Check(BounceLevels.File(i), BounceLevels.Text(i)));
         for (int i = 0; i < PortalLevels.Count; i++) problems.AddRange(Check(PortalLevels.File(i), PortalLevels.Text(i)));
         for (int i = 0; i < ConquestLevels.Count; i++) problems.AddRange(Check(ConquestLevels.File(i), ConquestLevels.Text(i)));
+        for (int i = 0; i < SideLevels.Count; i++) problems.AddRange(Check(SideLevels.File(i), SideLevels.Text(i)));
         return problems;
     }
 
     /// <summary>How many layouts ship, runner levels and races.</summary>
-    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + PortalLevels.Count + ConquestLevels.Count;
+    public static int ShippedCount => RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + PortalLevels.Count + ConquestLevels.Count + SideLevels.Count;
 
     /// <summary>The faults of layout files on disk; a file that cannot be read is a fault too.</summary>
     public static IReadOnlyList<string> CheckFiles(IEnumerable<string> paths)

@@ -69,13 +69,16 @@ public static class LevelPiecesBuilder
             track.AddComponent<MeshFilter>().sharedMesh = surface.mesh;
             track.AddComponent<MeshRenderer>().sharedMaterial = material;
 
-            var fork = JumpPrefabs.AddFork(holder.transform, layout.TrackWidth, side, b.Name, spline).transform.parent!;
+            var enter = JumpPrefabs.AddFork(holder.transform, layout.TrackWidth, side, b.Name, spline);
+            var fork = enter.transform.parent!;
             var at = main.Evaluate(startPercent);
             fork.SetPositionAndRotation(at.position, at.rotation);
-            var rejoin = JumpPrefabs.AddForkExit(holder.transform, b.Width, main).transform;
+            var exit = JumpPrefabs.AddForkExit(holder.transform, b.Width, main);
+            var rejoin = exit.transform;
             var end = spline.Evaluate(spline.DistanceToPercent(spline.length - RejoinBeforeEnd));
             rejoin.SetPositionAndRotation(end.position, end.rotation);
             tracks.Branches[b.Name] = (spline, b.Width);
+            tracks.Junctions[b.Name] = (enter, exit);
         }
         return tracks;
     }

@@ -1,3 +1,5 @@
+using Character_Systems.Junction_System;
+
 namespace Skitter.Content.Levels;
 
 /// <summary>The tracks of a level being built: the main one, and the branches that were built, by name, with their widths.</summary>
@@ -9,6 +11,9 @@ public sealed class LevelTracks(SplineComputer main, float mainWidth)
 
     /// <summary>Branches built, by name.</summary>
     public Dictionary<string, (SplineComputer Spline, float Width)> Branches { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Each built branch's junction gates: the one on to it and the one back, by the branch's name.</summary>
+    public Dictionary<string, (Junction Enter, Junction Exit)> Junctions { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Branches the layout names that could not be built (their own error says why).</summary>
     public HashSet<string> Broken { get; } = new(StringComparer.Ordinal);

@@ -122,6 +122,9 @@ public sealed partial class EngineHost : IDisposable
                 fixedAccumulator %= step;
                 break;
             }
+            // What an earlier step of this frame enabled (a pooled bullet fired) starts before this step, as it
+            // would between frames: otherwise its first step would hang on how many steps the frame holds.
+            if (steps > 0) RunStarts();
             fixedAccumulator -= step;
             Time.fixedTimeD += step;
             Time.inFixedStep = true;

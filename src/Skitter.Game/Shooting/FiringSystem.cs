@@ -225,7 +225,9 @@ public class FiringSystem : Weapon
         if (isReloading) return;
         isReloading = true;
         fireSoundSource?.PlayReload();
-        Tweens.DelayedCall(0.5f, endReload ??= EndReload);
+        var wait = Tweens.DelayedCall(0.5f, endReload ??= EndReload);
+        // On the physics clock with the shots, so the magazine refills on the same step at any frame rate.
+        if (fixedStepFiring) wait.SetUpdate(TweenUpdate.Fixed);
     }
 
     void EndReload()

@@ -1,6 +1,6 @@
 /// <summary>
 /// Holds the gun's trigger in the bounce scene: from gameplay until the level ends it fires at
-/// <see cref="shootTarget"/> every frame. Counts the scene start in "BounceLevel" and logs it on completion.
+/// <see cref="shootTarget"/> every frame (in physics steps alone when the gun fires there). Counts the scene start in "BounceLevel" and logs it on completion.
 /// </summary>
 public class ShootingController : Behaviour
 {
@@ -30,7 +30,9 @@ public class ShootingController : Behaviour
 
     protected override void Update()
     {
-        if (canShoot && firingSystem.IsAlive() && shootTarget.IsAlive()) firingSystem.Shot(shootTarget.position);
+        // A gun firing in physics steps is held there alone: held here too, an empty magazine would start
+        // its reload on a frame, and the shots after it would follow the frame rate.
+        if (canShoot && firingSystem.IsAlive() && !firingSystem.fixedStepFiring && shootTarget.IsAlive()) firingSystem.Shot(shootTarget.position);
     }
 
     // A gun that fires in physics steps needs its trigger held there, before its routine looks.

@@ -91,7 +91,7 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 if (++allocating <= 5) report.Append(CultureInfo.InvariantCulture, $"\n  frame {frame} ({Time.time:0.00} s): {bytes} B; {before.Changes(RunState.Now())}");
             },
         };
-        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
+        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
         var result = bot.Play(host, level);
 
         Assert.True(result.Completed, result.ToString());

@@ -29,10 +29,8 @@ public sealed class ShootingBotTests : IDisposable
         var first = results[0];
         foreach (var r in results.Skip(1))
         {
-            Assert.Equal((first.Outcome, first.BossBeaten, first.WalkersShot, first.Shots), (r.Outcome, r.BossBeaten, r.WalkersShot, r.Shots));
+            Assert.Equal((first.Outcome, first.BossBeaten, first.WalkersShot, first.Shots, first.Coins), (r.Outcome, r.BossBeaten, r.WalkersShot, r.Shots, r.Coins));
             Assert.Equal(first.Seconds, r.Seconds, 1e-6);
-            // A walker's hit pop pays one coin; at 30 fps one pop in a level can still land differently.
-            Assert.InRange(r.Coins, first.Coins - 1, first.Coins + 1);
         }
     }
 

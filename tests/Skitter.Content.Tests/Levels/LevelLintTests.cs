@@ -110,7 +110,7 @@ public sealed class LevelLintTests
 
             output = new StringWriter();
             Assert.Equal(LevelLint.Clean, LevelLint.Run([], output));
-            Assert.Equal($"lint: {RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + PortalLevels.Count + ConquestLevels.Count} layouts checked, no problems" + Environment.NewLine, output.ToString());
+            Assert.Equal($"lint: {RunnerLevels.Count + RaceLevels.Count + BounceLevels.Count + PortalLevels.Count + ConquestLevels.Count + SideLevels.Count} layouts checked, no problems" + Environment.NewLine, output.ToString());
         }
         finally
         {

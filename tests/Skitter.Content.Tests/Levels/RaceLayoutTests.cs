@@ -109,4 +109,43 @@ public sealed class RaceLayoutTests
 
     /// <summary>Metres along the lanes within which two racers count as level.</summary>
     const float Tolerance = 1.5f;
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void EveryAiRacerMeetsAHazardAndABoltInItsLane(int race)
+    {
+        ContentRegistry.RegisterAll();
+        var level = LevelBuilder.Build(RaceLevels.Layout(race));
+        try
+        {
+            var info = level.GetComponent<RaceTrackInfo>()!;
+            var hazards = new List<Collider>();
+            var bolts = new List<Collider>();
+            foreach (var collider in level.GetComponentsInChildren<Collider>(true))
+            {
+                if (collider.GetComponent<SpeedBooster>() is not null) bolts.Add(collider);
+                else if (collider.GetComponent<SpiderHurdle>() is not null || collider.GetComponent<CuttFail>() is not null) hazards.Add(collider);
+            }
+            for (int lane = 0; lane < info.lanes.Length; lane++)
+            {
+                if (lane == info.playerLane) continue;
+                var track = info.lanes[lane];
+                var met = new HashSet<Collider>();
+                // The racer's box swept along its lane's middle, in steps shorter than any trigger.
+                for (double metres = 0; metres < track.CalculateLength(); metres += 0.25)
+                {
+                    var at = track.EvaluatePosition(track.DistanceToPercent(metres));
+                    var racer = new Bounds(at + new Vector3(0f, 0.4f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
+                    foreach (var c in hazards) if (c.bounds.Intersects(racer)) met.Add(c);
+                    foreach (var c in bolts) if (c.bounds.Intersects(racer)) met.Add(c);
+                }
+                Assert.True(met.Overlaps(hazards), $"race {race}, lane {lane}: no log or saw");
+                Assert.True(met.Overlaps(bolts), $"race {race}, lane {lane}: no speed bolt");
+            }
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(level);
+        }
+    }
 }

@@ -49,6 +49,7 @@ internal sealed class RaceRig : IDisposable
         }
         sound.AddComponent<ViberationManager>();
         var registry = new GameObject("registry").AddComponent<RefrenceManager>();
+        TestPools.Build();
 
         target = new GameObject("finish target");
         target.transform.position = new Vector3(LaneGap * ais * 0.5f, 0f, FinishZ);

@@ -1,6 +1,6 @@
 namespace Skitter.Game.Tests.Race;
 
-/// <summary>An AI racer's speed through the race: catch-up on the player's boosters, the stop on a failure, a jump pad's throw, the pull back to its lane.</summary>
+/// <summary>An AI racer's speed through the race: catch-up on the player's boosters, the stop on a failure, a jump pad's throw, the pull back to its lane, stumbles on hazards and its own bolts.</summary>
 [Collection("Game statics")]
 public sealed class RacerAiTests
 {
@@ -112,5 +112,114 @@ public sealed class RacerAiTests
         Assert.True(rig.host.RunUntil(() => pair.All(r => r.transform.localPosition.Y == 0f), 200, RaceRig.Step));
         // Down where each came from across the pad, not together in the middle.
         for (int i = 0; i < pair.Length; i++) Assert.Equal(lanes[i], pair[i].transform.position.X, 1);
+    }
+
+    /// <summary>A trigger across one lane at <paramref name="z"/> carrying <typeparamref name="T"/>, made active after its fields are set.</summary>
+    static T Place<T>(float x, float z, Action<T>? setUp = null) where T : Behaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.SetActive(false);
+        go.transform.position = new Vector3(x, 0f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(1.6f, 1f, 0.8f);
+        var component = go.AddComponent<T>();
+        setUp?.Invoke(component);
+        go.SetActive(true);
+        return component;
+    }
+
+    public static TheoryData<string, int> Hazards => new()
+    {
+        { nameof(SpiderHurdle), 30 },
+        { nameof(SpiderHurdle), 144 },
+        { nameof(CuttFail), 30 },
+        { nameof(CuttFail), 144 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hazards))]
+    public void ARacerStumblesOnAHazardInItsLane_StandsForItsStumbleTime_AndRidesOnAtItsSpeed(string hazard, int fps)
+    {
+        using var rig = new RaceRig(progress: 0);
+        double frame = 1.0 / fps;
+        var racer = rig.racers[0];
+        var clear = rig.racers[1];
+        float lane = racer.splineMove!.spline!.EvaluatePosition(0).X;
+        var obstacle = hazard == nameof(SpiderHurdle) ? (Behaviour)Place<SpiderHurdle>(lane, 20f) : Place<CuttFail>(lane, 20f);
+
+        rig.Start();
+        double start = Time.fixedTime;
+        Assert.True(rig.host.RunUntil(() => racer.IsStumbling, 1000, frame));
+        float stoppedAt = racer.transform.position.Z;
+        Assert.InRange(stoppedAt, 19f, 20f);
+        Assert.Equal(0f, racer.splineMove.followSpeed);
+        rig.host.RunFor(0.4, frame);
+        Assert.True(racer.IsStumbling);
+        Assert.Equal(stoppedAt, racer.transform.position.Z, 3);
+        Assert.NotEqual(Quaternion.Identity, racer.visual!.localRotation);
+
+        rig.host.RunFor(0.5, frame);
+        Assert.False(racer.IsStumbling);
+        Assert.Equal(10f, racer.splineMove.followSpeed);
+        Assert.Equal(Quaternion.Identity, racer.visual.localRotation);
+        // The hazard stays for whoever comes next, and only the racer in its lane lost time.
+        Assert.True(obstacle.gameObject.activeSelf);
+        Assert.Equal(11f, clear.splineMove!.followSpeed);
+        Assert.Equal(GameState.Gameplay, GameManagers.gameState);
+
+        // Behind by its line-up speed times the stumble, the same at any frame rate.
+        rig.host.RunUntil(() => Time.fixedTime >= 3.0, 1000, frame);
+        float ridden = racer.transform.position.Z;
+        float expected = 10f * (float)(Time.fixedTime - start - racer.stumbleTime);
+        Assert.Equal(expected, ridden, 0);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void ASpeedBoltInARacersLane_BoostsItForTheBoltsTime_AndIsGone(int fps)
+    {
+        using var rig = new RaceRig(progress: 0);
+        double frame = 1.0 / fps;
+        var racer = rig.racers[2];
+        float lane = racer.splineMove!.spline!.EvaluatePosition(0).X;
+        var model = new GameObject("bolt model");
+        var bolt = Place<SpeedBooster>(lane, 15f, b =>
+        {
+            b.boosterSpeed = 4f;
+            b.boosterTime = 1f;
+            b.visual = model;
+            model.transform.SetParent(b.transform, false);
+        });
+
+        rig.Start();
+        Assert.True(rig.host.RunUntil(() => racer.BoltRuns > 0, 1000, frame));
+        double takenAt = Time.fixedTime;
+        Assert.Equal(12f + 4f, racer.splineMove.followSpeed);
+        Assert.False(bolt.collider!.enabled);
+        Assert.False(model.activeSelf);
+        Assert.Equal(10f, rig.racers[0].splineMove!.followSpeed);
+
+        Assert.True(rig.host.RunUntil(() => racer.BoltRuns == 0, 1000, frame));
+        Assert.Equal(1.0, Time.fixedTime - takenAt, 2);
+        Assert.Equal(12f, racer.splineMove.followSpeed);
+    }
+
+    [Fact]
+    public void ABoltRunningWhenTheLevelFails_LeavesTheRacerStopped()
+    {
+        using var rig = new RaceRig(progress: 0);
+        var racer = rig.racers[0];
+        float lane = racer.splineMove!.spline!.EvaluatePosition(0).X;
+        Place<SpeedBooster>(lane, 10f, b => b.boosterTime = 2f);
+        Place<SpiderHurdle>(lane, 20f);
+        rig.Start();
+        Assert.True(rig.host.RunUntil(() => racer.IsStumbling, 1000, RaceRig.Step));
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+        rig.host.RunFor(3.0, RaceRig.Step);
+        Assert.False(racer.IsStumbling);
+        Assert.Equal(0, racer.BoltRuns);
+        Assert.Equal(0f, racer.splineMove.followSpeed);
     }
 }
