@@ -35,6 +35,7 @@ internal sealed class BotRun
     readonly Movement? movement;
     readonly Image? bar;
     readonly EndPointDetaction[] endPoints;
+    readonly FightArea? arena;
 
     /// <summary>The corners of the trigger last measured, kept so that measuring each step makes nothing.</summary>
     readonly Vector3[] corners = new Vector3[8];
@@ -64,6 +65,7 @@ internal sealed class BotRun
         movement = controller.IsAlive() && controller.spiderBehaviours.Length > 0 ? controller.spiderBehaviours[0] as Movement : null;
         bar = registry.uiManager.IsAlive() ? registry.uiManager.progressionBar : null;
         endPoints = EngineObject.FindObjectsOfType<EndPointDetaction>();
+        arena = EngineObject.FindObjectOfType<FightArea>();
         if (controller.IsAlive() && controller.GetComponent<BoxCollider>() is { } box)
         {
             var size = box.size * controller.transform.lossyScale;
@@ -74,7 +76,23 @@ internal sealed class BotRun
 
     public bool Ready => controller.IsAlive() && handler.IsAlive() && follower.IsAlive() && spline.IsAlive() && movement is not null;
 
+    /// <summary>Whether the spider reached its track's end: the end point, or on a fight track the arena.</summary>
     public bool ReachedEndPoint { get; private set; }
+
+    /// <summary>Whether the spider stands in a fight arena, throwing at its boss.</summary>
+    public bool Fighting
+    {
+        get
+        {
+            if (!arena.IsAlive() || !arena.canShoot) return false;
+            if (!ReachedEndPoint)
+            {
+                ReachedEndPoint = true;
+                SwordsAtEndPoint = SwordHandler.Instance.totalSword;
+            }
+            return true;
+        }
+    }
 
     public int SwordsAtEndPoint { get; private set; }
 

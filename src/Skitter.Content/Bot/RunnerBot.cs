@@ -69,10 +69,22 @@ public sealed class RunnerBot
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
 
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
         while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
         {
-            if (StepFrame is null) host.Step(frame);
-            else StepFrame(host, frame);
+            // A planned tap comes right after its step, between frames, whichever the frame rate: the frame is
+            // cut there, the tap gets a frame of no time, and the rest of the frame follows.
+            double untilTap = UntilTap(driver);
+            double first = untilTap + TapCut < frame ? untilTap + TapCut : frame;
+            Frame(host, first);
+            if (driver.tapNow)
+            {
+                driver.tapNow = false;
+                InputFeed.Pointer(centre, true);
+                InputFeed.Pointer(centre, false);
+                Frame(host, 0);
+            }
+            if (first < frame) Frame(host, frame - first);
         }
         Input.SetAxis(InputAxis.Horizontal, 0f);
 
@@ -94,6 +106,24 @@ public sealed class RunnerBot
 
     /// <summary>The saved values the run of <paramref name="level"/> starts from; <see cref="Play(EngineHost, int)"/> sets them too.</summary>
     public static void SetUp(int level) => Prefs.SetInt(RunnerScene.Name, level);
+
+    /// <summary>Seconds past a planned tap's step that the frame is cut: more than the clock's rounding, so the step has surely run.</summary>
+    const double TapCut = 1e-4;
+
+    void Frame(EngineHost host, double delta)
+    {
+        if (StepFrame is null) host.Step(delta);
+        else StepFrame(host, delta);
+    }
+
+    /// <summary>Game seconds until the step after which the next tap comes; infinity when none is planned.</summary>
+    static double UntilTap(BotDriver driver)
+    {
+        if (driver.tapStep <= driver.steps) return double.PositiveInfinity;
+        // Game time not yet spent in fixed steps: the part of a step already waited.
+        double waited = Math.Clamp((double)Time.time - Time.fixedTime, 0.0, Time.fixedDeltaTime);
+        return (driver.tapStep - driver.steps) * (double)Time.fixedDeltaTime - waited;
+    }
 
     /// <summary>Booster pick-ups taken on the way: their triggers went off.</summary>
     static int Boosters(List<TrackObject> objects)

@@ -29,6 +29,15 @@ public static class LevelBuilder
     /// </summary>
     public const float UnusedEndPointDistance = 20f;
 
+    /// <summary>Metres from a fight arena to the track's end: its boss stands 10 m on, with room behind it.</summary>
+    public const float FightAreaLength = 16f;
+
+    /// <summary>How far a fight arena may stand from <see cref="FightAreaLength"/> before the end.</summary>
+    public const float FightAreaSlack = 2f;
+
+    /// <summary>How far under a fight track's end its unused end-point set piece is kept, out of every view.</summary>
+    public const float HiddenEndPointDepth = 200f;
+
     /// <summary>Builds the level; each spawn-list problem is logged as an error and costs only its entry (or the placed walkers).</summary>
     public static GameObject Build(LevelLayout layout)
     {
@@ -66,6 +75,7 @@ public static class LevelBuilder
         bool leadsBack = false;
         bool wave = layout.Spawns is { Walkers.Count: > 0 };
         bool walkerReported = false;
+        bool fight = false;
         foreach (var o in layout.Objects)
         {
             // A placed walker would count towards the wave's kills and could end the level before its end
@@ -91,6 +101,11 @@ public static class LevelBuilder
                 throw new LevelLayoutException(layout.File, o.Place,
                     $"offset {o.Offset} m is off the track: a {o.Prefab} stands at most {reach} m from the middle ({rule})");
             }
+            if (o.Prefab == Prefabs.FightAreaPrefab.Name)
+            {
+                CheckFightArea(layout, o, track == spline, fight, (1.0 - percent) * length);
+                fight = true;
+            }
             if (!LevelPiecesBuilder.Check(o, track, width, percent, tracks, layout.File, problems, out double end)) continue;
             var go = prefab.Build(new LevelPrefabContext(width));
             LayoutFields.Apply(go, o, layout.File);
@@ -111,6 +126,12 @@ public static class LevelBuilder
             var sample = spline.Evaluate(endPoint);
             AddEndPoint(root, sample.position, sample.rotation);
         }
+        else if (fight)
+        {
+            // The boss ends a fight track; the scene's set piece waits out of sight under its end.
+            var last = spline.Evaluate(1.0);
+            AddEndPoint(root, last.position - Vector3.UnitY * HiddenEndPointDepth, last.rotation);
+        }
         else
         {
             // Without a marker the scene's set piece would stay where it was built, under the start, and end
@@ -122,12 +143,31 @@ public static class LevelBuilder
         // A race ends at its own finish line, which every racer crosses; the runner's finish would end it for anyone.
         if (layout.Race is not null) RaceTrackBuilder.Build(root, spline, layout);
         // A portal track leads back to its runner level through its exit; a finish there would end that level.
-        else if (!placesFinish && !leadsBack)
+        // The boss's death completes a fight track, so it has no finish.
+        else if (!placesFinish && !leadsBack && !fight)
         {
             var finish = Prefabs.FinishPrefab.Build(new LevelPrefabContext(layout.TrackWidth));
             Place(finish, spline.Evaluate(1.0), 0f, 0f, 0f, objects.transform);
         }
         return root;
+    }
+
+    /// <summary>
+    /// A fight arena ends its track: one to a layout, on the main track, <see cref="FightAreaLength"/> metres
+    /// before the end (give or take <see cref="FightAreaSlack"/>), and never with an end point, whose steps the
+    /// spider would meet first.
+    /// </summary>
+    static void CheckFightArea(LevelLayout layout, LayoutObject o, bool onMainTrack, bool second, double beforeEnd)
+    {
+        if (layout.EndPoint is not null)
+            throw new LevelLayoutException(layout.File, o.Place, "a fight track has no end point: the boss's death completes the level; remove \"endPoint\"");
+        if (second)
+            throw new LevelLayoutException(layout.File, o.Place, "a fight track has one FightArea, at its end; this is a second");
+        if (!onMainTrack)
+            throw new LevelLayoutException(layout.File, o.Place, "a FightArea stands at the end of the main track, not on a branch");
+        if (Math.Abs(beforeEnd - FightAreaLength) > FightAreaSlack + 0.01)
+            throw new LevelLayoutException(layout.File, o.Place,
+                $"a FightArea stands at the track's end, {FightAreaLength - FightAreaSlack} to {FightAreaLength + FightAreaSlack} m before it (room for its boss), not {beforeEnd:0.#} m before it");
     }
 
     static string UnknownPrefab(string name)

@@ -20,6 +20,19 @@ public sealed record LevelLayout(
     /// <summary>The lanes, the player's lane and the finish of a race; null for a runner level.</summary>
     public RaceSection? Race { get; init; }
 
+    /// <summary>Whether the layout ends in a fight arena (a fight track) instead of an end point.</summary>
+    public bool IsFightTrack
+    {
+        get
+        {
+            foreach (var o in Objects)
+            {
+                if (o.Prefab == Prefabs.FightAreaPrefab.Name) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The forks' branches, in file order; empty when the layout has none.</summary>
     public IReadOnlyList<LayoutBranch> Branches { get; init; } = [];
 }

@@ -40,11 +40,13 @@ public static class EndPointPrefab
 
         var updater = root.AddComponent<EndPointUpdater>();
         updater.endPointPrefeb = root;
-        Color[] looks = [Color.FromHex("#FFF4DA"), Color.FromHex("#E3F6FF")];
+        // The second look (after a fight) is a bold blue rim, plain beside the pastel steps.
+        Color[] looks = [Color.FromHex("#FFF4DA"), Color.FromHex("#2F8CFF")];
         for (int i = 0; i < looks.Length; i++)
         {
             var look = new GameObject("Track Look " + (i + 1), root.transform);
-            look.transform.localPosition = new Vector3(0f, -0.35f, StepColors.Length * StepLength * 0.5f + 1f);
+            // Its top between the track's surface and the steps' tops: it shows between the steps and as a rim beside them.
+            look.transform.localPosition = new Vector3(0f, StepLift * 0.5f, StepColors.Length * StepLength * 0.5f + 1f);
             look.transform.localScale = new Vector3(1.15f, 1f, StepColors.Length * StepLength / 2.6f + 1f);
             PrefabParts.Draw(look, EnemyMeshes.Step, new Material("end track " + (i + 1), looks[i]));
             look.SetActive(i == 0);

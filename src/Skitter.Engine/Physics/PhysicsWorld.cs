@@ -103,6 +103,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             triggerCandidates.EnsureCapacity(room * 2);
             triggerPairs.Reserve(room * 2);
             moverGrid.Reserve(room);
+            // Movers grown past the grid's cells in play (a spider scaled up for a fight) land here.
+            wideMovers.EnsureCapacity(room);
+            largeDynamics.EnsureCapacity(room);
         }
         if (this.bodies.Capacity < bodies) this.bodies.EnsureCapacity(EngineHost.Room(bodies));
     }

@@ -8,6 +8,38 @@ public sealed class LevelLintTests
     [Fact]
     public void TheShippedLevelsHaveNoProblems() => Assert.Empty(LevelLint.CheckShipped());
 
+    /// <summary>A 100 m straight fight track: <paramref name="endPoint"/> and <paramref name="objects"/> spliced in.</summary>
+    static string FightTrack(string endPoint, string objects) =>
+        "{ \"track\": { \"width\": 6.5, \"points\": [[0, 0, 0], [0, 0, 100]] }, " + endPoint +
+        " \"branches\": [{ \"name\": \"Side\", \"width\": 3, \"points\": [[1.6, 0, 40], [9, 0, 55], [9, 0, 70], [1.6, 0, 85]] }]," +
+        " \"objects\": [{ \"prefab\": \"Enemy.Lv2\", \"at\": 30 }, " + objects + "] }";
+
+    [Theory]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 84 }", null)]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 85.5, \"fields\": { \"Health\": 60 } }", null)]
+    [InlineData("\"endPoint\": 60,", "{ \"prefab\": \"FightArea\", \"at\": 84 }", "objects[1] (FightArea): a fight track has no end point: the boss's death completes the level; remove \"endPoint\"")]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 50 }", "objects[1] (FightArea): a FightArea stands at the track's end, 14 to 18 m before it (room for its boss), not 50 m before it")]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 90 }", "objects[1] (FightArea): a FightArea stands at the track's end, 14 to 18 m before it (room for its boss), not 10 m before it")]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 5, \"branch\": \"Side\" }", "objects[1] (FightArea): a FightArea stands at the end of the main track, not on a branch")]
+    [InlineData("", "{ \"prefab\": \"FightArea\", \"at\": 84 }, { \"prefab\": \"FightArea\", \"at\": 85 }", "objects[2] (FightArea): a fight track has one FightArea, at its end; this is a second")]
+    public void AFightArenaStandsAtTheTracksEnd_OfATrackWithoutAnEndPoint(string endPoint, string objects, string? fault)
+    {
+        var problems = LevelLint.Check("fight.json", FightTrack(endPoint, objects));
+        if (fault is null) Assert.Empty(problems);
+        else Assert.Equal(["fight.json: " + fault], problems);
+    }
+
+    [Fact]
+    public void AFightTrackHasNoFinish_ItsBossEndsIt()
+    {
+        ContentRegistry.RegisterAll();
+        var fight = LevelBuilder.Build(LevelLayoutParser.Parse(FightTrack("", "{ \"prefab\": \"FightArea\", \"at\": 84 }"), "fight.json"));
+        var plain = LevelBuilder.Build(LevelLayoutParser.Parse(FightTrack("", "{ \"prefab\": \"Tree\", \"at\": 84, \"offset\": 5 }"), "plain.json"));
+        Assert.Null(fight.GetComponentInChildren<GameEnd>(true));
+        Assert.NotNull(fight.GetComponentInChildren<FightAi>(true));
+        Assert.NotNull(plain.GetComponentInChildren<GameEnd>(true));
+    }
+
     [Fact]
     public void OneDeliberateFault_IsOneLineNamingTheFileAndTheObject()
     {

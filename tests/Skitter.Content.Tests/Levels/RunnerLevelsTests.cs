@@ -10,6 +10,11 @@ public sealed class RunnerLevelsTests
 
     public static TheoryData<int> Shipped => [.. Enumerable.Range(0, RunnerLevels.Count)];
 
+    /// <summary>The levels that end at an end point; the others are fight tracks.</summary>
+    public static TheoryData<int> WithEndPoints => [.. Enumerable.Range(0, RunnerLevels.Count).Where(i => !RunnerLevels.Layout(i).IsFightTrack)];
+
+    public static TheoryData<int> FightTracks => [.. Enumerable.Range(0, RunnerLevels.Count).Where(i => RunnerLevels.Layout(i).IsFightTrack)];
+
     static float Sideways(SplineComputer spline, Vector3 point, out double percent)
     {
         percent = spline.Project(point);
@@ -41,14 +46,15 @@ public sealed class RunnerLevelsTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(18)]
+    [InlineData(20)]
     public void A_LayoutOutsideTheShippedOnes_IsRefused(int index) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => RunnerLevels.Layout(index));
 
     [Fact]
-    public void EighteenLevelsShip_EachLongerThanTheOneBefore_From160To420MetresAndThenOn()
+    public void TwentyLevelsShip_EachLongerThanTheOneBefore_From160To420MetresAndThenOn_TheLastTwoFightTracks()
     {
-        Assert.Equal(18, RunnerLevels.Count);
+        Assert.Equal(20, RunnerLevels.Count);
+        Assert.Equal([18, 19], Enumerable.Range(0, RunnerLevels.Count).Where(i => RunnerLevels.Layout(i).IsFightTrack));
         var lengths = Enumerable.Range(0, RunnerLevels.Count).Select(i => Layouts.Track(LevelBuilder.Build(RunnerLevels.Layout(i))).length).ToList();
         string all = string.Join(", ", lengths.Select(l => l.ToString("0")));
         Assert.InRange(lengths[0], 150.0, 170.0);
@@ -58,12 +64,15 @@ public sealed class RunnerLevelsTests
 
     [Theory]
     [MemberData(nameof(Shipped))]
-    public void AShippedLevelsTrackRunsStraightFromItsEndPointToItsEnd(int index)
+    public void AShippedLevelsTrackRunsStraightFromItsEndPointOrArenaToItsEnd(int index)
     {
         var layout = RunnerLevels.Layout(index);
-        var spline = Layouts.Track(LevelBuilder.Build(layout));
+        var level = LevelBuilder.Build(layout);
+        var spline = Layouts.Track(level);
         double length = spline.length;
-        double from = Assert.NotNull(layout.EndPoint).ToPercent(length);
+        // A fight track's boss stands straight ahead of its arena.
+        var arena = Layouts.Objects(level).FirstOrDefault(o => o.GetComponent<FightArea>() is not null);
+        double from = arena is not null ? spline.Project(arena.transform.position) : Assert.NotNull(layout.EndPoint).ToPercent(length);
         var heading = spline.Evaluate(from).forward;
         // Every metre from the marker on: the set piece runs straight along the marker's heading.
         for (double m = from * length; m <= length; m += 1.0)
@@ -157,7 +166,29 @@ public sealed class RunnerLevelsTests
     }
 
     [Theory]
-    [MemberData(nameof(Shipped))]
+    [MemberData(nameof(FightTracks))]
+    public void AFightTrackBuildsWithItsArenaAtTheEnd_NoFinish_AndTheEndPointOutOfSight(int index)
+    {
+        var layout = RunnerLevels.Layout(index);
+        Assert.Null(layout.EndPoint);
+        var level = LevelBuilder.Build(layout);
+        var spline = Layouts.Track(level);
+        Assert.DoesNotContain(Layouts.Objects(level), o => o.GetComponent<GameEnd>() is not null);
+        var arena = Assert.Single(Layouts.Objects(level), o => o.GetComponent<FightArea>() is not null);
+        double before = (1.0 - spline.Project(arena.transform.position)) * spline.length;
+        Assert.InRange(before, LevelBuilder.FightAreaLength - LevelBuilder.FightAreaSlack, LevelBuilder.FightAreaLength + LevelBuilder.FightAreaSlack);
+        // The boss stands on the track, before its end.
+        var boss = arena.GetComponentInChildren<FightAi>(true)!;
+        double bossAt = spline.Project(boss.transform.position);
+        Assert.True(bossAt < 1.0 && Vector3.Distance(spline.EvaluatePosition(bossAt), boss.transform.position) < 0.1f, $"boss at {boss.transform.position}");
+        // Nothing that ends a run stands between the arena and the boss.
+        Assert.DoesNotContain(Layouts.Objects(level), o => o != arena && spline.Project(o.transform.position) * spline.length > spline.length - before && LevelPrefabs.Find(o.name)?.IsDecoration != true);
+        var marker = level.GetComponent<LevelObjectsPlacer>()!.endPointLocation!;
+        Assert.True(marker.transform.position.Y < spline.EvaluatePosition(1.0).Y - LevelBuilder.HiddenEndPointDepth + 1f, "the unused end point waits under the track");
+    }
+
+    [Theory]
+    [MemberData(nameof(WithEndPoints))]
     public void AShippedLevelBuilds_WithItsFinishAtTheEndPoint(int index)
     {
         var layout = RunnerLevels.Layout(index);

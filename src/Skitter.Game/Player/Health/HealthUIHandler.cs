@@ -40,22 +40,39 @@ public class HealthUIHandler : Behaviour
 
     public void DisableUI() => _container?.SetActive(false);
 
+    // The fill's move, kept and replayed on each hit once made; PrepareBar makes it at load.
+    Tween? fillMove;
+    object? filled;
+    float fillSeconds;
+
+    /// <summary>Makes the fill's move at load and sets it aside, so the first hit allocates nothing either.</summary>
+    public void PrepareBar(float duration)
+    {
+        if (fillMove is null) fillMove = MakeFill(_healthFill.IsAlive() ? _healthFill.fillAmount : barFill, duration).Park();
+    }
+
     public void UpdateBar(float amount, float duration)
     {
+        object target = _healthFill.IsAlive() ? _healthFill : this;
+        if (filled != target || fillSeconds != duration || fillMove is null || !Tweens.Replay(fillMove, amount)) fillMove = MakeFill(amount, duration);
+    }
+
+    Tween MakeFill(float amount, float duration)
+    {
+        fillSeconds = duration;
         if (_healthFill.IsAlive())
         {
             var fill = _healthFill;
-            Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, amount, duration).SetTarget(fill);
+            filled = fill;
+            return Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, amount, duration).SetTarget(fill).SetAutoKill(false);
         }
-        else
-        {
-            Tweens.To(() => barFill, v => barFill = v, amount, duration).SetTarget(this);
-        }
+        filled = this;
+        return Tweens.To(() => barFill, v => barFill = v, amount, duration).SetTarget(this).SetAutoKill(false);
     }
 
     public void SetLevel(int level)
     {
-        if (levelTextCount.IsAlive()) levelTextCount.text = level < 10 ? "0" + level : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelTextCount.IsAlive()) levelTextCount.text = level < 0 ? "0" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : SpiderHandler.TwoDigits(level);
         healthAnimation?.Restart("Pop");
     }
 

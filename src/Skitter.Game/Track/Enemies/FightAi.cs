@@ -22,13 +22,40 @@ public class FightAi : Behaviour, IDamageable
     /// <summary>Not kept by the boss: nothing reads or writes it.</summary>
     public bool IsDestroyed { get; set; }
 
+    // The hit pop and the death's shrink and sink, made at load and set aside: a hit allocates nothing.
+    Tween? pop, shrink, sink;
+    Action? popDone;
+
+    /// <summary>How far the dead boss sinks.</summary>
+    const float SinkDepth = 70f;
+
     protected override void Awake()
     {
+        popDone = PopDone;
         aiHealthSystem.m_MaxHealth = Health;
         aiHealthSystem.m_Health = Health;
         aiHealthSystem.healthUiHandler?.SetLevel(Health);
         aiHealthSystem.OnDeath += DestroyObject;
     }
+
+    protected override void Start()
+    {
+        aiHealthSystem.healthUiHandler?.PrepareBar(aiHealthSystem.duration);
+        if (!visual.IsAlive()) return;
+        var t = visual.transform;
+        pop = MakePop(t).Park();
+        shrink = MakeShrink(t).Park();
+        sink = MakeSink(t, t.localPosition.Y).Park();
+    }
+
+    Tween MakePop(Transform t) =>
+        t.DoScale(new Vector3(popvalue), duration).SetRelative().SetLoops(2, LoopType.Yoyo).SetAutoKill(false).OnComplete(popDone!);
+
+    static Tween MakeShrink(Transform t) => t.DoScale(0f, 1f).SetAutoKill(false);
+
+    static Tween MakeSink(Transform t, float y) => t.DoLocalMoveY(y, 2f).SetAutoKill(false);
+
+    void PopDone() => DoRestart = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -54,10 +81,8 @@ public class FightAi : Behaviour, IDamageable
             DoRestart = false;
             return;
         }
-        visual.transform.DoScale(new Vector3(popvalue), duration)
-            .SetRelative()
-            .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() => DoRestart = false);
+        var t = visual.transform;
+        if (pop is null || pop.Target != t || !Tweens.Replay(pop, new Vector3(popvalue))) pop = MakePop(t);
     }
 
     public void DestroyObject()
@@ -67,11 +92,16 @@ public class FightAi : Behaviour, IDamageable
         if (visual.IsAlive())
         {
             // The death shrink replaces a running hit pop.
-            Tweens.Kill(visual.transform);
-            visual.transform.DoScale(0f, 1f);
-            visual.transform.DoLocalMoveY(visual.transform.localPosition.Y - 70f, 2f);
+            var t = visual.transform;
+            Tweens.Stop(t);
+            if (shrink is null || shrink.Target != t || !Tweens.Replay(shrink, Vector3.Zero)) shrink = MakeShrink(t);
+            float y = t.localPosition.Y - SinkDepth;
+            if (sink is null || sink.Target != t || !Tweens.Replay(sink, y)) sink = MakeSink(t, y);
         }
         ParticleManager.Instance.PlayParticle(ParticleType.Death, transform.position);
         GameManagers.changeGameState?.Invoke(GameState.Complete);
+        // The level's end hides the spider's model; the winner stays in view while the boss sinks.
+        var registry = RefrenceManager.Instance;
+        if (registry.IsAlive()) registry.spiderHandler?.currentInsect?.SetActive(true);
     }
 }
