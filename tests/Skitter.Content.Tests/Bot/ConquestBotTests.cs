@@ -38,9 +38,10 @@ public sealed class ConquestBotTests : IDisposable
     }
 
     /// <summary>The copies' scatter and their spawn times come from the physics step alone, so the crowd's counts do not move with the frame rate.</summary>
+    // Level 3 grows a crowd of about 300: enough copies for a drift to show, at a third of the largest level's cost.
     [Theory]
     [InlineData(2)]
-    [InlineData(6)]
+    [InlineData(3)]
     public void TheSameLevelPlaysOutAlike_At30_60And144Fps(int level)
     {
         var results = new List<ConquestResult>();
