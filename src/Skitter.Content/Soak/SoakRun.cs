@@ -113,6 +113,11 @@ public sealed class SoakRun(SoakOptions options)
         host?.Dispose();
         report.Relaunches++;
         host = newHost();
+        // As a player's relaunch does: through the loading scene into the first game scene, so what those make
+        // to keep across loads is there before the next scene is counted.
+        if (options.BuildList.Count < 2) return;
+        host.LoadSceneNow(0);
+        for (int i = 0; i < 600 && SceneManager.GetActiveScene().buildIndex == 0; i++) Step(() => input.Idle(host));
     }
 
     /// <summary>One random gesture, cut short at <paramref name="end"/>.</summary>
