@@ -9,91 +9,28 @@ public static class BounceLevels
 {
     public const string ResourceFolder = "Levels/Bounce/";
 
-    static readonly Lazy<int> count = new(CountFiles);
+    static readonly ShippedLayouts shipped = new(ResourceFolder);
 
-    // Each shipped layout parsed once, on whichever thread asks first; the records are immutable, so all share it.
-    static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
-        [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
+    /// <summary>How many ship: level0.json onwards, up to the first missing number.</summary>
+    public static int Count => shipped.Count;
 
-    /// <summary>How many levels ship: level0.json onwards, up to the first missing number.</summary>
-    public static int Count => count.Value;
+    /// <summary>The name a file is known by, in error messages too.</summary>
+    public static string File(int index) => shipped.File(index);
 
-    /// <summary>The name a level's file is known by, in error messages too.</summary>
-    public static string File(int index) => $"{ResourceFolder}level{index}.json";
+    /// <summary>The layout of <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
+    public static LevelLayout Layout(int index) => shipped.Layout(index);
 
-    /// <summary>The layout of level <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
-    public static LevelLayout Layout(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return layouts.Value[index].Value;
-    }
+    /// <summary>The text of a shipped layout.</summary>
+    public static string Text(int index) => shipped.Text(index);
 
-    /// <summary>
-    /// Parses every shipped layout now, from any thread, so the scenes find them ready: the executable
-    /// calls it while the window opens. A faulty layout is left for the load that needs it to report.
-    /// </summary>
-    public static void Prepare()
-    {
-        foreach (var layout in layouts.Value)
-        {
-            try
-            {
-                _ = layout.Value;
-            }
-            catch (LevelLayoutException)
-            {
-            }
-        }
-    }
+    /// <summary>Parses every shipped layout now, from any thread; a faulty one is left for the load that needs it to report.</summary>
+    public static void Prepare() => shipped.Prepare();
+
+    /// <summary>Registers every template factory, in index order; one that fails to build logs its fault and loads as null.</summary>
+    public static void Register() => shipped.Register();
 
     public static LevelEnvironment Environment(int index) => Layout(index).Environment;
 
     /// <summary>The name level <paramref name="index"/>'s layout gives itself, "" when it gives none.</summary>
     public static string Name(int index) => Layout(index).Name;
-
-    /// <summary>Registers every level's template factory, in index order.</summary>
-    public static void Register()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            int index = i;
-            RegisterLayout(ResourceFolder + index, () => Layout(index));
-        }
-    }
-
-    static void RegisterLayout(string path, Func<LevelLayout> layout)
-    {
-        Resources.Register(path, () =>
-        {
-            try
-            {
-                return LevelBuilder.Build(layout());
-            }
-            catch (LevelLayoutException e)
-            {
-                Log.Error(e.Message);
-                return null!;
-            }
-        });
-    }
-
-    /// <summary>The text of a shipped layout.</summary>
-    public static string Text(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        using var stream = typeof(BounceLevels).Assembly.GetManifestResourceStream(File(index))
-            ?? throw new InvalidOperationException($"{File(index)} is not embedded");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    static int CountFiles()
-    {
-        var names = typeof(BounceLevels).Assembly.GetManifestResourceNames().ToHashSet(StringComparer.Ordinal);
-        int n = 0;
-        while (names.Contains(File(n))) n++;
-        return n;
-    }
 }

@@ -15,40 +15,18 @@ public static class ConquestLevels
     /// <summary>Length of one wall segment along the edge; short enough to follow a gentle curve.</summary>
     const float WallSegment = 6f;
 
-    static readonly Lazy<int> count = new(CountFiles);
-    static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
-        [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
+    static readonly ShippedLayouts shipped = new(ResourceFolder);
 
-    public static int Count => count.Value;
+    public static int Count => shipped.Count;
 
-    public static string File(int index) => $"{ResourceFolder}level{index}.json";
+    public static string File(int index) => shipped.File(index);
 
-    public static LevelLayout Layout(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return layouts.Value[index].Value;
-    }
+    public static LevelLayout Layout(int index) => shipped.Layout(index);
 
-    public static void Register()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            int index = i;
-            Resources.Register(ResourceFolder + index, () =>
-            {
-                try
-                {
-                    return Build(Layout(index));
-                }
-                catch (LevelLayoutException e)
-                {
-                    Log.Error(e.Message);
-                    return null!;
-                }
-            });
-        }
-    }
+    public static string Text(int index) => shipped.Text(index);
+
+    /// <summary>Registers every course's template factory; a course that fails to build logs its fault and loads as null.</summary>
+    public static void Register() => shipped.Register(build: Build);
 
     /// <summary>The course template of <paramref name="layout"/>; faults are <see cref="LevelLayoutException"/>s.</summary>
     public static GameObject Build(LevelLayout layout)
@@ -81,23 +59,5 @@ public static class ConquestLevels
         var cameraStart = new GameObject("Camera Start", root.transform);
         cameraStart.transform.localPosition = start.position;
         return root;
-    }
-
-    public static string Text(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        using var stream = typeof(ConquestLevels).Assembly.GetManifestResourceStream(File(index))
-            ?? throw new InvalidOperationException($"{File(index)} is not embedded");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    static int CountFiles()
-    {
-        var names = typeof(ConquestLevels).Assembly.GetManifestResourceNames().ToHashSet(StringComparer.Ordinal);
-        int n = 0;
-        while (names.Contains(File(n))) n++;
-        return n;
     }
 }

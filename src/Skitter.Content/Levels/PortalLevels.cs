@@ -9,62 +9,20 @@ public static class PortalLevels
 {
     public const string ResourceFolder = "Levels/Portal/";
 
-    static readonly Lazy<int> count = new(CountFiles);
+    static readonly ShippedLayouts shipped = new(ResourceFolder);
 
-    static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
-        [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
+    /// <summary>How many ship: level0.json onwards, up to the first missing number.</summary>
+    public static int Count => shipped.Count;
 
-    /// <summary>How many tracks ship: level0.json onwards, up to the first missing number.</summary>
-    public static int Count => count.Value;
+    /// <summary>The name a file is known by, in error messages too.</summary>
+    public static string File(int index) => shipped.File(index);
 
-    /// <summary>The name a track's file is known by, in error messages too.</summary>
-    public static string File(int index) => $"{ResourceFolder}level{index}.json";
+    /// <summary>The layout of <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
+    public static LevelLayout Layout(int index) => shipped.Layout(index);
 
-    /// <summary>The layout of track <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
-    public static LevelLayout Layout(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return layouts.Value[index].Value;
-    }
+    /// <summary>The text of a shipped layout.</summary>
+    public static string Text(int index) => shipped.Text(index);
 
-    /// <summary>Registers every track's template factory, in index order; a track that fails to build logs its fault and loads as null.</summary>
-    public static void Register()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            int index = i;
-            Resources.Register(ResourceFolder + index, () =>
-            {
-                try
-                {
-                    return LevelBuilder.Build(Layout(index));
-                }
-                catch (LevelLayoutException e)
-                {
-                    Log.Error(e.Message);
-                    return null!;
-                }
-            });
-        }
-    }
-
-    /// <summary>The text of a shipped track.</summary>
-    public static string Text(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        using var stream = typeof(PortalLevels).Assembly.GetManifestResourceStream(File(index))
-            ?? throw new InvalidOperationException($"{File(index)} is not embedded");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    static int CountFiles()
-    {
-        var names = typeof(PortalLevels).Assembly.GetManifestResourceNames().ToHashSet(StringComparer.Ordinal);
-        int n = 0;
-        while (names.Contains(File(n))) n++;
-        return n;
-    }
+    /// <summary>Registers every template factory, in index order; one that fails to build logs its fault and loads as null.</summary>
+    public static void Register() => shipped.Register();
 }

@@ -9,27 +9,23 @@ public static class RunnerLevels
 {
     public const string ResourceFolder = "Levels/Runner/";
 
-    static readonly Lazy<int> count = new(CountFiles);
+    static readonly ShippedLayouts shipped = new(ResourceFolder);
 
     // Layouts read from a designer's folder in place of the shipped ones (see LevelFolder).
     static readonly System.Collections.Concurrent.ConcurrentDictionary<int, LevelLayout> overrides = new();
 
-    // Each shipped layout parsed once, on whichever thread asks first; the records are immutable, so all share it.
-    static readonly Lazy<Lazy<LevelLayout>[]> layouts = new(() =>
-        [.. Enumerable.Range(0, Count).Select(i => new Lazy<LevelLayout>(() => LevelLayoutParser.Parse(Text(i), File(i))))]);
-
     /// <summary>How many levels ship: level0.json onwards, up to the first missing number.</summary>
-    public static int Count => count.Value;
+    public static int Count => shipped.Count;
 
     /// <summary>The name a level's file is known by, in error messages too.</summary>
-    public static string File(int index) => $"{ResourceFolder}level{index}.json";
+    public static string File(int index) => shipped.File(index);
 
     /// <summary>The layout of level <paramref name="index"/>, parsed once and shared; a fault in the file is a <see cref="LevelLayoutException"/>.</summary>
     public static LevelLayout Layout(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return overrides.TryGetValue(index, out var edited) ? edited : layouts.Value[index].Value;
+        return overrides.TryGetValue(index, out var edited) ? edited : shipped.Layout(index);
     }
 
     /// <summary>
@@ -42,41 +38,19 @@ public static class RunnerLevels
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
         if (layout is null) overrides.TryRemove(index, out _);
         else overrides[index] = layout;
-        RegisterLayout(ResourceFolder + index, () => Layout(index));
+        ShippedLayouts.RegisterBuild(ResourceFolder + index, () => Layout(index));
     }
 
-    /// <summary>
-    /// Parses every shipped layout now, from any thread, so the scenes find them ready: the executable
-    /// calls it while the window opens. A faulty layout is left for the load that needs it to report.
-    /// </summary>
-    public static void Prepare()
-    {
-        foreach (var layout in layouts.Value)
-        {
-            try
-            {
-                _ = layout.Value;
-            }
-            catch (LevelLayoutException)
-            {
-            }
-        }
-    }
+    /// <summary>Parses every shipped layout now, from any thread; a faulty one is left for the load that needs it to report.</summary>
+    public static void Prepare() => shipped.Prepare();
 
     public static LevelEnvironment Environment(int index) => Layout(index).Environment;
 
     /// <summary>The name level <paramref name="index"/>'s layout gives itself, "" when it gives none.</summary>
     public static string Name(int index) => Layout(index).Name;
 
-    /// <summary>Registers every level's template factory, in index order.</summary>
-    public static void Register()
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            int index = i;
-            RegisterLayout(ResourceFolder + index, () => Layout(index));
-        }
-    }
+    /// <summary>Registers every level's template factory, in index order (a designer's override in place of its file).</summary>
+    public static void Register() => shipped.Register(Layout);
 
     /// <summary>
     /// Registers a factory at <paramref name="path"/> that builds the layout read from <paramref name="text"/>.
@@ -85,41 +59,9 @@ public static class RunnerLevels
     public static void RegisterLayout(string path, string file, Func<string> text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        RegisterLayout(path, () => LevelLayoutParser.Parse(text(), file));
-    }
-
-    static void RegisterLayout(string path, Func<LevelLayout> layout)
-    {
-        Resources.Register(path, () =>
-        {
-            try
-            {
-                return LevelBuilder.Build(layout());
-            }
-            catch (LevelLayoutException e)
-            {
-                Log.Error(e.Message);
-                return null!;
-            }
-        });
+        ShippedLayouts.RegisterBuild(path, () => LevelLayoutParser.Parse(text(), file));
     }
 
     /// <summary>The text of a shipped layout.</summary>
-    public static string Text(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        using var stream = typeof(RunnerLevels).Assembly.GetManifestResourceStream(File(index))
-            ?? throw new InvalidOperationException($"{File(index)} is not embedded");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    static int CountFiles()
-    {
-        var names = typeof(RunnerLevels).Assembly.GetManifestResourceNames().ToHashSet(StringComparer.Ordinal);
-        int n = 0;
-        while (names.Contains(File(n))) n++;
-        return n;
-    }
+    public static string Text(int index) => shipped.Text(index);
 }
