@@ -64,10 +64,18 @@ static class Program
                     foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
                     startup?.Record("save", started);
                 });
-                using var services = PlatformServices.Open(settings.AdsOff);
+                // The analytics store, ad settings and remote config open on their own thread too (SQLite and
+                // file reads, 50 to 60 ms on the main thread); the host waits for them with the save.
+                var services = Task.Run(() =>
+                {
+                    double started = startup?.Now ?? 0;
+                    var opened = PlatformServices.Open(settings.AdsOff);
+                    startup?.Record("services", started);
+                    return opened;
+                });
                 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
                 {
-                    if (e.ExceptionObject is Exception crash) services.RecordCrash(crash);
+                    if (e.ExceptionObject is Exception crash) RecordCrash(services, crash);
                 };
                 try
                 {
@@ -75,20 +83,22 @@ static class Program
                     int seed = settings.Seed ?? LaunchSeed();
                     var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
                     using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
-                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), services.Options, recording, watcher);
+                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), () => services.GetAwaiter().GetResult().Options, recording, watcher);
                 }
                 catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
                 {
-                    bool kept = services.RecordCrash(e);
+                    bool kept = RecordCrash(services, e);
                     Console.Error.WriteLine($"skitter: the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
-                    Console.Error.WriteLine(kept ? $"skitter: the details are in {services.CrashLog}" : "skitter: the crash log could not be written");
+                    Console.Error.WriteLine(kept ? $"skitter: the details are in {DataFolder.GetFilePath(PlatformServices.CrashLogName)}" : "skitter: the crash log could not be written");
                     return Crashed;
                 }
                 finally
                 {
-                    // Without a window the save may still be opening; it is closed all the same.
+                    // Without a window the save and the services may still be opening; they are closed all the same.
                     ((IAsyncResult)save).AsyncWaitHandle.WaitOne();
                     Prefs.Store.Dispose();
+                    ((IAsyncResult)services).AsyncWaitHandle.WaitOne();
+                    if (services.IsCompletedSuccessfully) services.Result.Dispose();
                 }
             }
             catch (WindowUnavailableException e)
@@ -114,7 +124,7 @@ static class Program
         var replay = ReplayLaunch.ForWindow(settings, line => ended = line);
         try
         {
-            RunWindow(settings with { SceneIndex = header.SceneIndex, WindowSize = (header.ScreenWidth, header.ScreenHeight) }, null, header.Seed, null, () => { }, ReplayLaunch.Services(header), replay, null);
+            RunWindow(settings with { SceneIndex = header.SceneIndex, WindowSize = (header.ScreenWidth, header.ScreenHeight) }, null, header.Seed, null, () => { }, () => ReplayLaunch.Services(header), replay, null);
             return ReplayLaunch.Report(settings.ReplayPath!, log, ended is null ? replay.Play!.Next : log.Frames.Count, ended ?? Skitter.Content.RunOutcome.Describe());
         }
         finally
@@ -123,7 +133,23 @@ static class Program
         }
     }
 
-    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, EngineHostOptions services,
+    /// <summary>Records a crash through the services once they are open, else straight into the crash log; false when it could not be written.</summary>
+    static bool RecordCrash(Task<PlatformServices> services, Exception crash)
+    {
+        ((IAsyncResult)services).AsyncWaitHandle.WaitOne();
+        if (services.IsCompletedSuccessfully) return services.Result.RecordCrash(crash);
+        try
+        {
+            File.AppendAllText(DataFolder.GetFilePath(PlatformServices.CrashLogName), crash + Environment.NewLine);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, Func<EngineHostOptions> services,
         WindowReplay? replay = null, LevelWatcher? watcher = null)
     {
         int sceneIndex = settings.SceneIndex;

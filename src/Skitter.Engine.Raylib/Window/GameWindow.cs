@@ -45,10 +45,10 @@ public static class GameWindow
 
         stage = startup?.Now ?? 0;
         options.BeforeHostStart?.Invoke();
+        var services = options.Services();
         startup?.Record("save wait", stage);
         stage = startup?.Now ?? 0;
         // The host installs the mixer at its start, once: the frame loop never touches it. The save stays the one the executable opened.
-        var services = options.Services;
         using var host = new EngineHost(new EngineHostOptions
         {
             BuildList = options.BuildList,

@@ -62,6 +62,9 @@ public sealed record GameWindowOptions
     /// <summary>A line drawn across the top of the screen while it returns text (a level file's fault while levels are watched).</summary>
     public Func<string?>? Banner { get; init; }
 
-    /// <summary>The platform services handed to the host (ad networks, analytics, attribution, crash reporting, remote config); its other settings are not read.</summary>
-    public EngineHostOptions Services { get; init; } = new();
+    /// <summary>
+    /// The platform services handed to the host (ad networks, analytics, attribution, crash reporting, remote config); their
+    /// other settings are not read. Asked for once, after <see cref="BeforeHostStart"/>: the executable opens them beside the window.
+    /// </summary>
+    public Func<EngineHostOptions> Services { get; init; } = static () => new();
 }
