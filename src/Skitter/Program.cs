@@ -52,7 +52,9 @@ static class Program
                     startup.Record("command line", startup.AtMain);
                     startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
                 }
-                _ = StartupPreparation.Start(startup);
+                // The loading scene plays no sound and reads no layout: a start there prepares them once it is shown.
+                bool prepareAfterFirstFrame = settings.SceneIndex == BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
+                if (!prepareAfterFirstFrame) _ = StartupPreparation.Start(startup);
                 // Set before the save's thread and the services read it.
                 if (settings.DataDir is not null) DataFolder.Override = Path.GetFullPath(settings.DataDir);
                 // The save opens on its own thread while the window opens; the host waits for it before it starts.
@@ -83,7 +85,8 @@ static class Program
                     int seed = settings.Seed ?? LaunchSeed();
                     var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
                     using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
-                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), () => services.GetAwaiter().GetResult().Options, recording, watcher);
+                    Action? afterFirstFrame = prepareAfterFirstFrame ? () => _ = StartupPreparation.Start(null) : null;
+                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), () => services.GetAwaiter().GetResult().Options, recording, watcher, afterFirstFrame);
                 }
                 catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
                 {
@@ -150,7 +153,7 @@ static class Program
     }
 
     static int RunWindow(LaunchSettings settings, Skitter.Content.Bot.WindowBot? bot, int randomSeed, StartupClock? startup, Action saveOpened, Func<EngineHostOptions> services,
-        WindowReplay? replay = null, LevelWatcher? watcher = null)
+        WindowReplay? replay = null, LevelWatcher? watcher = null, Action? afterFirstFrame = null)
     {
         int sceneIndex = settings.SceneIndex;
         string? screenshot = settings.Screenshot;
@@ -178,7 +181,11 @@ static class Program
             Mute = measuring || settings.CloseAt is not null,
             BeforeHostStart = saveOpened,
             Startup = startup,
-            AfterFirstFrame = settings.NoWarmUp ? null : () => _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly),
+            AfterFirstFrame = () =>
+            {
+                afterFirstFrame?.Invoke();
+                if (!settings.NoWarmUp) _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly);
+            },
             CullingBlock = settings.CullingBlock,
             MeasureFrom = settings.BenchAfter,
             Services = services,

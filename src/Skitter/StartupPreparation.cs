@@ -6,16 +6,17 @@ namespace Skitter;
 
 /// <summary>
 /// Content the first scenes need that touches neither the GL context nor the scene graph, made on the
-/// thread pool while the window opens: the level layouts are parsed and the sound bank synthesised. Both
-/// caches take the first caller's work, from any thread, so a scene that gets there first only waits
-/// for the item it needs.
+/// thread pool: the level layouts are parsed, the music and the sound effects synthesised, side by side.
+/// Both caches take the first caller's work, from any thread, so a scene that gets there first only waits
+/// for the item it needs (or makes one nobody has started). The loading scene needs none of it: a start
+/// there begins this once its first frame is up, while it shows for its few seconds.
 /// </summary>
 static class StartupPreparation
 {
     /// <summary>Below this many cores the work would take turns with the window's thread: the scenes then do it as they need it.</summary>
     const int MinimumCores = 4;
 
-    /// <summary>Starts the work, layouts and sounds side by side; their times are recorded as "layouts" and "sounds" on <paramref name="startup"/> when given.</summary>
+    /// <summary>Starts the work; its times are recorded as "layouts", "music" and "sounds" on <paramref name="startup"/> when given.</summary>
     public static Task Start(StartupClock? startup)
     {
         if (Environment.ProcessorCount < MinimumCores)
@@ -27,14 +28,22 @@ static class StartupPreparation
             RaceLevels.Prepare();
             startup?.Record("layouts", started);
         });
+        // The music is two thirds of the synthesis and the runner starts it as its scene is built: it gets a thread of its own.
+        var music = Task.Run(() =>
+        {
+            double started = startup?.Now ?? 0;
+            _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
+            startup?.Record("music", started);
+        });
         var sounds = Task.Run(() =>
         {
             double started = startup?.Now ?? 0;
-            // The music first: the runner starts it as the scene is built.
-            _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
-            foreach (var name in SoundBank.Names) _ = SoundBank.Get(name);
+            foreach (var name in SoundBank.Names)
+            {
+                if (name != nameof(SoundBank.backgroundMusic)) _ = SoundBank.Get(name);
+            }
             startup?.Record("sounds", started);
         });
-        return Task.WhenAll(layouts, sounds);
+        return Task.WhenAll(layouts, music, sounds);
     }
 }

@@ -44,32 +44,33 @@ public static class SoundBank
 
     static readonly Dictionary<string, Func<float[]>> recipes = clips.ToDictionary(c => c.Name, c => c.Build);
 
-    static readonly Dictionary<string, float[]> cache = [];
+    // Start-up synthesises the clips on a worker while a scene may already ask for one: it waits for that clip alone.
+    static readonly SynthesisCache cache = new(clips);
 
     /// <summary>Every clip name, as the game's components refer to them.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. clips.Select(c => c.Name)];
 
-    /// <summary>The samples of clip <paramref name="name"/>, built the first time and cached.</summary>
+    /// <summary>
+    /// The samples of clip <paramref name="name"/>, built the first time and cached; from any thread. While another
+    /// thread is building this clip, waits for it; a clip nobody has started is built on the calling thread.
+    /// </summary>
     public static float[] Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        lock (cache)
-        {
-            if (cache.TryGetValue(name, out var known)) return known;
-            var samples = Generate(name);
-            cache[name] = samples;
-            return samples;
-        }
+        if (!cache.Contains(name)) throw Unknown(name);
+        return cache.Get(name);
     }
 
     /// <summary>Builds clip <paramref name="name"/> afresh, bypassing the cache.</summary>
     public static float[] Generate(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!recipes.TryGetValue(name, out var recipe))
-            throw new KeyNotFoundException($"The sound bank has no clip named '{name}'. Known clips: {string.Join(", ", Names)}.");
+        if (!recipes.TryGetValue(name, out var recipe)) throw Unknown(name);
         return recipe();
     }
+
+    static KeyNotFoundException Unknown(string name) =>
+        new($"The sound bank has no clip named '{name}'. Known clips: {string.Join(", ", Names)}.");
 
     /// <summary>The length of clip <paramref name="name"/> in seconds.</summary>
     public static float Length(string name) => (float)Get(name).Length / SampleRate;
