@@ -54,6 +54,7 @@ static class Program
                 }
                 // The loading scene plays no sound and reads no layout: a start there prepares them once it is shown.
                 bool prepareAfterFirstFrame = settings.SceneIndex == BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
+                var loadingScene = prepareAfterFirstFrame ? StartupPreparation.StartLoadingScene(startup) : Task.CompletedTask;
                 if (!prepareAfterFirstFrame) _ = StartupPreparation.Start(startup);
                 // Set before the save's thread and the services read it.
                 if (settings.DataDir is not null) DataFolder.Override = Path.GetFullPath(settings.DataDir);
@@ -86,7 +87,7 @@ static class Program
                     var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
                     using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
                     Action? afterFirstFrame = prepareAfterFirstFrame ? () => _ = StartupPreparation.Start(null) : null;
-                    return RunWindow(settings, bot, seed, startup, () => save.GetAwaiter().GetResult(), () => services.GetAwaiter().GetResult().Options, recording, watcher, afterFirstFrame);
+                    return RunWindow(settings, bot, seed, startup, () => OpenedBeforeHost(save, loadingScene), () => services.GetAwaiter().GetResult().Options, recording, watcher, afterFirstFrame);
                 }
                 catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
                 {
@@ -134,6 +135,13 @@ static class Program
         {
             Prefs.Store.Dispose();
         }
+    }
+
+    /// <summary>Waits for the save (its failure is the host's to meet) and the loading scene's spider (on a failure the scene makes it itself).</summary>
+    static void OpenedBeforeHost(Task save, Task loadingScene)
+    {
+        ((IAsyncResult)loadingScene).AsyncWaitHandle.WaitOne();
+        save.GetAwaiter().GetResult();
     }
 
     /// <summary>Records a crash through the services once they are open, else straight into the crash log; false when it could not be written.</summary>

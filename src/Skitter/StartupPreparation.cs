@@ -1,5 +1,6 @@
 using Skitter.Content.Audio;
 using Skitter.Content.Levels;
+using Skitter.Content.Scenes;
 using Skitter.Engine.Raylib;
 
 namespace Skitter;
@@ -15,6 +16,22 @@ static class StartupPreparation
 {
     /// <summary>Below this many cores the work would take turns with the window's thread: the scenes then do it as they need it.</summary>
     const int MinimumCores = 4;
+
+    /// <summary>
+    /// Starts making the loading scene's spider and its copy beside the window ("loading scene" on <paramref name="startup"/>);
+    /// wait for the task before the host starts, as nothing else may touch the scene graph meanwhile.
+    /// </summary>
+    public static Task StartLoadingScene(StartupClock? startup)
+    {
+        if (Environment.ProcessorCount < MinimumCores)
+            return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            double started = startup?.Now ?? 0;
+            LoadingScene.Prepare();
+            startup?.Record("loading scene", started);
+        });
+    }
 
     /// <summary>Starts the work; its times are recorded as "layouts", "music" and "sounds" on <paramref name="startup"/> when given.</summary>
     public static Task Start(StartupClock? startup)

@@ -7,6 +7,14 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    const int SpiderLevel = 7;
+
+    /// <summary>
+    /// Makes ahead what <see cref="Build"/> copies: the spider's template and the copy of its components (the copier
+    /// compiles each type's copy once). From any thread, but only while no host runs: start-up does it beside the window.
+    /// </summary>
+    public static void Prepare() => _ = EngineObject.Instantiate(SpiderPrefabs.Template(SpiderLevel));
+
     public static void Build(Scene scene)
     {
         RenderSettings.fog = false;
@@ -21,7 +29,7 @@ public static class LoadingScene
         cameraObject.transform.LookAt(new Vector3(0f, 0.5f, 0f));
         cameraObject.AddComponent<Camera>().fieldOfView = 50f;
 
-        var spider = EngineObject.Instantiate(SpiderPrefabs.Template(7), new Vector3(0f, 0f, 0f), Quat.Euler(0f, 150f, 0f));
+        var spider = EngineObject.Instantiate(SpiderPrefabs.Template(SpiderLevel), new Vector3(0f, 0f, 0f), Quat.Euler(0f, 150f, 0f));
         var label = spider.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
         spider.transform.DoRotate(new Vector3(0f, 360f, 0f), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
