@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Skitter.Engine;
 
@@ -16,23 +17,33 @@ public sealed partial class StartupTests : IDisposable
     [GeneratedRegex(@"^([a-z ]+) \d+ ms$")]
     private static partial Regex Stage();
 
-    [SkippableFact]
-    public void The_startup_times_option_prints_the_time_to_the_first_frame_with_each_stage()
+    // Scene 0, the loading scene, plays no sound and reads no layout: they are prepared once it is shown, and its spider beside the window.
+    public static TheoryData<int, string[], string[]> FirstScenes => new()
+    {
+        { 0, ["loading scene"], ["layouts", "music", "sounds"] },
+        { 1, ["layouts", "music", "sounds"], ["loading scene"] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(FirstScenes))]
+    public void The_startup_times_option_prints_the_time_to_the_first_frame_with_each_stage(int scene, string[] prepared, string[] notBeforeTheFirstFrame)
     {
         Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
 
         var (code, stdout, stderr) = SkitterProcess.RunApart(window: true, TimeSpan.FromSeconds(60), null,
-            "--startup-times", "--bench-frames", "2", "--data-dir", folder, "--seed", "7");
+            "--startup-times", "--bench-frames", "2", "--data-dir", folder, "--seed", "7", "--scene", scene.ToString(CultureInfo.InvariantCulture));
 
         Assert.True(code == 0, $"exit code {code}:\n{stdout}{stderr}");
         var match = StartupLine().Match(stdout);
         Assert.True(match.Success, stdout);
         var stages = match.Groups[2].Value.Split(", ").Select(s => Stage().Match(s)).ToList();
         Assert.All(stages, s => Assert.True(s.Success, match.Value));
-        var expected = new HashSet<string> { "command line", "save", "window", "renderer", "save wait", "scene build", "first frame" };
+        var names = stages.Select(s => s.Groups[1].Value).ToHashSet();
+        var expected = new HashSet<string> { "command line", "save", "services", "window", "renderer", "save wait", "scene build", "first frame" };
         // Content is prepared beside the window only where there are cores to spare.
-        if (Environment.ProcessorCount >= 4) expected.UnionWith(["layouts", "sounds"]);
-        Assert.Superset(expected, stages.Select(s => s.Groups[1].Value).ToHashSet());
+        if (Environment.ProcessorCount >= 4) expected.UnionWith(prepared);
+        Assert.Superset(expected, names);
+        Assert.DoesNotContain(names, notBeforeTheFirstFrame.Contains);
     }
 
     [Fact]
