@@ -7,10 +7,11 @@ namespace Skitter;
 
 /// <summary>
 /// Content the first scenes need that touches neither the GL context nor the scene graph, made on the
-/// thread pool: the level layouts are parsed, the music and the sound effects synthesised, side by side.
+/// thread pool: the level layouts are parsed beside the synthesis of the music and then the sound effects.
 /// Both caches take the first caller's work, from any thread, so a scene that gets there first only waits
 /// for the item it needs (or makes one nobody has started). The loading scene needs none of it: a start
-/// there begins this once its first frame is up, while it shows for its few seconds.
+/// there begins this once its first frame is up, while it shows for its few seconds, and makes only that
+/// scene's spider beside the window (templates outside every scene, done before the host starts).
 /// </summary>
 static class StartupPreparation
 {
@@ -33,7 +34,7 @@ static class StartupPreparation
         });
     }
 
-    /// <summary>Starts the work; its times are recorded as "layouts", "music" and "sounds" on <paramref name="startup"/> when given.</summary>
+    /// <summary>Starts the work; its times are recorded as "layouts", "music" and "sounds" (music and effects) on <paramref name="startup"/> when given.</summary>
     public static Task Start(StartupClock? startup)
     {
         if (Environment.ProcessorCount < MinimumCores)
@@ -45,22 +46,16 @@ static class StartupPreparation
             RaceLevels.Prepare();
             startup?.Record("layouts", started);
         });
-        // The music is two thirds of the synthesis and the runner starts it as its scene is built: it gets a thread of its own.
-        var music = Task.Run(() =>
+        // The music first: the runner starts it as its scene is built. One thread for all of it: a second one
+        // for the effects gained nothing measurable under load and took a core from the window.
+        var sounds = Task.Run(() =>
         {
             double started = startup?.Now ?? 0;
             _ = SoundBank.Get(nameof(SoundBank.backgroundMusic));
             startup?.Record("music", started);
-        });
-        var sounds = Task.Run(() =>
-        {
-            double started = startup?.Now ?? 0;
-            foreach (var name in SoundBank.Names)
-            {
-                if (name != nameof(SoundBank.backgroundMusic)) _ = SoundBank.Get(name);
-            }
+            foreach (var name in SoundBank.Names) _ = SoundBank.Get(name);
             startup?.Record("sounds", started);
         });
-        return Task.WhenAll(layouts, music, sounds);
+        return Task.WhenAll(layouts, sounds);
     }
 }
