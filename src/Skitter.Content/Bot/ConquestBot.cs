@@ -3,14 +3,12 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays one conquest level in a headless host. The crowd walks on its own, so the bot's plan is the player's
+/// Plays one conquest level in a headless host through <see cref="BotLoop"/>. The crowd walks on its own, so the bot's plan is the player's
 /// only move: a tap on the home screen, then it watches (<see cref="ConquestWatch"/>) until the level completes,
 /// fails or <see cref="TimeLimit"/> game seconds pass. Preferences are the caller's: a fresh store per run keeps runs alike.
 /// </summary>
 public sealed class ConquestBot
 {
-    const int SettleSteps = 5;
-
     public int FramesPerSecond { get; init; } = 60;
 
     public double TimeLimit { get; init; } = 180;
@@ -25,31 +23,8 @@ public sealed class ConquestBot
 
     public ConquestResult Play(EngineHost host, int level)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
-        double frame = 1.0 / FramesPerSecond;
-        SetUp(level);
-        host.LoadSceneNow(SceneIndex);
-        var watch = new GameObject("Bot Watch").AddComponent<ConquestWatch>();
-        for (int i = 0; i < 1000 && watch.steps < SettleSteps; i++) host.Step(frame);
-
-        var pointer = new ScriptedInput(frameTime: 0);
-        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
-        double start = Time.time;
-        double startStep = Time.fixedTime;
-        if (GameManagers.gameState != GameState.Gameplay)
-            return new ConquestResult(level, BotOutcome.TimedOut, 0, 0, 0, 0);
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
-
-        var outcome = GameManagers.gameState switch
-        {
-            GameState.Complete => BotOutcome.Completed,
-            GameState.Fail => BotOutcome.Failed,
-            _ => BotOutcome.TimedOut,
-        };
-        int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-        double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : watch.lastPlayedAt - startStep;
-        return new ConquestResult(level, outcome, seconds, watch.largest, Math.Max(0, watch.atBoss), coins);
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit };
+        return loop.Play(host, level, new ConquestBotPlan(SceneIndex));
     }
 
     /// <summary>The saved values <paramref name="level"/> starts from.</summary>

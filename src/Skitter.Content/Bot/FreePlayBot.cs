@@ -3,10 +3,11 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays a runner level with <see cref="RunnerBot"/> to reach the town, taps the complete screen's
-/// FREE PLAY and, once the home panel opens, its PLAY (taps on screen, as a player's, so a recording holds
-/// them); then a <see cref="FreePlayDriver"/> roams for <see cref="TimeLimit"/> game seconds or until the
-/// spider is defeated. Preferences are the caller's.
+/// Plays a runner level with <see cref="RunnerBot"/> to reach the town, then plays on there through
+/// <see cref="BotLoop"/> (<see cref="TownBotPlan"/>): taps the complete screen's FREE PLAY and, once the home
+/// panel opens, its PLAY (taps on screen, as a player's, so a recording holds them); then a
+/// <see cref="FreePlayDriver"/> roams for <see cref="TimeLimit"/> game seconds or until the spider is defeated.
+/// Preferences are the caller's.
 /// </summary>
 public sealed class FreePlayBot
 {
@@ -34,64 +35,8 @@ public sealed class FreePlayBot
         ArgumentNullException.ThrowIfNull(host);
         var runner = new RunnerBot { SceneIndex = SceneIndex, FramesPerSecond = FramesPerSecond };
         var run = runner.Play(host, level);
-        var missed = new FreePlayResult(level, false, 0, 0, 0, false);
-        if (!run.Completed || Named("Free Play") is not { } offer) return missed;
-
-        double frame = 1.0 / FramesPerSecond;
-        var spider = RefrenceManager.Instance.spiderController;
-        var driver = new GameObject("Free Play Bot").AddComponent<FreePlayDriver>();
-        driver.houses = HouseManager.instance;
-        driver.walkers = EngineObject.FindObjectOfType<PedestrainManager>();
-        driver.spider = spider;
-
-        if (!Tap(host, offer, frame)) return missed;
-        var health = FreePlayHealthSystem.Instance;
-        double wait = Time.time;
-        while (health.IsAlive() && !health.IsHomeOpen && Time.time - wait < 10) host.Step(frame);
-        if (!health.IsAlive() || !health.IsHomeOpen || Named("Play", health.freePlayHome) is not { } play || !Tap(host, play, frame)) return missed;
-        driver.steering = true;
-
-        double start = Time.time;
-        while (GameManagers.gameState != GameState.FreePlay && Time.time - start < TimeLimit)
-        {
-            if (StepFrame is null) host.Step(frame);
-            else StepFrame(host, frame);
-        }
-        driver.steering = false;
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-        Input.SetAxis(InputAxis.Vertical, 0f);
-
-        var beaten = driver.houses?.areaBosses.Where(b => b.IsAlive() && b.isDead).ToList() ?? [];
-        // An eaten pedestrian is destroyed and paid for; one cut down by a sword is only hidden, and pays nothing.
-        var walkers = driver.walkers?.Pedestrains ?? [];
-        int eaten = walkers.Count(p => p is not null && p.IsEaten);
-        // The town's own payouts: the level's coin icons may still be landing in the balance meanwhile.
-        int coins = beaten.Sum(b => b.coinAmount) + walkers.Where(p => p is not null && p.IsEaten && !p.IsAlive()).Sum(p => p.coinAmount);
-        return new FreePlayResult(level, true, beaten.Count, eaten, coins, GameManagers.gameState == GameState.FreePlay);
-    }
-
-    /// <summary>Waits up to 10 game seconds for <paramref name="button"/> to show, then taps its middle; true once the tap landed on it.</summary>
-    static bool Tap(EngineHost host, Button button, double frame)
-    {
-        double wait = Time.time;
-        while (!(button.gameObject.activeInHierarchy && button.interactable) && Time.time - wait < 10) host.Step(frame);
-        if (!button.gameObject.activeInHierarchy || button.GetComponent<RectTransform>() is not { } box) return false;
-        bool clicked = false;
-        void Clicked() => clicked = true;
-        button.onClick.AddListener(Clicked);
-        new ScriptedInput(frameTime: frame).Tap(host, box.GetScreenRect().center);
-        button.onClick.RemoveListener(Clicked);
-        return clicked;
-    }
-
-    /// <summary>The button named <paramref name="name"/>, under <paramref name="under"/> or anywhere.</summary>
-    static Button? Named(string name, GameObject? under = null)
-    {
-        var buttons = under is null ? EngineObject.FindObjectsOfType<Button>(includeInactive: true) : under.GetComponentsInChildren<Button>(includeInactive: true);
-        foreach (var b in buttons)
-        {
-            if (b.gameObject.name == name) return b;
-        }
-        return null;
+        if (!run.Completed || TownBotPlan.Named("Free Play") is not { } offer) return new FreePlayResult(level, false, 0, 0, 0, false);
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit, StepFrame = StepFrame };
+        return loop.PlayOn(host, level, new TownBotPlan(offer));
     }
 }

@@ -3,7 +3,7 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays one race in a headless host, line-up and layout both the race's index: the runner's planner steers the
+/// Plays one race in a headless host through <see cref="BotLoop"/>, line-up and layout both the race's index: the runner's planner steers the
 /// spider round the hazards of its lane and onto the bolts and food (its range is the lane), from the tap until
 /// the level completes, fails or <see cref="TimeLimit"/> game seconds pass. Alike at every frame rate.
 /// </summary>
@@ -11,8 +11,6 @@ public sealed class RaceBot
 {
     readonly LanePlanner planner = new();
     readonly List<TrackObject> objects = [];
-
-    const int SettleSteps = 5;
 
     public int FramesPerSecond { get; init; } = 60;
 
@@ -32,43 +30,8 @@ public sealed class RaceBot
 
     public RaceResult Play(EngineHost host, int race)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
-        double frame = 1.0 / FramesPerSecond;
-        SetUp(race);
-        host.LoadSceneNow(SceneIndex);
-        var driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
-        var watch = driver.gameObject.AddComponent<RaceWatch>();
-        watch.finish = EngineObject.FindObjectOfType<RaceEndPoint>();
-        watch.player = RefrenceManager.Instance.spiderController?.gameObject;
-        for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-        RunnerBot.Find(objects);
-        RunnerBot.TakeOverSteering();
-        var run = new BotRun(RefrenceManager.Instance, objects, planner, 25f, Trace);
-        driver.run = run;
-
-        var pointer = new ScriptedInput(frameTime: 0);
-        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
-        double start = Time.time;
-        double startStep = Time.fixedTime;
-        if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
-            return new RaceResult(race, BotOutcome.TimedOut, 0, 0, 0);
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-
-        var outcome = GameManagers.gameState switch
-        {
-            GameState.Complete => BotOutcome.Completed,
-            GameState.Fail => BotOutcome.Failed,
-            _ => BotOutcome.TimedOut,
-        };
-        int place = watch.finish.IsAlive() ? RacePlaceLabel.PlayerPlace(watch.finish) : 0;
-        if (place > RaceEndPoint.RacersToFinish) place = 0;
-        double seconds = !double.IsNaN(watch.arrivedAt) ? watch.arrivedAt - startStep
-            : outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
-        int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-        return new RaceResult(race, outcome, place, seconds, coins);
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit };
+        return loop.Play(host, race, new RaceBotPlan(SceneIndex, planner, objects, Trace));
     }
 
     /// <summary>The saved values race <paramref name="race"/> starts from: its layout and its line-up.</summary>

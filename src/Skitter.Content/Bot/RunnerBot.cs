@@ -4,21 +4,17 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays one runner level in a headless host: starts the run with a tap, then every physics step (through
-/// a <see cref="BotDriver"/>) looks at the track objects within <see cref="LookAhead"/> metres, lets a
-/// <see cref="LanePlanner"/> choose where to be across the track, and steers there through the horizontal
+/// Plays one runner level in a headless host through <see cref="BotLoop"/>: starts the run with a tap, then every
+/// physics step (through a <see cref="BotDriver"/>) looks at the track objects within <see cref="LookAhead"/> metres,
+/// lets a <see cref="LanePlanner"/> choose where to be across the track, and steers there through the horizontal
 /// axis in place of the finger (the drag input is switched off for the run). Ends on completion, failure or
-/// after <see cref="TimeLimit"/> game seconds. The scene settles for a count of fixed steps and the tap takes
-/// no game time, so the run starts at the same step, and plays the same, at any frame rate. Preferences are
-/// the caller's: a fresh store per run keeps runs alike.
+/// after <see cref="TimeLimit"/> game seconds; plays the same at any frame rate (<see cref="RunnerBotPlan"/>).
+/// Preferences are the caller's: a fresh store per run keeps runs alike.
 /// </summary>
 public sealed class RunnerBot
 {
     readonly LanePlanner planner = new();
     readonly List<TrackObject> objects = [];
-
-    /// <summary>Fixed steps the scene runs before the tap.</summary>
-    const int SettleSteps = 5;
 
     /// <summary>Frames per game second. The game's fixed step stays its own, so a level ends alike at any rate.</summary>
     public int FramesPerSecond { get; init; } = 60;
@@ -48,93 +44,12 @@ public sealed class RunnerBot
     /// <summary>Plays <paramref name="level"/> in <paramref name="host"/>, loading the runner scene afresh.</summary>
     public BotResult Play(EngineHost host, int level)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
-        double frame = 1.0 / FramesPerSecond;
-        SetUp(level);
-        host.LoadSceneNow(SceneIndex);
-        var driver = new GameObject("Bot Driver").AddComponent<BotDriver>();
-        for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-        Find(objects);
-        TakeOverSteering();
-        var run = new BotRun(RefrenceManager.Instance, objects, planner, LookAhead, Trace);
-        driver.run = run;
-
-        // The tap takes no game time: gameplay begins before the next fixed step, whichever frame rate.
-        var pointer = new ScriptedInput(frameTime: 0);
-        pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
-        double start = Time.time;
-        double startStep = Time.fixedTime;
-        if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
-            return new BotResult(level, BotOutcome.TimedOut, "the run did not start", 0, false, 0, 0, 0);
-
-        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
-        {
-            // A planned tap comes right after its step, between frames, whichever the frame rate: the frame is
-            // cut there, the tap gets a frame of no time, and the rest of the frame follows.
-            double untilTap = UntilTap(driver);
-            double first = untilTap + TapCut < frame ? untilTap + TapCut : frame;
-            Frame(host, first);
-            if (driver.tapNow)
-            {
-                driver.tapNow = false;
-                InputFeed.Pointer(centre, true);
-                InputFeed.Pointer(centre, false);
-                Frame(host, 0);
-            }
-            if (first < frame) Frame(host, frame - first);
-        }
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-
-        var state = GameManagers.gameState;
-        var outcome = state switch
-        {
-            GameState.Complete or GameState.FreePlay => BotOutcome.Completed,
-            GameState.Fail => BotOutcome.Failed,
-            _ => BotOutcome.TimedOut,
-        };
-        string? cause = outcome == BotOutcome.Failed ? run.FailCause() : null;
-        int swords = run.ReachedEndPoint ? run.SwordsAtEndPoint : SwordHandler.Instance.totalSword;
-        int spiderLevel = run.Level;
-        int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-        // Counted in fixed steps, to the step the level ended in: alike at every frame rate.
-        double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
-        return new BotResult(level, outcome, cause, seconds, run.ReachedEndPoint, swords, spiderLevel, coins, Boosters(objects));
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit, StepFrame = StepFrame };
+        return loop.Play(host, level, new RunnerBotPlan(SceneIndex, planner, objects, LookAhead, Trace));
     }
 
     /// <summary>The saved values the run of <paramref name="level"/> starts from; <see cref="Play(EngineHost, int)"/> sets them too.</summary>
     public static void SetUp(int level) => Prefs.SetInt(RunnerScene.Name, level);
-
-    /// <summary>Seconds past a planned tap's step that the frame is cut: more than the clock's rounding, so the step has surely run.</summary>
-    const double TapCut = 1e-4;
-
-    void Frame(EngineHost host, double delta)
-    {
-        if (StepFrame is null) host.Step(delta);
-        else StepFrame(host, delta);
-    }
-
-    /// <summary>Game seconds until the step after which the next tap comes; infinity when none is planned.</summary>
-    static double UntilTap(BotDriver driver)
-    {
-        if (driver.tapStep <= driver.steps) return double.PositiveInfinity;
-        // Game time not yet spent in fixed steps: the part of a step already waited.
-        double waited = Math.Clamp((double)Time.time - Time.fixedTime, 0.0, Time.fixedDeltaTime);
-        return (driver.tapStep - driver.steps) * (double)Time.fixedDeltaTime - waited;
-    }
-
-    /// <summary>Booster pick-ups taken on the way: their triggers went off.</summary>
-    static int Boosters(List<TrackObject> objects)
-    {
-        int taken = 0;
-        foreach (var o in objects)
-        {
-            if (o.Kind is TrackObjectKind.SpeedBooster or TrackObjectKind.Magnet or TrackObjectKind.ShieldPickUp && !o.IsLive) taken++;
-        }
-        return taken;
-    }
 
     /// <summary>Stops the drag input publishing its axis, which would overwrite the bot's each frame.</summary>
     internal static void TakeOverSteering()

@@ -4,7 +4,7 @@ using Skitter.Content.Scenes;
 namespace Skitter.Content.Bot;
 
 /// <summary>
-/// Plays one bounce level in a headless host: starts it with a tap, then every physics step (through a
+/// Plays one bounce level in a headless host through <see cref="BotLoop"/>: starts it with a tap, then every physics step (through a
 /// <see cref="ShootingDriver"/>) lets a <see cref="ShootingPlanner"/> choose where across the track to be so
 /// the gun's line meets the nearest walker or the boss, and steers there through the horizontal axis. Ends
 /// on completion, failure or after <see cref="TimeLimit"/> game seconds. As with the runner bot the scene
@@ -13,8 +13,6 @@ namespace Skitter.Content.Bot;
 /// </summary>
 public sealed class ShootingBot
 {
-    const int SettleSteps = 5;
-
     public int FramesPerSecond { get; init; } = 60;
 
     public double TimeLimit { get; init; } = 120;
@@ -32,55 +30,8 @@ public sealed class ShootingBot
     /// <summary>Plays <paramref name="level"/> in <paramref name="host"/>, loading the bounce scene afresh.</summary>
     public ShootingResult Play(EngineHost host, int level)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentOutOfRangeException.ThrowIfLessThan(FramesPerSecond, 1);
-        double frame = 1.0 / FramesPerSecond;
-        SetUp(level);
-        host.LoadSceneNow(SceneIndex);
-        var driver = new GameObject("Shooting Bot Driver").AddComponent<ShootingDriver>();
-        for (int i = 0; i < 1000 && driver.steps < SettleSteps; i++) host.Step(frame);
-        Input.SetAxis(InputAxis.Horizontal, 0f);
-        RunnerBot.TakeOverSteering();
-        var run = new ShootingRun(RefrenceManager.Instance, new ShootingPlanner());
-        driver.run = run;
-
-        bool bossBeaten = false;
-        var shot = new HashSet<AI>();
-        Action<ShootingLevelBoss> beaten = _ => bossBeaten = true;
-        Action<Bullet, Collider?> returned = (_, hit) =>
-        {
-            if (hit?.GetComponent<AI>() is { aiHealthSystem.isAlive: false } walker) shot.Add(walker);
-        };
-        ShootingLevelBoss.OnBossBeaten += beaten;
-        Bullet.onBulletReturned += returned;
-        try
-        {
-            var pointer = new ScriptedInput(frameTime: 0);
-            pointer.Tap(host, new Vector2(Screen.width / 2f, Screen.height / 2f));
-            double start = Time.time;
-            double startStep = Time.fixedTime;
-            if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
-                return new ShootingResult(level, BotOutcome.TimedOut, "the level did not start", false, 0, 0, 0, 0);
-            while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
-            Input.SetAxis(InputAxis.Horizontal, 0f);
-
-            var outcome = GameManagers.gameState switch
-            {
-                GameState.Complete => BotOutcome.Completed,
-                GameState.Fail => BotOutcome.Failed,
-                _ => BotOutcome.TimedOut,
-            };
-            double seconds = outcome == BotOutcome.TimedOut ? Time.time - start : driver.lastPlayedAt - startStep;
-            int coins = CurrencyManager.Instance.IsAlive() ? CurrencyManager.Instance.CollectedCoins : 0;
-            var firing = RefrenceManager.Instance.firingSystem;
-            int shots = firing.IsAlive() ? firing.ShotsFired : 0;
-            return new ShootingResult(level, outcome, outcome == BotOutcome.Failed ? FailReason.Text : null, bossBeaten, seconds, coins, shot.Count, shots);
-        }
-        finally
-        {
-            ShootingLevelBoss.OnBossBeaten -= beaten;
-            Bullet.onBulletReturned -= returned;
-        }
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit };
+        return loop.Play(host, level, new ShootingBotPlan(SceneIndex));
     }
 
     /// <summary>The saved values <paramref name="level"/> starts from.</summary>

@@ -1,14 +1,16 @@
+using Skitter.Content.Levels;
+
 namespace Skitter.Content.Scenes;
 
 public static partial class ConquestScene
 {
-    static ConquestUiHandler Screens(RefrenceManager registry, out Text coins)
+    static ConquestUiHandler Screens(RefrenceManager registry, int chosen, out Text coins)
     {
         var canvas = UIFactory.CreateCanvas("Screens");
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         canvas.gameObject.SetActive(false);
         var ui = canvas.gameObject.AddComponent<ConquestUiHandler>();
-        ui.homePanel = HomePanel(canvas, ui, out var hand);
+        ui.homePanel = HomePanel(canvas, ui, chosen, out var hand);
         ui.hand = hand;
         ui.gamplayPanel = GameplayPanel(canvas, out var levelNumber);
         ui.levelNumber = levelNumber;
@@ -30,7 +32,7 @@ public static partial class ConquestScene
         return ui;
     }
 
-    static GameObject HomePanel(Canvas canvas, ConquestUiHandler ui, out GameObject hand)
+    static GameObject HomePanel(Canvas canvas, ConquestUiHandler ui, int chosen, out GameObject hand)
     {
         var panel = Ui.Panel(canvas, "Home", dim: false, out var safe);
         var tapArea = panel.AddComponent<Image>();
@@ -38,6 +40,10 @@ public static partial class ConquestScene
         panel.AddComponent<Button>().onClick.AddListener(ui.TapToPlay);
         Ui.Pin(Ui.Label(safe, "Title", "CONQUEST", new Vector2(1000f, 200f), Vector2.Zero, 150, Palette.Gold), Ui.Top, new Vector2(0f, -340f));
         Ui.Pin(Ui.Label(safe, "Tagline", "Multiply the crowd. Topple the boss!", new Vector2(1000f, 90f), Vector2.Zero, 50), Ui.Top, new Vector2(0f, -490f));
+        // The level's number as the runner's and the race's homes show theirs; the name is the course this load built.
+        var title = panel.AddComponent<HomeLevelTitle>();
+        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "LEVEL 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
+        Ui.Pin(Ui.Label(safe, "Level Name", CourseName(chosen), new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
         var play = Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO PLAY", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
         var pulse = play.gameObject.AddComponent<TweenAnimation>();
         pulse.entries.Add(new TweenAnimationEntry { id = "Pulse", kind = TweenAnimationKind.Scale, to = new Vector3(1.12f, 1.12f, 1f), from = Vector3.One, useFrom = true, duration = 0.6f, ease = Ease.InOutSine, loops = -1, loopType = LoopType.Yoyo, autoPlay = true });
@@ -46,6 +52,19 @@ public static partial class ConquestScene
         image.gameObject.AddComponent<UiSwipe>();
         hand = image.gameObject;
         return panel;
+    }
+
+    static string CourseName(int level)
+    {
+        try
+        {
+            return ConquestLevels.Layout(level).Name;
+        }
+        catch (Exception e) when (e is LevelLayoutException or ArgumentOutOfRangeException)
+        {
+            // Environment() has already logged the fault of this course.
+            return "";
+        }
     }
 
     static GameObject GameplayPanel(Canvas canvas, out Text levelNumber)

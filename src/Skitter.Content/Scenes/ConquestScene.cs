@@ -54,7 +54,7 @@ public static partial class ConquestScene
         handler.cameraTarget = switcher;
         holder.SetActive(true);
 
-        var screens = Screens(registry, out var coins);
+        var screens = Screens(registry, chosen, out var coins);
         RunnerScene.Pause(screens.GetComponent<Canvas>()!, null, canRestart: false);
         currency.coinText = coins;
         currency.orignalColor = Palette.Gold;

@@ -15,12 +15,12 @@ public static partial class RaceScene
         ui.homePanel = HomePanel(canvas, ui, names, out var homeSafe);
         ui.gamplayPanel = GameplayPanel(canvas);
         ui.competePanel = CompletePanel(canvas, sceneHandler, finish, out var collected);
-        // A lost race is run again: this scene, with the line-up it used.
+        // A lost race is run again: this scene, with the line-up it used. Its card names the race as the home does.
         ui.levelFailPanel = RunnerScene.FailPanel(canvas, () =>
         {
             manager.RetryLineUp();
             sceneHandler.ReloadSceneThroughIndex(BuildList.IndexOf(Name));
-        });
+        }, "RACE FAILED", LevelName, "0");
         foreach (var panel in new[] { ui.homePanel, ui.gamplayPanel, ui.competePanel, ui.levelFailPanel }) panel.SetActive(false);
 
         var hud = UIFactory.CreateSafeArea("Corners", canvas);
@@ -44,8 +44,8 @@ public static partial class RaceScene
         Ui.Pin(Ui.Label(safe, "Tagline", "First three on the podium end it", new Vector2(1000f, 90f), Vector2.Zero, 52), Ui.Top, new Vector2(0f, -490f));
         var title = panel.AddComponent<HomeLevelTitle>();
         title.levelNames = names;
-        title.prefix = "RACE ";
-        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", "RACE 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
+        title.prefix = LevelName + " ";
+        title.levelNumber = Ui.Pin(Ui.Label(safe, "Level Number", LevelName + " 1", new Vector2(800f, 110f), Vector2.Zero, 84, Palette.Gold), Ui.Top, new Vector2(0f, -620f));
         title.levelName = Ui.Pin(Ui.Label(safe, "Level Name", "", new Vector2(900f, 80f), Vector2.Zero, 56), Ui.Top, new Vector2(0f, -705f));
         Ui.Pin(Ui.Label(safe, "Tap To Play", "TAP TO RACE", new Vector2(1000f, 140f), Vector2.Zero, 90), Ui.Bottom, new Vector2(0f, 400f));
         // In front of the tap area: the shield for a rewarded ad starts the race shielded.
@@ -90,6 +90,9 @@ public static partial class RaceScene
         open.GetComponent<RectTransform>()!.pivot = new Vector2(0f, 1f);
         Ui.Pin(open, Ui.TopLeft, new Vector2(40f, -70f));
     }
+
+    /// <summary>What every race screen calls a race, followed by its number as the player counts ("RACE 3").</summary>
+    public const string LevelName = "RACE";
 
     /// <summary>The build index the race's complete screen leads to.</summary>
     public const int ShootingIndex = 4;

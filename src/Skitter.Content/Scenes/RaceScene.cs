@@ -43,6 +43,8 @@ public static partial class RaceScene
         player.Controller.minClamp = LaneSteer;
         player.Controller.maxClamp = LaneSteer;
         var playerLabel = Label(player.Controller.gameObject, "YOU", Palette.Gold, 1.9f);
+        // A race ranks and never levels the spider: its level label under YOU read as a second rank.
+        player.Handler.DisableLevelCanvus(false);
         RunnerScene.Boosters(managers, registry, player.Handler);
         managers.AddComponent<SpecialBossterOnAd>();
         var levelHandler = managers.AddComponent<LevelHandler>();

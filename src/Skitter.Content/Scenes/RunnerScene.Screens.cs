@@ -160,13 +160,14 @@ public static partial class RunnerScene
     }
 
     /// <summary>The fail screen; <paramref name="retry"/> is its RETRY, which each mode points at its own scene.</summary>
-    internal static GameObject FailPanel(Canvas canvas, Action retry)
+    /// <summary>The fail card; a mode that names its levels otherwise passes its own title and level name.</summary>
+    internal static GameObject FailPanel(Canvas canvas, Action retry, string title = "LEVEL FAILED", string levelName = "Level", string numberFormat = "00")
     {
         var panel = Ui.Panel(canvas, "Fail", dim: true, out var safe);
         var card = UIFactory.CreateImage("Card", safe, new Vector2(900f, 760f), Palette.Panel, Ui.Rounded, new Vector2(0f, 80f));
         card.raycastTarget = false;
-        Ui.Label(card, "Title", "LEVEL FAILED", new Vector2(860f, 150f), new Vector2(0f, 275f), 100, Palette.Red);
-        LevelLabel(card, new Vector2(0f, 190f));
+        Ui.Label(card, "Title", title, new Vector2(860f, 150f), new Vector2(0f, 275f), 100, Palette.Red);
+        LevelLabel(card, new Vector2(0f, 190f), levelName, numberFormat);
         var fail = panel.AddComponent<FailPanel>();
         Ui.Label(card, "Level Caption", "spider level", new Vector2(400f, 60f), new Vector2(-200f, 110f), 42);
         fail.characterLevel = Ui.Label(card, "Spider Level", "01", new Vector2(400f, 120f), new Vector2(-200f, 20f), 96);
@@ -186,12 +187,13 @@ public static partial class RunnerScene
     }
 
     /// <summary>"Level NN" of the level just played; the label reads it when its screen is first shown.</summary>
-    static void LevelLabel(Component card, Vector2 position)
+    static void LevelLabel(Component card, Vector2 position, string levelName = "Level", string numberFormat = "00")
     {
-        var text = Ui.Label(card, "Level", "Level", new Vector2(600f, 70f), position, 50);
+        var text = Ui.Label(card, "Level", levelName, new Vector2(600f, 70f), position, 50);
         var label = text.gameObject.AddComponent<LevelNo>();
         label.levelNo = text;
-        label.levelname = "Level";
+        label.levelname = levelName;
+        label.numberFormat = numberFormat;
     }
 
     internal static GameObject CoinIconTemplate()

@@ -19,6 +19,8 @@ public abstract class AdNetwork : IAdNetwork
 
     public bool IsInitialized { get; private set; }
 
+    public virtual bool ShowsAds => true;
+
     public string CountryCode { get; set; } = "US";
 
     public event Action<AdEvent>? Callback;

@@ -13,6 +13,9 @@ public interface IAdNetwork
 
     bool IsInitialized { get; }
 
+    /// <summary>False where no ad ever reaches the screen (ads off): nothing waits on screen for one.</summary>
+    bool ShowsAds { get; }
+
     /// <summary>The player's country as the SDK's configuration gives it.</summary>
     string CountryCode { get; }
 

@@ -20,6 +20,8 @@ public sealed class InstantAdNetwork(string name = "AdsOff") : AdNetwork(name)
         Close();
     }
 
+    public override bool ShowsAds => false;
+
     protected override bool PaysRevenue => false;
 
     protected override double AdLength(AdFormat format) => 0;

@@ -3,41 +3,37 @@ namespace Skitter.Engine;
 /// <summary>A <see cref="UIEvent"/> whose listeners get a value (a toggle's new state, a scroll position).</summary>
 public sealed class UIEvent<T>
 {
-    Action<T>[] listeners = [];
+    readonly ListenerList<Action<T>> listeners = new();
 
-    public int listenerCount => listeners.Length;
+    public int listenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners = [.. listeners, listener];
-    }
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.LastIndexOf(listeners, listener);
-        if (i < 0) return;
-        var shorter = new Action<T>[listeners.Length - 1];
-        Array.Copy(listeners, 0, shorter, 0, i);
-        Array.Copy(listeners, i + 1, shorter, i, shorter.Length - i);
-        listeners = shorter;
-    }
+    /// <summary>Removes the last-added occurrence of <paramref name="listener"/>, if any.</summary>
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        var snapshot = listeners;
-        for (int i = 0; i < snapshot.Length; i++)
+        listeners.BeginRaise(out var snapshot, out int length);
+        try
         {
-            try
+            for (int i = 0; i < length; i++)
             {
-                snapshot[i](value);
+                try
+                {
+                    snapshot[i](value);
+                }
+                catch (Exception e) when (e is not UnexpectedErrorException)
+                {
+                    Log.Error($"UI event listener failed: {e}");
+                }
             }
-            catch (Exception e) when (e is not UnexpectedErrorException)
-            {
-                Log.Error($"UI event listener failed: {e}");
-            }
+        }
+        finally
+        {
+            listeners.EndRaise();
         }
     }
 }

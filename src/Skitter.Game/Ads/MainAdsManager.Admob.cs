@@ -33,7 +33,7 @@ public partial class MainAdsManager
 
     IEnumerator ShowInterAfterDelayADMOB()
     {
-        loadingScreen?.SetActive(true);
+        ShowLoadingScreen(Second);
         yield return BeforeShow;
         Second.Show(AdFormat.Interstitial, "");
         yield return AfterShow;

@@ -60,9 +60,15 @@ public partial class MainAdsManager
     /// <summary>Only asks whether an interstitial is ready; shows nothing.</summary>
     public bool ShowApplovinIntertialAd() => Mediation.IsReady(AdFormat.Interstitial);
 
+    /// <summary>The overlay before a full-screen ad; with ads off no ad follows it, so it stays down (the wait still runs).</summary>
+    void ShowLoadingScreen(IAdNetwork network)
+    {
+        if (network.ShowsAds) loadingScreen?.SetActive(true);
+    }
+
     IEnumerator ShowInterAfterDelay(string placement)
     {
-        loadingScreen?.SetActive(true);
+        ShowLoadingScreen(Mediation);
         yield return BeforeShow;
         Mediation.Show(AdFormat.Interstitial, placement);
         yield return AfterShow;

@@ -66,7 +66,7 @@ public partial class MainAdsManager
     {
         // Held from the press, so a second press during the overlay does not stack a second ad.
         rewardPending = true;
-        loadingScreen?.SetActive(true);
+        ShowLoadingScreen(Mediation);
         yield return BeforeShow;
         ShowRewarded(placement);
         yield return AfterShow;

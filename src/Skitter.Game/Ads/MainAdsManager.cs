@@ -3,7 +3,7 @@
 /// banner, interstitial, rewarded video, rewarded interstitial, MREC, app-open; <see cref="Ads.Second"/>:
 /// collapsible small banner, back-up interstitial). It initialises both at start, keeps one ad of each
 /// full-screen format loaded, retries failed loads with a capped exponential back-off in game time, covers
-/// the screen with <see cref="loadingScreen"/> for a moment (real time) before a full-screen ad, shows an
+/// the screen with <see cref="loadingScreen"/> for a moment (real time) before a full-screen ad (not with ads off), shows an
 /// app-open ad on return from the background (not while <see cref="isAdmobEvent"/>), forwards every paid
 /// impression to attribution and analytics, and routes each watched rewarded ad to its reward. One instance
 /// survives every scene load; a later duplicate destroys its own object. SDK callbacks arrive on the main thread.

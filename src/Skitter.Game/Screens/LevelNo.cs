@@ -6,10 +6,13 @@ public class LevelNo : Behaviour
     public Text? levelNo;
     public string levelname = "Level";
 
+    /// <summary>How the number is written: at least two digits unless a screen counts like its home ("RACE 3").</summary>
+    public string numberFormat = "00";
+
     protected override void Awake()
     {
         var ui = RefrenceManager.Instance.uiManager;
         int number = ui.IsAlive() ? ui.levelNo : 0;
-        if (levelNo.IsAlive()) levelNo.text = levelname + " " + number.ToString("00", CultureInfo.InvariantCulture);
+        if (levelNo.IsAlive()) levelNo.text = levelname + " " + number.ToString(numberFormat, CultureInfo.InvariantCulture);
     }
 }

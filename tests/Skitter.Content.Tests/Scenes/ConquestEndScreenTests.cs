@@ -1,8 +1,9 @@
+using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 
 namespace Skitter.Content.Tests.Scenes;
 
-/// <summary>The conquest scene's end screens lead on: a won level back to the runner, a lost one to the conquest again.</summary>
+/// <summary>The conquest scene's home names its level; the end screens lead on: a won level back to the runner, a lost one to the conquest again.</summary>
 [Collection("Engine statics")]
 public sealed class ConquestEndScreenTests : IDisposable
 {
@@ -41,5 +42,23 @@ public sealed class ConquestEndScreenTests : IDisposable
         Assert.Equal(next, SceneManager.GetActiveScene().buildIndex);
         host.RunFrames(3);
         Assert.Equal(GameState.Home, GameManagers.gameState);
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 1", 0)]
+    [InlineData(2, "LEVEL 3", 2)]
+    [InlineData(10, "LEVEL 11", 1)]
+    public void TheHome_ShowsTheLevelsNumber_AndTheCourseItBuilt(int counter, string number, int course)
+    {
+        Prefs.SetInt(ConquestScene.Name, counter);
+        host.LoadSceneNow(2);
+        host.RunFrames(3);
+        var home = EngineObject.FindObjectOfType<ConquestUiHandler>()!.homePanel!;
+        Assert.True(home.activeInHierarchy);
+        var labels = home.GetComponentsInChildren<Text>();
+
+        Assert.Equal(number, labels.Single(t => t.gameObject.name == "Level Number").text);
+        Assert.Equal(ConquestLevels.Layout(course).Name, labels.Single(t => t.gameObject.name == "Level Name").text);
+        Assert.NotEqual("", ConquestLevels.Layout(course).Name);
     }
 }

@@ -86,6 +86,23 @@ public sealed class RaceSceneRetryTests : IDisposable
         Assert.Equal(race, DataBase.GetLevel(RaceScene.Name));
     }
 
+    [Theory]
+    [InlineData(0, "RACE 1")]
+    [InlineData(2, "RACE 3")]
+    public void TheFailCard_NamesTheRaceAsItsHomeDoes(int race, string name)
+    {
+        Load(race, race);
+        var home = Screens.homePanel!.GetComponentsInChildren<Text>().Single(t => t.gameObject.name == "Level Number").text;
+        Race();
+        GameManagers.changeGameState?.Invoke(GameState.Fail);
+        Assert.True(host.RunUntil(() => Screens.levelFailPanel!.activeSelf, 600));
+        var card = Screens.levelFailPanel!.GetComponentsInChildren<Text>();
+
+        Assert.Equal(name, home);
+        Assert.Equal(name, card.Single(t => t.gameObject.name == "Level").text);
+        Assert.Equal("RACE FAILED", card.Single(t => t.gameObject.name == "Title").text);
+    }
+
     [Fact]
     public void AWonRace_StillMovesTheLineUpOn()
     {

@@ -88,6 +88,23 @@ public sealed class RaceSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersOneMarker_IsItsRankOverYou()
+    {
+        host.LoadSceneNow(3);
+        host.RunFrames(3);
+        var player = RefrenceManager.Instance.spiderController!.gameObject;
+        string[] Shown() => [.. player.GetComponentsInChildren<TextMesh>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text)];
+        Assert.Empty(Shown());
+
+        pointer.Tap(host, new Vector2(270, 480));
+        host.RunFrames(30);
+        Assert.Equal(GameState.Gameplay, GameManagers.gameState);
+        var label = Manager.racerAis[0];
+        Assert.Same(player, label.gameObject);
+        Assert.Equal([label.placement!.text, "YOU"], Shown());
+    }
+
+    [Fact]
     public void ATapStartsTheRace_WithTheLabelsShown_AndTheCompleteScreensNextLeadsToTheShootingIndex()
     {
         host.LoadSceneNow(3);
