@@ -13,6 +13,9 @@ public sealed class ConquestBot
 
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>Steps the host one frame of the run after the tap (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     public double TimeLimit { get; init; } = 180;
 
     public int SceneIndex { get; init; } = 2;
@@ -39,7 +42,11 @@ public sealed class ConquestBot
         double startStep = Time.fixedTime;
         if (GameManagers.gameState != GameState.Gameplay)
             return new ConquestResult(level, BotOutcome.TimedOut, 0, 0, 0, 0);
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
+        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
+        {
+            if (StepFrame is null) host.Step(frame);
+            else StepFrame(host, frame);
+        }
 
         var outcome = GameManagers.gameState switch
         {

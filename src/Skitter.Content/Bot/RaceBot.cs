@@ -16,6 +16,9 @@ public sealed class RaceBot
 
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>Steps the host one frame of the run after the tap (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     public double TimeLimit { get; init; } = 120;
 
     /// <summary>The race scene's build index.</summary>
@@ -54,7 +57,11 @@ public sealed class RaceBot
         double startStep = Time.fixedTime;
         if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
             return new RaceResult(race, BotOutcome.TimedOut, 0, 0, 0);
-        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
+        while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
+        {
+            if (StepFrame is null) host.Step(frame);
+            else StepFrame(host, frame);
+        }
         Input.SetAxis(InputAxis.Horizontal, 0f);
 
         var outcome = GameManagers.gameState switch

@@ -17,6 +17,9 @@ public sealed class ShootingBot
 
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>Steps the host one frame of the run after the tap (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     public double TimeLimit { get; init; } = 120;
 
     /// <summary>The bounce scene's build index.</summary>
@@ -45,7 +48,8 @@ public sealed class ShootingBot
         driver.run = run;
 
         bool bossBeaten = false;
-        var shot = new HashSet<AI>();
+        // Room for every walker of the level: the set grows in no frame of the run.
+        var shot = new HashSet<AI>(EngineObject.FindObjectsOfType<AI>(includeInactive: true).Length);
         Action<ShootingLevelBoss> beaten = _ => bossBeaten = true;
         Action<Bullet, Collider?> returned = (_, hit) =>
         {
@@ -61,7 +65,11 @@ public sealed class ShootingBot
             double startStep = Time.fixedTime;
             if (GameManagers.gameState != GameState.Gameplay || !run.Ready)
                 return new ShootingResult(level, BotOutcome.TimedOut, "the level did not start", false, 0, 0, 0, 0);
-            while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit) host.Step(frame);
+            while (GameManagers.gameState == GameState.Gameplay && Time.time - start < TimeLimit)
+            {
+                if (StepFrame is null) host.Step(frame);
+                else StepFrame(host, frame);
+            }
             Input.SetAxis(InputAxis.Horizontal, 0f);
 
             var outcome = GameManagers.gameState switch
