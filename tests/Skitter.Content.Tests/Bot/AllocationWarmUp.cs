@@ -19,5 +19,11 @@ public sealed class AllocationWarmUp
             using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
             AllocationTests.PlayScene(host, (string)play[0], (int)play[1], null, out _);
         }
+        foreach (var course in AllocationTests.ConquestCourses)
+        {
+            Prefs.Store = new MemoryPrefsStore();
+            using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes });
+            new ConquestBot { FramesPerSecond = 30 }.Play(host, course);
+        }
     }
 }
