@@ -11,6 +11,9 @@ public sealed class ConquestBot
 {
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>Steps the host one frame of the run after the tap (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     public double TimeLimit { get; init; } = 180;
 
     public int SceneIndex { get; init; } = 2;
@@ -23,7 +26,7 @@ public sealed class ConquestBot
 
     public ConquestResult Play(EngineHost host, int level)
     {
-        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit };
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit, StepFrame = StepFrame };
         return loop.Play(host, level, new ConquestBotPlan(SceneIndex));
     }
 

@@ -15,6 +15,9 @@ public sealed class ShootingBot
 {
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>Steps the host one frame of the run after the tap (default: <c>host.Step(delta)</c>); a test wraps it to watch each frame alone.</summary>
+    public Action<EngineHost, double>? StepFrame { get; init; }
+
     public double TimeLimit { get; init; } = 120;
 
     /// <summary>The bounce scene's build index.</summary>
@@ -30,7 +33,7 @@ public sealed class ShootingBot
     /// <summary>Plays <paramref name="level"/> in <paramref name="host"/>, loading the bounce scene afresh.</summary>
     public ShootingResult Play(EngineHost host, int level)
     {
-        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit };
+        var loop = new BotLoop { FramesPerSecond = FramesPerSecond, TimeLimit = TimeLimit, StepFrame = StepFrame };
         return loop.Play(host, level, new ShootingBotPlan(SceneIndex));
     }
 

@@ -41,6 +41,8 @@ internal sealed class ShootingBotPlan : BotPlan<ShootingResult>
         RunnerBot.TakeOverSteering();
         run = new ShootingRun(RefrenceManager.Instance, new ShootingPlanner());
         driver.run = run;
+        // Room for every walker of the level: the set grows in no frame of the run.
+        shot.EnsureCapacity(EngineObject.FindObjectsOfType<AI>(includeInactive: true).Length);
         ShootingLevelBoss.OnBossBeaten += beaten;
         Bullet.onBulletReturned += returned;
         subscribed = true;

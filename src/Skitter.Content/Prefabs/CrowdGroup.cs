@@ -12,6 +12,9 @@ public sealed class CrowdGroup : Behaviour
     public int columns = 5;
     public float spacing = 1.1f;
 
+    /// <summary>Copies made at load, inactive, for the level's gates to hand out: room for the crowd the level can grow.</summary>
+    public int copies;
+
     protected override void Awake()
     {
         if (!spider.IsAlive() || count <= 0) return;
@@ -28,6 +31,23 @@ public sealed class CrowdGroup : Behaviour
             float z = -row * spacing;
             var copy = Instantiate(spider, centre + new Vector3(x, 0f, z), Quaternion.Identity, transform.parent);
             copy.name = "Crowd Spider " + (i + 1);
+        }
+    }
+
+    // After every Awake, so the skin the copies wear is the level's.
+    protected override void Start()
+    {
+        var crowd = Gate_Systems.MultiplierManager.Instance;
+        if (!spider.IsAlive() || copies <= 0 || !crowd.IsAlive()) return;
+        for (int i = 0; i < copies; i++)
+        {
+            var copy = Instantiate(spider, transform.position, Quaternion.Identity, transform.parent);
+            copy.name = "Crowd Copy " + (i + 1);
+            var ai = copy.GetComponent<SpiderAis>();
+            if (ai is null) return;
+            ai.PrepareBody();
+            copy.SetActive(false);
+            crowd.Reserve(ai);
         }
     }
 

@@ -18,6 +18,15 @@ public sealed partial class PhysicsWorld
         return lists;
     }
 
+    /// <summary>Room for every slot in the query list of each layer a collider has used.</summary>
+    void ReserveLayers()
+    {
+        foreach (var layer in slotsByLayer)
+        {
+            if (layer.Capacity > 0 && layer.Capacity < slots.Length) layer.Capacity = slots.Length;
+        }
+    }
+
     /// <summary>Re-sorts the slots by layer when a collider came or went or any object changed layer since the last query.</summary>
     void IndexLayers()
     {

@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Array.Resize(ref slots, room);
             Array.Resize(ref bounds, room);
             Array.Resize(ref cellsOf, room);
+            ReserveLayers();
         }
         if (freeSlots.EnsureCapacity(0) < colliders)
         {
@@ -128,6 +129,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.pairId = ++nextPairId;
         c.body = c.FindBody();
         Enlist(c);
+        // A layer's query list has room for every slot from its first collider on: re-indexing in play grows none.
+        var layer = slotsByLayer[c.gameObject.layer & 31];
+        if (layer.Capacity < slots.Length) layer.Capacity = slots.Length;
     }
 
     internal void RemoveCollider(Collider c)

@@ -65,6 +65,9 @@ public sealed class TrailRenderer : Behaviour
         hasRecorded = false;
     }
 
+    // The ring is made on waking, so a pooled copy woken at load records its first flight without making it.
+    protected internal override void Awake() => ring = new TrailPoint[Math.Max(1, maxPoints)];
+
     protected internal override void OnEnable()
     {
         Clear();

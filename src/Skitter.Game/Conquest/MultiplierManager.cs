@@ -23,7 +23,25 @@ public class MultiplierManager : Behaviour
     public const float CopyScatter = 0.45f;
 
     public List<SpiderAis> spiderAis = [];
-    readonly List<CrowdSpawn> spawns = [];
+    readonly List<CrowdSpawn> spawns = new(64);
+
+    // Inactive copies made at load (the level's crowd group fills it), handed out in order: a gate's copy is one of
+    // them, so a growing crowd makes nothing. Each is used once; a dead spider is destroyed as before.
+    readonly List<SpiderAis> copies = [];
+    int nextCopy;
+
+    /// <summary>Copies a gate needed when none was left waiting, made there and then.</summary>
+    public int CopiesMadeInPlay { get; private set; }
+
+    /// <summary>Copies waiting for a gate.</summary>
+    public int CopiesWaiting => copies.Count - nextCopy;
+
+    /// <summary>Takes <paramref name="copy"/>, inactive, as one of the copies the gates hand out; called at load.</summary>
+    public void Reserve(SpiderAis copy)
+    {
+        copies.Add(copy);
+        if (spiderAis.Capacity < copies.Count + spiderAis.Count) spiderAis.Capacity = copies.Count + spiderAis.Count;
+    }
     readonly RandomStream scatter = new(ScatterSeed);
     public CameraTargetSwitcher? cameraTargetSwitcher;
 
@@ -112,7 +130,7 @@ public class MultiplierManager : Behaviour
         if (template is null) return false;
         // A little scatter, so a crowd grown from one spider spreads instead of stacking in one file.
         var place = spawn.at + new Vector3(scatter.Range(-CopyScatter, CopyScatter), 0f, -scatter.Range(0f, CopyScatter));
-        var copy = Instantiate(template.gameObject, place, Quaternion.Identity, template.transform.parent).GetComponent<SpiderAis>()!;
+        var copy = TakeCopy(template, place);
         copy.AddVisitedGate(spawn.gateId);
         copy.StartAnimation();
         var sound = SoundHandler.Instance;
@@ -120,6 +138,26 @@ public class MultiplierManager : Behaviour
         spawn.remaining--;
         spawn.wait += SpawnGap;
         return spawn.remaining > 0;
+    }
+
+    /// <summary>A waiting copy standing in for a copy of <paramref name="template"/> at <paramref name="place"/>; a new copy when none waits.</summary>
+    SpiderAis TakeCopy(SpiderAis template, Vector3 place)
+    {
+        while (nextCopy < copies.Count)
+        {
+            var waiting = copies[nextCopy];
+            copies[nextCopy++] = null!;
+            if (!waiting.IsAlive()) continue;
+            var t = waiting.transform;
+            if (t.parent != template.transform.parent) t.SetParent(template.transform.parent, false);
+            t.SetPositionAndRotation(place, Quaternion.Identity);
+            t.localScale = template.transform.localScale;
+            waiting.TakeStateOf(template);
+            waiting.gameObject.SetActive(true);
+            return waiting;
+        }
+        CopiesMadeInPlay++;
+        return Instantiate(template.gameObject, place, Quaternion.Identity, template.transform.parent).GetComponent<SpiderAis>()!;
     }
 
     SpiderAis? FirstLiving()

@@ -30,7 +30,8 @@ public class SpiderAis : Behaviour
     public GameObject? boss;
 
     Rigidbody? _rb;
-    readonly HashSet<int> _visitedGates = [];
+    // Room for a course's gates: the first gate passed makes no table.
+    readonly HashSet<int> _visitedGates = new(16);
 
     /// <summary>Dead or used up on a boss: further contacts are ignored until the object is gone.</summary>
     public bool isDead { get; private set; }
@@ -68,6 +69,29 @@ public class SpiderAis : Behaviour
         // A crowd carries no level labels: hundreds of numbers would hide the course.
         var label = body.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
+    }
+
+    /// <summary>Puts on the current skin's body now: a copy waiting for a gate is made whole at load.</summary>
+    public void PrepareBody() => GenrateSpider(CrowdSkin.CurrentSkin);
+
+    /// <summary>
+    /// Takes what a copy of <paramref name="from"/> would have taken from it: its steering values, where it heads,
+    /// whether it moves, and whether its body shows and its trigger is on. Gates and death stay this spider's own.
+    /// </summary>
+    public void TakeStateOf(SpiderAis from)
+    {
+        speed = from.speed;
+        turnSpeed = from.turnSpeed;
+        wallDetectionDistance = from.wallDetectionDistance;
+        wallFollowDistance = from.wallFollowDistance;
+        wallLayerMask = from.wallLayerMask;
+        targetFound = from.targetFound;
+        canMove = from.canMove;
+        boss = from.boss;
+        if (visual.IsAlive() && from.visual.IsAlive()) visual.SetActive(from.visual.activeSelf);
+        var own = GetComponent<Collider>();
+        var theirs = from.GetComponent<Collider>();
+        if (own is not null && theirs is not null) own.enabled = theirs.enabled;
     }
 
     /// <summary>Marks <paramref name="gateId"/> as passed; false when it already was.</summary>

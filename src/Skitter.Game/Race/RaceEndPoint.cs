@@ -25,6 +25,37 @@ public class RaceEndPoint : Behaviour
     /// <summary>Racers that must arrive for the race to end.</summary>
     public const int RacersToFinish = 3;
 
+    // Every racer's podium jump and the race's end, made at load: the crossings allocate nothing.
+    readonly List<RaceArrival> ways = [];
+    Tween? ending;
+    Action? complete;
+
+    protected override void Start()
+    {
+        arrivals.Capacity = Math.Max(arrivals.Capacity, AllAis.Count + 1);
+        ways.Capacity = AllAis.Count + 1;
+        var spider = RefrenceManager.Instance.spiderController;
+        if (spider.IsAlive()) WayOf(spider.transform);
+        foreach (var carrier in AllAis)
+        {
+            var racer = carrier.IsAlive() ? carrier.GetComponentInChildren<RacerAi>(true) : null;
+            if (racer is not null) WayOf(racer.transform);
+        }
+        complete = Complete;
+        ending = Tweens.DelayedCall(1f, complete).SetAutoKill(false).Park();
+    }
+
+    RaceArrival WayOf(Transform racer)
+    {
+        foreach (var way in ways)
+        {
+            if (way.racer == racer) return way;
+        }
+        var made = new RaceArrival(racer, jumpHight, jumpSpeed);
+        ways.Add(made);
+        return made;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var spider = other.GetComponent<SpiderController>();
@@ -52,7 +83,6 @@ public class RaceEndPoint : Behaviour
         if (box is not null) box.enabled = false;
         if (spider.splineMove.IsAlive()) spider.splineMove.followSpeed = 0f;
         spider.spiderHandler?.currentAnimator?.SetTrigger("Idle");
-        spider.transform.DoScale(2f, 1f);
     }
 
     void AiArrived(RacerAi racer)
@@ -65,7 +95,6 @@ public class RaceEndPoint : Behaviour
         if (racer.collider.IsAlive()) racer.collider.enabled = false;
         racer.SetSpideridel();
         racer.HidePlacement();
-        racer.transform.DoScale(2f, 1f);
         var carrier = racer.transform.parent;
         if (carrier is not null) AllAis.Remove(carrier.gameObject);
         Action(racer.gameObject);
@@ -86,11 +115,7 @@ public class RaceEndPoint : Behaviour
         PlacementCount = slot;
         var particle = slot < placementParticle.Count ? placementParticle[slot] : null;
         var shown = slot < placement.Count ? placement[slot] : null;
-        racer.transform.DoJump(placementPosition[slot].transform.position, jumpHight, 1, jumpSpeed).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            particle?.Play();
-            if (shown.IsAlive()) shown.SetActive(true);
-        });
+        WayOf(racer.transform).Arrive(placementPosition[slot].transform.position, particle, shown);
         PlacementCount++;
         if (PlacementCount >= RacersToFinish && !raceEnded) EndRace();
     }
@@ -105,10 +130,13 @@ public class RaceEndPoint : Behaviour
         winnerParticle?.Play();
         flag1?.RestartAll();
         flag2?.RestartAll();
-        Tweens.DelayedCall(1f, () =>
-        {
-            GameManagers.changeGameState?.Invoke(GameState.Complete);
-            RefrenceManager.Instance.spiderHandler?.currentInsect?.SetActive(true);
-        });
+        complete ??= Complete;
+        if (ending is null || !ending.Replay()) ending = Tweens.DelayedCall(1f, complete);
+    }
+
+    static void Complete()
+    {
+        GameManagers.changeGameState?.Invoke(GameState.Complete);
+        RefrenceManager.Instance.spiderHandler?.currentInsect?.SetActive(true);
     }
 }

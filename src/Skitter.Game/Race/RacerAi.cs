@@ -45,8 +45,16 @@ public class RacerAi : Behaviour
     /// <summary>Bolt runs still counting for this racer.</summary>
     public int BoltRuns => bolts.Count;
 
+    static readonly List<RacerAi> racers = [];
+
+    static RacerAi() => StaticReset.Register(static () => racers.Clear(), ResetScope.Scene);
+
+    /// <summary>The racers of the loaded scene, all known before any Start (the jump pads make their throws then).</summary>
+    public static IReadOnlyList<RacerAi> Racers => racers;
+
     protected override void Awake()
     {
+        racers.Add(this);
         if (splineMove.IsAlive()) startSpeed = splineMove.followSpeed;
         runSpeed = applied = startSpeed;
         GameManagers.onGameplay += AssignSpeed;
@@ -57,6 +65,7 @@ public class RacerAi : Behaviour
 
     protected override void OnDestroy()
     {
+        racers.Remove(this);
         GameManagers.onGameplay -= AssignSpeed;
         GameManagers.onLevelFail -= OnGameFail;
         SuperBooster.onSupperBoostEnter -= UpDateSpeed;

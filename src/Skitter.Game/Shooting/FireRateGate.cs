@@ -4,6 +4,12 @@ public class FireRateGate : Behaviour
     public bool _alreadyHit;
     public float fireratevalue = 0.05f;
 
+    protected override void Start()
+    {
+        var gun = RefrenceManager.Instance.firingSystem;
+        if (gun.IsAlive()) gun.PrepareFirerate(fireratevalue);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_alreadyHit || other.GetComponent<SpiderController>() is null) return;

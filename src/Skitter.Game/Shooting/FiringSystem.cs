@@ -243,9 +243,29 @@ public class FiringSystem : Weapon
     public void UpGradeFirerate(float value)
     {
         if (weaponData.Count == 0) return;
-        int index = Math.Clamp(isTesting ? TestCount : WeaponCount, 0, weaponData.Count - 1);
-        fireRate = weaponData[index].dataSheet.fireRate - value;
-        fireRateTime = new WaitForSeconds(fireRate);
+        fireRate = UpgradedRate(value);
+        fireRateTime = UpgradedWait(fireRate);
+    }
+
+    /// <summary>Makes at load the wait a fire-rate gate of <paramref name="value"/> will bring, so passing the gate makes nothing.</summary>
+    public void PrepareFirerate(float value)
+    {
+        if (weaponData.Count > 0) UpgradedWait(UpgradedRate(value));
+    }
+
+    float UpgradedRate(float value) => weaponData[Math.Clamp(isTesting ? TestCount : WeaponCount, 0, weaponData.Count - 1)].dataSheet.fireRate - value;
+
+    readonly List<WaitForSeconds> upgradedWaits = new(4);
+
+    WaitForSeconds UpgradedWait(float seconds)
+    {
+        foreach (var wait in upgradedWaits)
+        {
+            if (wait.seconds == seconds) return wait;
+        }
+        var made = new WaitForSeconds(seconds);
+        upgradedWaits.Add(made);
+        return made;
     }
 
     public Transform? GetFirePoint() => muzzlePoint;
@@ -261,9 +281,10 @@ public class FiringSystem : Weapon
     /// <summary>Sends every bullet in flight, of every gun's pool, back to its pool.</summary>
     public void ReturnBullets()
     {
-        foreach (var pool in poolersDictionary.Values)
+        // Over the pairs: the first read of the dictionary's values would make its value collection.
+        foreach (var pair in poolersDictionary)
         {
-            var all = pool.instances;
+            var all = pair.Value.instances;
             for (int i = 0; i < all.Length; i++)
             {
                 if (all[i].IsAlive() && !all[i].isFree) all[i].ReturnToPool();

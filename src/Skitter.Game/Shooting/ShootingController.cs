@@ -9,10 +9,13 @@ public class ShootingController : Behaviour
     public bool canShoot;
 
     Action? onPlay, onComplete, onFail;
+    string completeEvent = "";
 
     protected override void Awake()
     {
         Prefs.SetInt("BounceLevel", Prefs.GetInt("BounceLevel") + 1);
+        // Named at load: the counter does not move in the level, and the complete frame then builds no text.
+        completeEvent = "Bonus_Level_Complete" + Prefs.GetInt("BounceLevel").ToString(System.Globalization.CultureInfo.InvariantCulture);
         onPlay = () => canShoot = true;
         onComplete = OnComplete;
         onFail = () => canShoot = false;
@@ -44,6 +47,6 @@ public class ShootingController : Behaviour
     void OnComplete()
     {
         canShoot = false;
-        Analytics.LogEvent("Bonus_Level_Complete" + Prefs.GetInt("BounceLevel").ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Analytics.LogEvent(completeEvent);
     }
 }

@@ -35,6 +35,8 @@ public class ShootingLevelBoss : Behaviour, IDamageable
         bossHealth.m_MaxHealth = Health;
         bossHealth.m_Health = Health;
         bossHealth.healthUiHandler?.SetLevel(Health);
+        bossHealth.healthUiHandler?.PrepareBar(bossHealth.duration);
+        bossHealth.healthUiHandler?.PrepareLevels(Health);
         bossHealth.OnDeath += DestroyObject;
         onPlay = OnGameplay;
         onFail = Stop;
@@ -43,14 +45,12 @@ public class ShootingLevelBoss : Behaviour, IDamageable
         GameManagers.onLevelComplete += onFail;
     }
 
-    protected override void OnDestroy()
+    // The handlers stay in the level events when the beaten boss goes: taking one out of a long event list
+    // copies the list, and the scene's end clears the events. A gone boss's handlers do nothing.
+    void OnGameplay()
     {
-        GameManagers.onGameplay -= onPlay;
-        GameManagers.onLevelFail -= onFail;
-        GameManagers.onLevelComplete -= onFail;
+        if (this.IsAlive()) StartCoroutine(Walk());
     }
-
-    void OnGameplay() => StartCoroutine(Walk());
 
     System.Collections.IEnumerator Walk()
     {

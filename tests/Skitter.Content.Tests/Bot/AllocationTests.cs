@@ -1,7 +1,6 @@
-using System.Globalization;
-using System.Text;
 using Skitter.Content.Bot;
 using Skitter.Content.Levels;
+using Skitter.Content.Scenes;
 
 namespace Skitter.Content.Tests.Bot;
 
@@ -56,10 +55,7 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
     /// </summary>
     static string? Play(int level)
     {
-        long total = 0;
-        int frame = 0, allocating = 0;
-        string? disturbed = null;
-        var report = new StringBuilder();
+        var meter = new FrameMeter();
         int childrenAtStart = -1;
         Transform? holder = null;
         var bot = new RunnerBot
@@ -71,24 +67,8 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 {
                     holder = RefrenceManager.Instance.spiderHandler!.insectHolder!;
                     childrenAtStart = holder.childCount;
-                    // The load's garbage goes now, so collections in the run are rare.
-                    GC.Collect();
                 }
-                var before = RunState.Now();
-                int collections = GC.CollectionCount(0);
-                long start = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(delta);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-                frame++;
-                if (bytes == 0) return;
-                if (GC.CollectionCount(0) != collections)
-                {
-                    disturbed ??= $"frame {frame}, {bytes} B";
-                    return;
-                }
-                total += bytes;
-                // The report is built outside the measured step: what changed names the event that allocated.
-                if (++allocating <= 5) report.Append(CultureInfo.InvariantCulture, $"\n  frame {frame} ({Time.time:0.00} s): {bytes} B; {before.Changes(RunState.Now())}");
+                meter.Step(host, delta);
             },
         };
         using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
@@ -102,7 +82,85 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         Assert.Equal(SpiderUpgradeManager.instance!.profiles!.spiderDataSheets.Length, childrenAtStart);
         Assert.Same(holder, handler.currentInsect!.transform.parent);
         Assert.Equal(1, Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf));
-        Assert.True(total == 0, $"level {level + 1} allocated {total} B in {allocating} of {frame} frames after load:{report}");
-        return disturbed;
+        Assert.True(meter.Total == 0, $"level {level + 1} {meter.Describe()}");
+        return meter.Disturbed;
+    }
+
+    /// <summary>The other scenes by name and level: every race and bounce level, in the order a player meets them.</summary>
+    public static TheoryData<string, int> Scenes
+    {
+        get
+        {
+            var plays = new TheoryData<string, int>();
+            for (int race = 0; race < RaceLevels.Count; race++) plays.Add(RaceScene.Name, race);
+            for (int level = 0; level < BounceLevels.Count; level++) plays.Add(BounceScene.Name, level);
+            return plays;
+        }
+    }
+
+    /// <summary>
+    /// The scene's level played by its bot from the first frame after the tap to its end: its pools, kept tweens,
+    /// texts and waits were made at load, so no frame allocates.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void APlayedSceneAllocatesNothingAfterLoad(string scene, int level)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Prefs.Store = new MemoryPrefsStore();
+            var meter = new FrameMeter();
+            using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
+            string outcome = PlayScene(host, scene, level, meter.Step, out bool finished);
+            Assert.True(finished, $"{scene} {level}: {outcome}");
+            if (meter.Disturbed is { } disturbed)
+            {
+                Assert.True(attempt < Attempts, $"{scene} {level}: a collection fell in an allocating frame in each of {Attempts} plays ({disturbed})");
+                continue;
+            }
+            Assert.True(meter.Total == 0, $"{scene} {level} ({outcome}) {meter.Describe()}");
+            return;
+        }
+    }
+
+    /// <summary>Conquest courses measured: the first, a third course and the gauntlet, which is lost (a spread: every course would add about 40 s).</summary>
+    public static TheoryData<int> ConquestCourses => [0, 2, ConquestLevels.Count - 1];
+
+    /// <summary>
+    /// Every copy a gate hands out was made at load, so the crowd's growth, which made 7.5 MB on the first course, is
+    /// gone from play. Still allocating and not yet held to 0 B: the boss's hits and fall, the crowd's turn and hiding
+    /// at the end, the subtraction gates' shrink and the end screens, a few KB in all.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ConquestCourses))]
+    public void AConquestCrowdGrowsFromCopiesMadeAtLoad(int course)
+    {
+        Prefs.Store = new MemoryPrefsStore();
+        var meter = new FrameMeter();
+        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
+        var result = new ConquestBot { FramesPerSecond = 30, StepFrame = meter.Step }.Play(host, course);
+        var crowd = Gate_Systems.MultiplierManager.Instance!;
+        Assert.True(result.LargestCrowd > 10, result.ToString());
+        Assert.Equal(0, crowd.CopiesMadeInPlay);
+        Assert.True(crowd.CopiesWaiting > 0, "the course should hold more copies than the bot's play needs");
+        Assert.True(meter.Total < 64 * 1024, $"conquest {course} ({result}) {meter.Describe()}");
+    }
+
+    /// <summary>Plays <paramref name="level"/> of <paramref name="scene"/> with its bot, each frame after the tap through <paramref name="step"/>.</summary>
+    internal static string PlayScene(EngineHost host, string scene, int level, Action<EngineHost, double>? step, out bool finished)
+    {
+        switch (scene)
+        {
+            case RaceScene.Name:
+                var race = new RaceBot { FramesPerSecond = 30, StepFrame = step }.Play(host, level);
+                finished = race.Completed;
+                return race.ToString();
+            case BounceScene.Name:
+                var bounce = new ShootingBot { FramesPerSecond = 30, StepFrame = step }.Play(host, level);
+                finished = bounce.Outcome == BotOutcome.Completed;
+                return bounce.ToString();
+            default:
+                throw new ArgumentOutOfRangeException(nameof(scene), scene, "no bot plays this scene");
+        }
     }
 }

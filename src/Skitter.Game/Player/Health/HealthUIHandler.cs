@@ -72,9 +72,24 @@ public class HealthUIHandler : Behaviour
 
     public void SetLevel(int level)
     {
-        if (levelTextCount.IsAlive()) levelTextCount.text = level < 0 ? "0" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : SpiderHandler.TwoDigits(level);
+        if (levelTextCount.IsAlive()) levelTextCount.text = level < 0 ? Overkill(level) : level < levelTexts.Length ? levelTexts[level] : SpiderHandler.TwoDigits(level);
         healthAnimation?.Restart("Pop");
     }
+
+    string[] levelTexts = [];
+
+    /// <summary>Makes at load the texts of every level up to <paramref name="highest"/> past "99", so a boss's hits build none.</summary>
+    public void PrepareLevels(int highest)
+    {
+        if (highest < 100 || highest < levelTexts.Length) return;
+        levelTexts = new string[highest + 1];
+        for (int n = 0; n <= highest; n++) levelTexts[n] = SpiderHandler.TwoDigits(n);
+    }
+
+    // "0-1" to "0-99", made with the type: a bullet that overkills a walker shows its text without building it.
+    static readonly string[] overkillTexts = [.. Enumerable.Range(1, 99).Select(static n => "0-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    static string Overkill(int level) => level >= -99 ? overkillTexts[-level - 1] : "0" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void UpdateColor(bool canUpdate)
     {

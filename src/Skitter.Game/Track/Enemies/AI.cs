@@ -50,7 +50,11 @@ public class AI : Behaviour, IDamageable
         aiHealthSystem.m_MaxHealth = Health;
         aiHealthSystem.m_Health = Health;
         aiHealthSystem.healthUiHandler?.SetLevel(Health);
+        aiHealthSystem.healthUiHandler?.PrepareBar(aiHealthSystem.duration);
+        aiHealthSystem.healthUiHandler?.PrepareLevels(Health);
         aiHealthSystem.OnDeath += DestroyObject;
+        popDone = () => DoRestart = false;
+        if (visual.IsAlive()) pop = MakePop(visual.transform).Park();
         walkers.Add(this);
         if (listening) return;
         GameManagers.onLevelFail += stopAll;
@@ -142,12 +146,26 @@ public class AI : Behaviour, IDamageable
             DoRestart = false;
             return;
         }
-        visual.transform.DoScale(new Vector3(popvalue), duration)
+        // Killed by whoever stopped the visual's tweens for good: a new pop then.
+        if (popped != visual.transform || pop is null || !pop.Replay()) pop = MakePop(visual.transform);
+    }
+
+    // The hit pop, made at load and replayed on each paying hit: a burst of bullets allocates nothing.
+    Tween? pop;
+    Transform? popped;
+    Action? popDone;
+
+    Tween MakePop(Transform t)
+    {
+        popped = t;
+        popDone ??= () => DoRestart = false;
+        return t.DoScale(new Vector3(popvalue), duration)
             .SetRelative()
             .SetLoops(2, LoopType.Yoyo)
             // In physics steps, like the bullets: which hit of a burst pays a coin is alike at any frame rate.
             .SetUpdate(TweenUpdate.Fixed)
-            .OnComplete(() => DoRestart = false);
+            .SetAutoKill(false)
+            .OnComplete(popDone);
     }
 
     void DisableTrigger()

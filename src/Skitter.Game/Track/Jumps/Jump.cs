@@ -27,6 +27,12 @@ public class Jump : Behaviour
     {
         var spider = RefrenceManager.Instance.spiderController;
         if (spider.IsAlive()) ThrowOf(spider.transform);
+        // A race's opponents step on the same pads: their throws are made at load too.
+        var racers = RacerAi.Racers;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            if (racers[i].rigidbody.IsAlive()) ThrowOf(racers[i].rigidbody!.transform);
+        }
     }
 
     /// <summary>The kept throw of <paramref name="thrown"/>, made on its first throw by this pad (the player's at load).</summary>
