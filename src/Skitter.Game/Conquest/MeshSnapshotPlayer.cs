@@ -48,18 +48,19 @@ public class MeshSnapshotPlayer : Behaviour
             Log.Error($"MeshSnapshotPlayer on '{name}' has no mesh to play on");
             return;
         }
+        _filter = filter;
+        if (sharedBuffers is not null)
+        {
+            // The shared poses were checked against their model when made; a copy's filter may hold any detail's pose.
+            SetAnimation(currentAnimationType);
+            return;
+        }
         int baked = snapshotData?.vertexCount ?? 0;
         if (baked != 0 && baked != source.vertexCount)
         {
             // Blending another model's vertices would scramble this one.
             Log.Error($"MeshSnapshotPlayer on '{name}': snapshots '{snapshotData!.name}' have {baked} vertices, the mesh '{source.name}' has {source.vertexCount}; not played");
             snapshotData = null;
-            return;
-        }
-        _filter = filter;
-        if (sharedBuffers is not null)
-        {
-            SetAnimation(currentAnimationType);
             return;
         }
         _mesh = new Mesh

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gate_Systems;
+using Mesh_Baking_Systems;
 using Spider_Ai_Systems;
 
 /// <summary>
@@ -30,6 +31,7 @@ public class SpiderAis : Behaviour
     public GameObject? boss;
 
     Rigidbody? _rb;
+    MeshSnapshotPlayer? _baked;
     readonly HashSet<int> _visitedGates = [];
 
     /// <summary>Dead or used up on a boss: further contacts are ignored until the object is gone.</summary>
@@ -54,6 +56,7 @@ public class SpiderAis : Behaviour
         if (visual.transform.childCount > 0)
         {
             animator ??= visual.GetComponentInChildren<Animator>(true);
+            _baked = visual.GetComponentInChildren<MeshSnapshotPlayer>(true);
             return;
         }
         var bodies = spiderData?.spiderDataSheets;
@@ -65,6 +68,8 @@ public class SpiderAis : Behaviour
         body.transform.localPosition = Vector3.Zero;
         body.transform.localRotation = Quaternion.Identity;
         animator = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(true);
+        // A crowd body plays baked snapshots instead.
+        _baked = body.GetComponentInChildren<MeshSnapshotPlayer>(true);
         // A crowd carries no level labels: hundreds of numbers would hide the course.
         var label = body.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
@@ -121,6 +126,8 @@ public class SpiderAis : Behaviour
     /// <summary>The walk, at the crowd's pace.</summary>
     public void StartAnimation()
     {
+        // A copy's body comes walking already; its player is found at its first frame.
+        if (_baked.IsAlive() && _baked.currentAnimationType != AnimationType.Walk) _baked.SetAnimation(AnimationType.Walk);
         if (!animator.IsAlive()) return;
         animator.SetTrigger(WalkTrigger);
         animator.speed = WalkAnimationSpeed;
