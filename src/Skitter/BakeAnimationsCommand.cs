@@ -5,7 +5,7 @@ namespace Skitter;
 
 /// <summary>
 /// The bake-animations subcommand, a build step of content: samples every spider look's Idle, Walk, Run and Jump
-/// clips into the snapshot files that ship in src/Skitter.Content/Animations.
+/// clips, on its far and its distant mesh, into the snapshot files that ship in src/Skitter.Content/Animations.
 /// </summary>
 static class BakeAnimationsCommand
 {
@@ -23,14 +23,19 @@ static class BakeAnimationsCommand
             {
                 Directory.CreateDirectory(folder);
                 long bytes = 0;
+                int files = 0;
                 for (int level = 0; level < SpiderLook.LevelCount; level++)
                 {
-                    var data = SpiderSnapshots.Bake(level);
-                    string path = Path.Combine(folder, SpiderSnapshots.FileName(level));
-                    using (var file = File.Create(path)) SnapshotFile.Write(data, file);
-                    bytes += new FileInfo(path).Length;
+                    foreach (bool distant in (bool[])[false, true])
+                    {
+                        var data = SpiderSnapshots.Bake(level, distant);
+                        string path = Path.Combine(folder, SpiderSnapshots.FileName(level, distant));
+                        using (var file = File.Create(path)) SnapshotFile.Write(data, file);
+                        bytes += new FileInfo(path).Length;
+                        files++;
+                    }
                 }
-                Console.WriteLine($"{SpiderLook.LevelCount} snapshot files, {bytes / 1024} KiB, in {Path.GetFullPath(folder)}");
+                Console.WriteLine($"{files} snapshot files, {bytes / 1024} KiB, in {Path.GetFullPath(folder)}");
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

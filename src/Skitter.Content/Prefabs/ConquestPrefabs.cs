@@ -63,7 +63,7 @@ public static class ConquestPrefabs
         body.useGravity = false;
         body.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         var ai = go.AddComponent<SpiderAis>();
-        ai.spiderData = SpiderPrefabs.Sheet;
+        ai.spiderData = CrowdBodies.Sheet;
         ai.wallLayerMask = 1 << WallLayer;
         ai.speed = 5f;
         ai.turnSpeed = 90f;

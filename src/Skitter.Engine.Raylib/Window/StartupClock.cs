@@ -22,7 +22,8 @@ public sealed class StartupClock
     {
         this.mainTimestamp = mainTimestamp;
         using var self = Process.GetCurrentProcess();
-        toMain = (DateTime.Now - self.StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(mainTimestamp).TotalMilliseconds;
+        // The recorded start is coarse (clock ticks) and can land after Main on a busy machine: never below zero.
+        toMain = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(mainTimestamp).TotalMilliseconds);
     }
 
     /// <summary>Raised on the main thread once, right after the first frame was shown.</summary>

@@ -4,13 +4,23 @@ namespace Mesh_Baking_Systems;
 /// Loops a baked animation on this object's own mesh: blends between neighbouring snapshots of the current
 /// <see cref="AnimationType"/> and refreshes the mesh once every <see cref="framesBetweenUpdates"/> physics steps.
 /// Each copy gets a private mesh built from the one it starts with, so copies animate independently; the blend
-/// buffer is made once, so a refresh allocates nothing.
+/// buffer is made once, so a refresh allocates nothing. Given <see cref="sharedBuffers"/> before its first frame, it
+/// keeps no mesh of its own: each refresh shows the shared pose of the phase its clock stands in, so copies in one
+/// phase draw one mesh and a refresh neither blends nor uploads anything.
 /// </summary>
 public class MeshSnapshotPlayer : Behaviour
 {
     public SnapshotData? snapshotData;
     public AnimationType currentAnimationType = AnimationType.Idle;
     public int framesBetweenUpdates = 3;
+
+    /// <summary>Scales the clock's advance per refresh, one physics step's time at 1.</summary>
+    public float speed = 1f;
+
+    /// <summary>Poses shared among copies, made from this model's snapshots (or another detail of it); null blends this copy's own mesh.</summary>
+    public SnapshotBuffers? sharedBuffers;
+
+    MeshFilter? _filter;
 
     Mesh? _mesh;
     float _time;
@@ -19,8 +29,8 @@ public class MeshSnapshotPlayer : Behaviour
     Vector3[]? _interpolatedVertices;
     int _frameCounter;
 
-    /// <summary>This copy's own mesh, once started.</summary>
-    public Mesh? mesh => _mesh;
+    /// <summary>The mesh shown: this copy's own once started, or the shared pose it shows.</summary>
+    public Mesh? mesh => _mesh ?? (sharedBuffers is not null ? _filter?.sharedMesh : null);
 
     /// <summary>The playback clock, seconds into the current animation.</summary>
     public float time
@@ -36,6 +46,13 @@ public class MeshSnapshotPlayer : Behaviour
         if (filter is null || source is null)
         {
             Log.Error($"MeshSnapshotPlayer on '{name}' has no mesh to play on");
+            return;
+        }
+        _filter = filter;
+        if (sharedBuffers is not null)
+        {
+            // The shared poses were checked against their model when made; a copy's filter may hold any detail's pose.
+            SetAnimation(currentAnimationType);
             return;
         }
         int baked = snapshotData?.vertexCount ?? 0;
@@ -86,7 +103,8 @@ public class MeshSnapshotPlayer : Behaviour
         _animationDuration = found.duration;
         if (_animationDuration <= 0f) Log.Error("Animation duration is zero or negative.");
         _time = 0f;
-        UpdateMesh(_currentSnapshots[0]);
+        if (sharedBuffers is not null) ShowSharedPose();
+        else UpdateMesh(_currentSnapshots[0]);
     }
 
     static readonly string[] AnimationNames = [nameof(AnimationType.Idle), nameof(AnimationType.Walk), nameof(AnimationType.Run), nameof(AnimationType.Jump)];
@@ -103,12 +121,17 @@ public class MeshSnapshotPlayer : Behaviour
     {
         var samples = _currentSnapshots;
         if (samples is null || samples.Count < 2 || _animationDuration <= 0f) return;
-        _time += Time.deltaTime;
+        _time += Time.deltaTime * speed;
         if (_time >= _animationDuration) _time -= _animationDuration;
         float d = _animationDuration / samples.Count;
         if (d <= 0f)
         {
             Log.Error("Invalid frame duration, check animationDuration and snapshots count.");
+            return;
+        }
+        if (sharedBuffers is not null)
+        {
+            ShowSharedPose();
             return;
         }
         int i = (int)MathF.Floor(_time / d) % samples.Count;
@@ -122,6 +145,14 @@ public class MeshSnapshotPlayer : Behaviour
         {
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Index out of range - Index: {0}, NextIndex: {1}, Snapshots Count: {2}", i, j, samples.Count));
         }
+    }
+
+    /// <summary>Shows the shared pose of the clock's phase now: after <see cref="sharedBuffers"/> changed (another detail of the model).</summary>
+    public void ShowSharedPose()
+    {
+        var pose = sharedBuffers?.Pose(currentAnimationType, _time);
+        _filter ??= GetComponent<MeshFilter>();
+        if (pose is not null && _filter is not null) _filter.sharedMesh = pose;
     }
 
     void InterpolateAndApplyMesh(MeshSnapshot a, MeshSnapshot b, float t)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gate_Systems;
+using Mesh_Baking_Systems;
 using Spider_Ai_Systems;
 
 /// <summary>
@@ -30,6 +31,7 @@ public class SpiderAis : Behaviour
     public GameObject? boss;
 
     Rigidbody? _rb;
+    MeshSnapshotPlayer? _baked;
     // Room for a course's gates: the first gate passed makes no table.
     readonly HashSet<int> _visitedGates = new(16);
 
@@ -55,6 +57,7 @@ public class SpiderAis : Behaviour
         if (visual.transform.childCount > 0)
         {
             animator ??= visual.GetComponentInChildren<Animator>(true);
+            _baked = visual.GetComponentInChildren<MeshSnapshotPlayer>(true);
             return;
         }
         var bodies = spiderData?.spiderDataSheets;
@@ -66,6 +69,8 @@ public class SpiderAis : Behaviour
         body.transform.localPosition = Vector3.Zero;
         body.transform.localRotation = Quaternion.Identity;
         animator = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(true);
+        // A crowd body plays baked snapshots instead.
+        _baked = body.GetComponentInChildren<MeshSnapshotPlayer>(true);
         // A crowd carries no level labels: hundreds of numbers would hide the course.
         var label = body.GetComponentInChildren<HealthUIHandler>(true);
         if (label.IsAlive()) label.gameObject.SetActive(false);
@@ -92,6 +97,8 @@ public class SpiderAis : Behaviour
         var own = GetComponent<Collider>();
         var theirs = from.GetComponent<Collider>();
         if (own is not null && theirs is not null) own.enabled = theirs.enabled;
+        if (_baked.IsAlive() && from._baked.IsAlive() && _baked.currentAnimationType != from._baked.currentAnimationType)
+            _baked.SetAnimation(from._baked.currentAnimationType);
     }
 
     /// <summary>Marks <paramref name="gateId"/> as passed; false when it already was.</summary>
@@ -145,6 +152,8 @@ public class SpiderAis : Behaviour
     /// <summary>The walk, at the crowd's pace.</summary>
     public void StartAnimation()
     {
+        // A copy's body comes walking already; its player is found at its first frame.
+        if (_baked.IsAlive() && _baked.currentAnimationType != AnimationType.Walk) _baked.SetAnimation(AnimationType.Walk);
         if (!animator.IsAlive()) return;
         animator.SetTrigger(WalkTrigger);
         animator.speed = WalkAnimationSpeed;

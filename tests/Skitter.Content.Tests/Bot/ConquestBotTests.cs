@@ -88,6 +88,6 @@ public sealed class ConquestBotTests : IDisposable
         host.RunFrames(2);
         var spider = MultiplierManager.Instance!.spiderAis[0];
         var body = spider.visual!.transform.GetChild(0);
-        Assert.Equal(Skitter.Content.Models.SpiderPrefabs.Template(look).name + "(Clone)", body.name);
+        Assert.Equal(Skitter.Content.Models.CrowdBodies.Sheet.spiderDataSheets[look].insect!.name + "(Clone)", body.name);
     }
 }

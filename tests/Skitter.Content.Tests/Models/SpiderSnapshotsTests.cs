@@ -7,7 +7,7 @@ namespace Skitter.Content.Tests.Models;
 [Collection("Engine statics")]
 public sealed class SpiderSnapshotsTests
 {
-    public static TheoryData<int> Looks => [0, 7, 15, 29];
+    public static TheoryData<int, bool> LooksAndDetails => new() { { 0, false }, { 0, true }, { 7, false }, { 7, true }, { 15, false }, { 15, true }, { 29, false }, { 29, true } };
 
     static SnapshotData RoundTrip(SnapshotData data, string file, Mesh? mesh = null)
     {
@@ -18,11 +18,12 @@ public sealed class SpiderSnapshotsTests
     }
 
     [Theory]
-    [MemberData(nameof(Looks))]
-    public void TheShippedFileIsWhatTheBakeProduces(int level)
+    [MemberData(nameof(LooksAndDetails))]
+    public void TheShippedFileIsWhatTheBakeProduces(int level, bool distant)
     {
-        var shipped = SpiderSnapshots.Load(level);
-        var baked = RoundTrip(SpiderSnapshots.Bake(level), "bake");
+        var shipped = SpiderSnapshots.Load(level, distant);
+        var baked = RoundTrip(SpiderSnapshots.Bake(level, distant), "bake");
+        Assert.Equal(SpiderSnapshots.Sampled(level, distant).sharedMesh!.vertexCount, shipped.vertexCount);
         Assert.Equal(baked.animations.Select(a => (a.animationName, a.duration, a.snapshots.Count)), shipped.animations.Select(a => (a.animationName, a.duration, a.snapshots.Count)));
         for (int a = 0; a < baked.animations.Count; a++)
         {
@@ -32,16 +33,16 @@ public sealed class SpiderSnapshotsTests
                 var have = shipped.animations[a].snapshots[s].vertices;
                 Assert.Equal(want.Length, have.Length);
                 // One half-float step either way, should a machine round differently.
-                for (int k = 0; k < want.Length; k++) Assert.True(Vector3.Distance(want[k], have[k]) < 4e-3f, $"{SpiderSnapshots.FileName(level)} {baked.animations[a].animationName} sample {s} vertex {k}: {have[k]} vs {want[k]}; run bake-animations");
+                for (int k = 0; k < want.Length; k++) Assert.True(Vector3.Distance(want[k], have[k]) < 4e-3f, $"{SpiderSnapshots.FileName(level, distant)} {baked.animations[a].animationName} sample {s} vertex {k}: {have[k]} vs {want[k]}; run bake-animations");
             }
         }
     }
 
     [Theory]
-    [MemberData(nameof(Looks))]
-    public void EveryClipIsSampledAtItsFrameRate_AndLoopsWithoutAJump(int level)
+    [MemberData(nameof(LooksAndDetails))]
+    public void EveryClipIsSampledAtItsFrameRate_AndLoopsWithoutAJump(int level, bool distant)
     {
-        var data = SpiderSnapshots.Load(level);
+        var data = SpiderSnapshots.Load(level, distant);
         Assert.Equal(["Idle", "Walk", "Run", "Jump"], data.animations.Select(a => a.animationName));
         foreach (var clip in SpiderSnapshots.Clips)
         {

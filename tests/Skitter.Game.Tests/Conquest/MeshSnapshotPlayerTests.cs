@@ -42,7 +42,14 @@ public sealed class MeshSnapshotPlayerTests : IDisposable
         return new Mesh { name = "model", vertices = v, triangles = vertices >= 3 ? [0, 1, 2] : [] };
     }
 
-    MeshSnapshotPlayer Player(SnapshotData data, AnimationType start = AnimationType.Walk, int every = 1, int vertices = 1)
+    MeshSnapshotPlayer Player(SnapshotData data, AnimationType start = AnimationType.Walk, int every = 1, int vertices = 1, SnapshotBuffers? shared = null, float speed = 1f)
+    {
+        var player = Spawn(data, start, every, vertices, shared, speed);
+        host.RunFrames(1, Step);
+        return player;
+    }
+
+    static MeshSnapshotPlayer Spawn(SnapshotData data, AnimationType start, int every, int vertices, SnapshotBuffers? shared, float speed)
     {
         var go = new GameObject("Baked Spider");
         go.AddComponent<MeshFilter>().sharedMesh = Model(vertices);
@@ -51,7 +58,8 @@ public sealed class MeshSnapshotPlayerTests : IDisposable
         player.snapshotData = data;
         player.currentAnimationType = start;
         player.framesBetweenUpdates = every;
-        host.RunFrames(1, Step);
+        player.sharedBuffers = shared;
+        player.speed = speed;
         return player;
     }
 
@@ -159,5 +167,74 @@ public sealed class MeshSnapshotPlayerTests : IDisposable
         host.RunFrames(10, Step);
         Assert.Null(player.mesh);
         Assert.Equal(new Vector3(0f, 1f, 0f), player.GetComponent<MeshFilter>()!.sharedMesh!.vertices[0]);
+    }
+
+    /// <summary>Walk and Run clips of three vertices each, so the poses have a triangle to light.</summary>
+    static SnapshotData Clips() => new() { name = "Animations/spider-03.snap", animations = [Circle("Walk", 10, 1f, vertices: 3), Circle("Run", 6, 0.6f, vertices: 3)] };
+
+    [Fact]
+    public void CopiesInOnePhaseShareOneMesh_ACopyThatChangesClipLeavesIt_AndNoPoseIsEverRewritten()
+    {
+        var data = Clips();
+        var shared = new SnapshotBuffers(data, Model(3));
+        var a = Player(data, vertices: 3, shared: shared);
+        var b = Player(data, vertices: 3, shared: shared);
+        var c = Player(data, vertices: 3, shared: shared);
+        // a and b stand at the same clock, c a quarter of the walk on.
+        b.time = a.time;
+        c.time = a.time + 0.25f;
+        var versions = new Dictionary<Mesh, int>();
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step(Step);
+            Assert.Same(a.mesh, b.mesh);
+            Assert.NotSame(a.mesh, c.mesh);
+            foreach (var p in (MeshSnapshotPlayer[])[a, b, c])
+            {
+                Assert.Same(p.mesh, p.GetComponent<MeshFilter>()!.sharedMesh);
+                versions.TryAdd(p.mesh!, p.mesh!.version);
+            }
+        }
+        // The walk went round on shared poses only.
+        Assert.InRange(versions.Count, 8, shared.Phases(AnimationType.Walk));
+
+        b.SetAnimation(AnimationType.Run);
+        host.Step(Step);
+        Assert.NotSame(a.mesh, b.mesh);
+        Assert.Same(shared.Pose(AnimationType.Run, b.time), b.mesh);
+        Assert.Contains(" Run ", b.mesh!.name, StringComparison.Ordinal);
+        Assert.Same(shared.Pose(AnimationType.Walk, a.time), a.mesh);
+        foreach (var (mesh, version) in versions) Assert.Equal(version, mesh.version);
+    }
+
+    [Theory]
+    [InlineData(1, 1f, 5)]
+    [InlineData(3, 1.5f, 10)]
+    [InlineData(2, 2f, 5)]
+    public void TheSharedPoseShownIsThePlayersOwnBlend(int every, float speed, int phasesPerSample)
+    {
+        // Each refresh moves the clock a whole number of phases (10 samples a second), so the poses meet the blend exactly.
+        var data = Clips();
+        var shared = new SnapshotBuffers(data, Model(3), phasesPerSample);
+        // Started on one frame, so their clocks and refreshes go together.
+        var own = Spawn(data, AnimationType.Walk, every, 3, null, speed);
+        var baked = Spawn(data, AnimationType.Walk, every, 3, shared, speed);
+        host.RunFrames(1, Step);
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step(Step);
+            Assert.Equal(own.time, baked.time);
+            var want = own.mesh!.vertices;
+            var have = baked.mesh!.vertices;
+            for (int k = 0; k < 3; k++) Assert.True(Vector3.Distance(want[k], have[k]) < 1e-4f, $"step {i}, clock {own.time:0.000}, vertex {k}: shown {have[k]}, blended {want[k]}");
+        }
+        Assert.Equal(10 * phasesPerSample, shared.Phases(AnimationType.Walk));
+    }
+
+    [Fact]
+    public void SharedPosesForAMeshOfAnotherVertexCountAreRefused_NamingTheFile()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new SnapshotBuffers(Clips(), Model(4)));
+        Assert.StartsWith("snapshots 'Animations/spider-03.snap' have 3 vertices, the mesh 'model' has 4", e.Message, StringComparison.Ordinal);
     }
 }
