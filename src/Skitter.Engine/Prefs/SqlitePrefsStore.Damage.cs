@@ -7,12 +7,13 @@ namespace Skitter.Engine;
 // Looking at the file before use, and moving a bad one aside.
 public sealed partial class SqlitePrefsStore
 {
-    const int SqliteCorrupt = 11;
-    const int SqliteNotADatabase = 26;
     const int SqliteReadOnlyDirectory = 1544;
     const int SqliteBusy = 5;
     const int SqliteCantOpen = 14;
     const int SqliteReadOnly = 8;
+    const int SqliteFull = 13;
+    const int SqliteIoError = 10;
+    const int SqliteNoMemory = 7;
 
     // Files that belong to the database; they move with it. The -shm index is handled apart (see MoveAside).
     static readonly string[] Companions = ["-wal", "-journal"];
@@ -34,12 +35,13 @@ public sealed partial class SqlitePrefsStore
         long length = FileLength(path);
         // Our files are created whole (see CreateFresh), so a journal beside an empty one is someone else's data.
         bool journals = FileLength(path + "-wal") > 0 || FileLength(path + "-journal") > 0;
-        if (length <= 0)
+        if (length < 0)
         {
             fresh = !journals;
-            if (fresh) return null;
-            return length < 0 ? "a journal without its database" : "an empty database next to a non-empty journal";
+            return fresh ? null : "a journal without its database";
         }
+        // Never one of ours, which are created whole: something emptied the file, and the player should hear of it.
+        if (length == 0) return journals ? "an empty database next to a non-empty journal" : "it was emptied (0 bytes)";
 
         string? folder = null;
         try
@@ -117,11 +119,34 @@ public sealed partial class SqlitePrefsStore
             if (applicationId != ApplicationId) return "not a preferences database";
             if (!HasOurTable(check)) return "its prefs table is missing or has other columns";
             ReadValues(check, values);
+            return WriteRefused(check);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteFull or SqliteIoError or SqliteNoMemory or SqliteCantOpen))
+        {
+            // The copy sits in the temp folder, so anything but the disk's own trouble is the file's: a damaged
+            // page, or a header SQLite cannot take (a newer schema format, say).
+            return e.Message;
+        }
+    }
+
+    // A header naming a file format newer than SQLite's own makes it open the file read-only, and every write after
+    // would fail; a header-only write on the copy, rolled back, finds that now.
+    static string? WriteRefused(SqliteConnection check)
+    {
+        Scalar(check, "BEGIN IMMEDIATE");
+        try
+        {
+            long version = (long)Scalar(check, "PRAGMA user_version")!;
+            Scalar(check, $"PRAGMA user_version = {version}");
             return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
         {
-            return e.Message;
+            return "SQLite would only read it, not write it: " + e.Message;
+        }
+        finally
+        {
+            Scalar(check, "ROLLBACK");
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     public static TheoryData<string, bool> Damages()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table", "one byte short", "one-byte file", "keys out of order" })
+        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table", "one byte short", "one-byte file", "keys out of order", "emptied" })
         {
             data.Add(damage, false);
             data.Add(damage, true);
@@ -140,23 +140,6 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Empty_file_is_initialised_in_place()
-    {
-        File.WriteAllBytes(Db, []);
-
-        using (var store = new SqlitePrefsStore(Db, () => Moment))
-        {
-            Assert.Null(store.MovedAsidePath);
-            store.Set("coins", 5);
-        }
-        using var reopened = new SqlitePrefsStore(Db, () => Moment);
-
-        Assert.True(reopened.TryGet("coins", out int coins));
-        Assert.Equal(5, coins);
-        Assert.Empty(Directory.GetFiles(temp.Path, "*damaged*"));
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -245,6 +228,10 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             case "one byte short":
                 // The last page's final byte is a value's: SQLite would read the missing byte as zero.
                 File.WriteAllBytes(Db, OurFile()[..^1]);
+                break;
+            case "emptied":
+                // Ours are never empty (they are made whole and renamed into place): this save was wiped.
+                File.WriteAllBytes(Db, []);
                 break;
             case "one-byte file":
                 // SQLite takes anything shorter than a page for an empty database.
