@@ -54,12 +54,18 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            if (!foreignLog) throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
+            if (!foreignLog)
+            {
+                values.Clear();
+                throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
+            }
+            // The file stands on its own, so its values are the player's even while the stray log stays beside it.
             throw new PrefsFileUnavailableException(FilePath, $"its -wal does not fit it ({damage}) and could not be set aside ({e.Message})", values, e);
         }
         if (fresh || (damage != null && !foreignLog)) values.Clear();
 
+        bool hadLog = File.Exists(FilePath + "-wal");
+        bool hadIndex = File.Exists(FilePath + "-shm");
         try
         {
             if (fresh || (damage != null && !foreignLog)) CreateFresh(FilePath);
@@ -67,6 +73,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         }
         catch (SqliteException e)
         {
+            RemoveOpeningLeftovers(hadLog, hadIndex);
             throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -88,6 +95,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         catch (SqliteException e)
         {
             connection.Dispose();
+            RemoveOpeningLeftovers(hadLog, hadIndex);
             throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch
@@ -176,6 +184,14 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         connection.Dispose();
     }
 
+    // A file that turned out unwritable is left as it was found: the empty log and the index SQLite made beside it
+    // on opening go (a log that holds anything, or was there before, always stays).
+    void RemoveOpeningLeftovers(bool hadLog, bool hadIndex)
+    {
+        if (!hadLog && FileLength(FilePath + "-wal") == 0) TryDelete(FilePath + "-wal");
+        if (!hadIndex && File.Exists(FilePath + "-shm")) TryDelete(FilePath + "-shm");
+    }
+
     void Check(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -197,11 +213,20 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         UseWriteAheadLog(connection, FilePath);
         // Per connection: FULL syncs the log before a commit returns.
         Scalar(connection, "PRAGMA synchronous = FULL");
-        // Take the write lock once and let it go, so a file that reads but cannot be written (a read-only folder
-        // or -shm) is found now, while its values can still be kept, and not at the first write.
+        // Write once and roll it back, so a file that reads but cannot be written (a read-only folder, file or
+        // -shm) is found now, while its values can still be kept, and not at the first write. Taking the write lock
+        // alone is not enough: SQLite opens a read-only file for reading without a word and grants the lock.
         Scalar(connection, "SELECT count(*) FROM prefs");
         Scalar(connection, "BEGIN IMMEDIATE");
-        Scalar(connection, "ROLLBACK");
+        try
+        {
+            long version = (long)Scalar(connection, "PRAGMA user_version")!;
+            Scalar(connection, $"PRAGMA user_version = {version}");
+        }
+        finally
+        {
+            Scalar(connection, "ROLLBACK");
+        }
     }
 
     /// <summary>
