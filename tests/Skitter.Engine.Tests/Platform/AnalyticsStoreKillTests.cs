@@ -45,7 +45,7 @@ public sealed class AnalyticsStoreKillTests(ITestOutputHelper output) : IDisposa
                 1 or 2 => 0,
                 _ => random.Next(2, 40),
             };
-            var lines = WriterProcess.RunAndKill([db, "analytics"], linesBeforeKill, random.Next(0, 200_000));
+            var lines = WriterProcess.RunAndKill([db, "analytics"], linesBeforeKill, random.Next(0, 200_000), folder);
             string where = $"lane {lane} kill {kill} of {rounds} (seed {seed})";
             string integrity = WriterProcess.IntegrityCheck(db, Path.Combine(folder, "check"));
             if (integrity != "ok") tally.IntegrityFailure($"{where}: {integrity}");

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Skitter.Engine.Tests;
 
@@ -10,7 +11,7 @@ namespace Skitter.Engine.Tests;
 /// with one error naming both paths; one it finds sound opens in place with exactly what SQLite reads from it.
 /// </summary>
 [Collection("Engine statics")]
-public sealed class SqlitePrefsStoreCorruptionTests : IDisposable
+public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : IDisposable
 {
     static readonly DateTime Moment = new(2026, 12, 23, 16, 5, 1);
 
@@ -137,6 +138,7 @@ public sealed class SqlitePrefsStoreCorruptionTests : IDisposable
         if (sound is null)
         {
             AssertMovedAside(damaged);
+            output.WriteLine("outcome: moved aside");
             return;
         }
         File.WriteAllBytes(Db, damaged);
@@ -148,6 +150,7 @@ public sealed class SqlitePrefsStoreCorruptionTests : IDisposable
             // One bit or one free page changes one record at most: a value, or a key (one gone, one new).
             int changed = read.Count(p => !Save.Values.TryGetValue(p.Key, out int v) || v != p.Value) + Save.Values.Keys.Count(k => !read.ContainsKey(k));
             Assert.True(changed <= 2, $"{changed} records differ from the save");
+            output.WriteLine($"outcome: read in place, {changed} records differ from the save");
             store.Set("coins", 5);
         }
         using var reopened = new SqlitePrefsStore(Db, () => Moment);

@@ -52,7 +52,7 @@ public sealed class SqlitePrefsStoreKillTests(ITestOutputHelper output) : IDispo
                 _ => random.Next(1, 40),
             };
             int spin = random.Next(0, 200_000);
-            var lines = WriterProcess.RunAndKill([db], linesBeforeKill, spin);
+            var lines = WriterProcess.RunAndKill([db], linesBeforeKill, spin, folder);
             List<int> reported = lines.Skip(1).Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToList();
             string where = $"lane {lane} kill {kill} of {rounds} (seed {seed}) after {reported.Count} reported writes";
 

@@ -18,9 +18,10 @@ static class WriterProcess
     /// Starts the writer with <paramref name="arguments"/>, reads its lines until more than
     /// <paramref name="linesBeforeKill"/> came, spins <paramref name="spin"/> more iterations so the kill falls
     /// anywhere in the next write, kills it, and returns every line it printed (those still in the pipe too: they
-    /// were printed before the kill).
+    /// were printed before the kill). The child's temp folder is <paramref name="tempFolder"/>: the store checks a
+    /// copy of its file there, and a kill leaves that copy behind.
     /// </summary>
-    public static List<string> RunAndKill(IReadOnlyList<string> arguments, int linesBeforeKill, int spin)
+    public static List<string> RunAndKill(IReadOnlyList<string> arguments, int linesBeforeKill, int spin, string tempFolder)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -28,6 +29,7 @@ static class WriterProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.Environment["TMPDIR"] = tempFolder;
         start.ArgumentList.Add(Path);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         var errors = new StringBuilder();
