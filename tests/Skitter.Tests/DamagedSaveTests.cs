@@ -57,8 +57,16 @@ public sealed class DamagedSaveTests : IDisposable
         using var store = new SqlitePrefsStore(Save);
         Assert.Null(store.MovedAsidePath);
         Assert.True(store.TryGet("savedcoins", out int coins) && coins == 777, $"savedcoins is {coins}");
-        // A stray log leaves the file's own values; a damaged file leaves nothing to keep.
-        Assert.Equal(damage == "-wal from another file", store.TryGet("Runner", out int runner) && runner == 4);
+        // A stray log leaves the file's own values, a file cut short what its whole pages still hold (each as it was
+        // written), an emptied one nothing.
+        var kept = store.ReadAll().Where(p => p.Key != "savedcoins").ToList();
+        Assert.All(kept, p => Assert.Equal(p.Key == "Runner" ? 4 : p.Key == "InitialCash" ? 1 : int.Parse(p.Key[^3..], System.Globalization.CultureInfo.InvariantCulture), p.Value));
+        Assert.Equal(damage switch { "emptied" => 0, "-wal from another file" => 202, _ => kept.Count }, kept.Count);
+        if (damage == "cut short")
+        {
+            Assert.NotEmpty(kept);
+            Assert.Contains($"with the {kept.Count} values that could still be read from it", error, StringComparison.Ordinal);
+        }
     }
 
     void WriteSave()
@@ -76,7 +84,8 @@ public sealed class DamagedSaveTests : IDisposable
         {
             case "cut short":
                 byte[] whole = File.ReadAllBytes(Save);
-                File.WriteAllBytes(Save, whole[..(whole.Length / 2 + 77)]);
+                // Into its last page, as a copy or a disk that stopped short leaves it.
+                File.WriteAllBytes(Save, whole[..(whole.Length - 4096 + 77)]);
                 break;
             case "emptied":
                 File.WriteAllBytes(Save, []);

@@ -47,9 +47,13 @@ public sealed partial class SqlitePrefsStore
         try
         {
             string? header = CheckHeader(path, length);
-            if (header != null) return header;
-
             folder = Directory.CreateTempSubdirectory("skitter-prefs-check-").FullName;
+            if (header != null)
+            {
+                Salvage(path, folder, values);
+                return header;
+            }
+
             string copy = Path.Combine(folder, "prefs.db");
             bool withLog = FileLength(path + "-wal") > 0;
             foreach (string suffix in (string[])["", .. Companions])
@@ -57,6 +61,7 @@ public sealed partial class SqlitePrefsStore
                 if (File.Exists(path + suffix)) File.Copy(path + suffix, copy + suffix);
             }
             string? damage = CheckCopy(copy, journals, values, out fresh);
+            if (damage != null && values.Count == 0 && !withLog) Salvage(path, folder, values);
             if (damage == null || !withLog) return damage;
 
             // A log left by another database passes its own checksums and breaks this one: see whether the file
@@ -64,7 +69,11 @@ public sealed partial class SqlitePrefsStore
             foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
             File.Copy(path, copy);
             var alone = new Dictionary<string, int?>(StringComparer.Ordinal);
-            if (CheckCopy(copy, journals: false, alone, out bool aloneFresh) != null || aloneFresh) return damage;
+            if (CheckCopy(copy, journals: false, alone, out bool aloneFresh) != null || aloneFresh)
+            {
+                if (values.Count == 0) Salvage(path, folder, values);
+                return damage;
+            }
             foreignLog = true;
             values.Clear();
             foreach (var (key, value) in alone) values[key] = value;
@@ -77,6 +86,66 @@ public sealed partial class SqlitePrefsStore
         finally
         {
             if (folder != null) TryDeleteFolder(folder);
+        }
+    }
+
+    /// <summary>
+    /// What can still be read from a damaged file of ours into <paramref name="values"/>: the prefs table walked from
+    /// each end until the walk meets the damage, on a copy cut to whole pages (SQLite would read a cut-off page's
+    /// missing bytes as zeros, and a value among them wrongly). A foreign file gives nothing.
+    /// </summary>
+    static void Salvage(string path, string folder, Dictionary<string, int?> values)
+    {
+        string copy = Path.Combine(folder, "salvage.db");
+        var header = new byte[100];
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (source.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return;
+            int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16));
+            if (pageSize == 1) pageSize = 65536;
+            if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) return;
+            source.Position = 0;
+            long whole = source.Length / pageSize * pageSize;
+            using var target = new FileStream(copy, FileMode.Create, FileAccess.Write);
+            var buffer = new byte[pageSize];
+            for (long at = 0; at < whole; at += pageSize)
+            {
+                source.ReadExactly(buffer);
+                target.Write(buffer);
+            }
+        }
+        try
+        {
+            using var salvage = OpenConnection(copy, SqliteOpenMode.ReadWrite);
+            // Before anything is read: otherwise SQLite refuses a file shorter than its header says outright, and a
+            // cut-off save keeps nothing.
+            Scalar(salvage, "PRAGMA writable_schema = ON");
+            if (Scalar(salvage, "PRAGMA application_id") is not long id || id != ApplicationId) return;
+            Walk(salvage, "ASC", values);
+            Walk(salvage, "DESC", values);
+        }
+        catch (SqliteException)
+        {
+            // Not even the header and schema read: nothing can be kept.
+        }
+    }
+
+    static void Walk(SqliteConnection salvage, string order, Dictionary<string, int?> values)
+    {
+        try
+        {
+            using var command = salvage.CreateCommand();
+            command.CommandText = $"SELECT key, {IntegerOrNull} FROM prefs ORDER BY key {order}";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(1) || reader.GetFieldType(0) != typeof(string)) continue;
+                values.TryAdd(reader.GetString(0), reader.GetInt32(1));
+            }
+        }
+        catch (SqliteException)
+        {
+            // The walk reached the damage; what it read before is kept.
         }
     }
 
@@ -186,7 +255,7 @@ public sealed partial class SqlitePrefsStore
     }
 
     /// <summary>Renames the file and its companions to <c>name.damaged-yyyyMMdd-HHmmss</c>, logs it, returns the new name.</summary>
-    static string MoveAside(string path, string reason, Func<DateTime>? clock)
+    static string MoveAside(string path, string reason, int kept, Func<DateTime>? clock)
     {
         string target = AsideName(path, clock);
 
@@ -221,7 +290,13 @@ public sealed partial class SqlitePrefsStore
         MoveIndex(path, target, moved);
         string companions = string.Join(", ", moved.Where(s => s.Length > 0));
         string with = companions.Length > 0 ? $" (with its {companions})" : "";
-        Log.Error($"Preferences file '{path}' could not be used ({reason}); moved it to '{target}'{with} and started fresh preferences.");
+        string keeping = kept switch
+        {
+            0 => "",
+            1 => " with the 1 value that could still be read from it",
+            _ => $" with the {kept} values that could still be read from it",
+        };
+        Log.Error($"Preferences file '{path}' could not be used ({reason}); moved it to '{target}'{with} and started fresh preferences{keeping}.");
         return target;
     }
 

@@ -7,8 +7,8 @@ namespace Skitter.Engine;
 /// Every <see cref="Set"/>, <see cref="Delete"/> and <see cref="DeleteAll"/> is its own transaction, committed
 /// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned.
 /// Opening looks at the file first: one that is damaged or is not ours is moved aside under a timestamped name
-/// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts (see
-/// <see cref="MovedAsidePath"/>); a -wal that breaks a sound file is set aside with a copy of the file, which stays.
+/// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts with whatever
+/// could still be read from it when it was ours (see <see cref="MovedAsidePath"/>); a -wal that breaks a sound file is set aside with a copy of the file, which stays.
 /// A file that cannot be used for any other reason is left alone (see <see cref="PrefsFileUnavailableException"/>).
 /// One connection with prepared commands; use it from one thread.
 /// </summary>
@@ -50,19 +50,19 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         try
         {
             if (foreignLog) MovedAsidePath = SetLogAside(FilePath, damage!, clock);
-            else if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, clock);
+            else if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, KeptCount(values), clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!foreignLog)
             {
-                values.Clear();
+                // What could be read from it still serves the run, in memory.
                 throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
             }
             // The file stands on its own, so its values are the player's even while the stray log stays beside it.
             throw new PrefsFileUnavailableException(FilePath, $"its -wal does not fit it ({damage}) and could not be set aside ({e.Message})", values, e);
         }
-        if (fresh || (damage != null && !foreignLog)) values.Clear();
+        if (fresh) values.Clear();
 
         bool hadLog = File.Exists(FilePath + "-wal");
         bool hadIndex = File.Exists(FilePath + "-shm");
@@ -91,6 +91,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
                 withValue: true);
             delete = Prepare("DELETE FROM prefs WHERE key = $key", withKey: true, withValue: false);
             deleteAll = Prepare("DELETE FROM prefs", withKey: false, withValue: false);
+            if (damage != null && !foreignLog) Keep(values);
         }
         catch (SqliteException e)
         {
@@ -107,6 +108,32 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
 
     /// <summary>The database file's full path.</summary>
     public string FilePath { get; }
+
+    static int KeptCount(Dictionary<string, int?> values)
+    {
+        int count = 0;
+        foreach (var value in values.Values)
+        {
+            if (value.HasValue) count++;
+        }
+        return count;
+    }
+
+    // The values read from a damaged file go into the fresh one in one commit.
+    void Keep(Dictionary<string, int?> values)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in values)
+        {
+            if (value is not int kept) continue;
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = kept;
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        upsert.Transaction = null;
+    }
 
     /// <summary>Where a damaged or foreign file found at open was moved; null when the file was fine or absent.</summary>
     public string? MovedAsidePath { get; }

@@ -8,7 +8,8 @@ namespace Skitter.Engine.Tests;
 /// A long-played save (<see cref="RealisticSave"/>) damaged at many places: cut short at every page boundary and
 /// at odd offsets, its -wal cut short, single bits flipped in the header and the pages, pages zeroed, the whole
 /// file zeroed or emptied. None may crash the store. A file that SQLite itself finds unsound is moved aside whole,
-/// with one error naming both paths; one it finds sound opens in place with exactly what SQLite reads from it.
+/// with one error naming both paths, and what could still be read from it is kept; one it finds sound opens in
+/// place with exactly what SQLite reads from it.
 /// </summary>
 [Collection("Engine statics")]
 public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : IDisposable
@@ -36,7 +37,12 @@ public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : 
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void Save_cut_short_anywhere_is_moved_aside_whole(int length) => AssertMovedAside(Save.File[..length]);
+    public void Save_cut_short_anywhere_is_moved_aside_whole_keeping_what_it_still_holds(int length)
+    {
+        int kept = AssertMovedAside(Save.File[..length]);
+        // The table's first leaves sit in the first half of the file: a cut past it leaves them readable.
+        if (length >= Save.File.Length / 2) Assert.True(kept > 0, "nothing kept");
+    }
 
     [Fact]
     public void Save_zero_filled_is_moved_aside_whole() => AssertMovedAside(new byte[Save.File.Length]);
@@ -108,16 +114,21 @@ public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : 
         Assert.Equal(RealisticSave.LoggedWrites, WholeCommits(Save.Log, Save.Log.Length));
     }
 
-    void AssertMovedAside(byte[] damaged)
+    // What the fresh store kept must be the save's own: exactly so for a cut (its bytes are the save's), or up to one
+    // record changed by a flipped bit, as in a file read in place.
+    int AssertMovedAside(byte[] damaged, int changesAllowed = 0)
     {
         File.WriteAllBytes(Db, damaged);
+        Dictionary<string, int> kept;
 
         using (var expected = Log.Expect("could not be used"))
         {
             using (var store = new SqlitePrefsStore(Db, () => Moment))
             {
                 Assert.Equal(MovedName, store.MovedAsidePath);
-                Assert.Empty(store.ReadAll());
+                kept = ToDictionary(store.ReadAll());
+                int changed = kept.Count(p => !Save.Values.TryGetValue(p.Key, out int v) || v != p.Value);
+                Assert.True(changed <= changesAllowed, $"{changed} kept records are not the save's");
                 store.Set("coins", 5);
             }
             string error = Assert.Single(expected.Errors);
@@ -128,7 +139,10 @@ public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : 
 
         using var reopened = new SqlitePrefsStore(Db, () => Moment);
         Assert.Null(reopened.MovedAsidePath);
-        Assert.Equal(new Dictionary<string, int> { ["coins"] = 5 }, ToDictionary(reopened.ReadAll()));
+        kept["coins"] = 5;
+        Assert.Equal(kept, ToDictionary(reopened.ReadAll()));
+        output.WriteLine($"kept {kept.Count - 1} of {Save.Values.Count} values");
+        return kept.Count - 1;
     }
 
     // SQLite's own verdict on a copy decides which way the store must go; it is never asked to judge alone.
@@ -137,7 +151,7 @@ public sealed class SqlitePrefsStoreCorruptionTests(ITestOutputHelper output) : 
         var sound = ReadIfSound(damaged);
         if (sound is null)
         {
-            AssertMovedAside(damaged);
+            AssertMovedAside(damaged, changesAllowed: 2);
             output.WriteLine("outcome: moved aside");
             return;
         }

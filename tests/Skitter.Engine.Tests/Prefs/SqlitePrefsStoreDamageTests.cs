@@ -47,7 +47,10 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
-            Assert.False(store.Has("key1"));
+            // What could still be read from one of ours is kept, and only as it was written; nothing of another's.
+            var kept = store.ReadAll();
+            if (!Ours(damage)) Assert.Empty(kept);
+            Assert.All(kept, p => Assert.Equal(Written(damage, p.Key), p.Value));
             store.Set("coins", 5);
         }
 
@@ -191,6 +194,14 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
 
         Assert.Equal(Db + ".damaged-20250304-050607", store.MovedAsidePath);
     }
+
+    // The value OurFile wrote under a key; the flipped key of "keys out of order" still holds padding250's.
+    static int Written(string damage, string key) =>
+        key == "key1" ? 1
+        : damage == "keys out of order" && key.StartsWith("padding950-", StringComparison.Ordinal) ? 250
+        : int.Parse(key["padding".Length..key.IndexOf('-')], System.Globalization.CultureInfo.InvariantCulture);
+
+    static bool Ours(string damage) => damage is "truncated mid-file" or "pages zeroed mid-file" or "one byte short" or "keys out of order" or "ours without its table";
 
     void WriteDamaged(string damage)
     {
