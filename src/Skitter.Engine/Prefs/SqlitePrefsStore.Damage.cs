@@ -24,7 +24,7 @@ public sealed partial class SqlitePrefsStore
     /// Why the file cannot serve as our store, or null when it can. <paramref name="fresh"/> is set when there is
     /// nothing in it to keep (absent, empty, no tables), so a new file may take its place; <paramref name="foreignLog"/>
     /// when the file is sound on its own and only its -wal breaks it. <paramref name="values"/> gets what the file
-    /// holds. The check runs on a copy in the temp folder, so it never writes next to the file, needs no -shm there
+    /// holds, or what could still be read from it when it is damaged (see <see cref="Salvage"/>). The check runs on a copy in the temp folder, so it never writes next to the file, needs no -shm there
     /// and cannot fold a bad log into it.
     /// </summary>
     /// <exception cref="PrefsFileUnavailableException">The file cannot be read for a reason other than damage.</exception>

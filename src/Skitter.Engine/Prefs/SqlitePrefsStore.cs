@@ -8,7 +8,8 @@ namespace Skitter.Engine;
 /// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned.
 /// Opening looks at the file first: one that is damaged or is not ours is moved aside under a timestamped name
 /// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts with whatever
-/// could still be read from it when it was ours (see <see cref="MovedAsidePath"/>); a -wal that breaks a sound file is set aside with a copy of the file, which stays.
+/// could still be read from it when it was ours (see <see cref="MovedAsidePath"/>); a -wal that breaks a sound
+/// file is set aside with a copy of the file, which stays.
 /// A file that cannot be used for any other reason is left alone (see <see cref="PrefsFileUnavailableException"/>).
 /// One connection with prepared commands; use it from one thread.
 /// </summary>
@@ -109,32 +110,6 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     /// <summary>The database file's full path.</summary>
     public string FilePath { get; }
 
-    static int KeptCount(Dictionary<string, int?> values)
-    {
-        int count = 0;
-        foreach (var value in values.Values)
-        {
-            if (value.HasValue) count++;
-        }
-        return count;
-    }
-
-    // The values read from a damaged file go into the fresh one in one commit.
-    void Keep(Dictionary<string, int?> values)
-    {
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        foreach (var (key, value) in values)
-        {
-            if (value is not int kept) continue;
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = kept;
-            upsert.ExecuteNonQuery();
-        }
-        transaction.Commit();
-        upsert.Transaction = null;
-    }
-
     /// <summary>Where a damaged or foreign file found at open was moved; null when the file was fine or absent.</summary>
     public string? MovedAsidePath { get; }
 
@@ -209,6 +184,32 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         delete.Dispose();
         deleteAll.Dispose();
         connection.Dispose();
+    }
+
+    static int KeptCount(Dictionary<string, int?> values)
+    {
+        int count = 0;
+        foreach (var value in values.Values)
+        {
+            if (value.HasValue) count++;
+        }
+        return count;
+    }
+
+    // The values read from a damaged file go into the fresh one in one commit.
+    void Keep(Dictionary<string, int?> values)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in values)
+        {
+            if (value is not int kept) continue;
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = kept;
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        upsert.Transaction = null;
     }
 
     // A file that turned out unwritable is left as it was found: the empty log and the index SQLite made beside it
