@@ -6,15 +6,17 @@ namespace Skitter.PrefsWriter;
 
 /// <summary>
 /// Writes preferences until it is killed, for the engine's kill test. Prints "open" before opening the store
-/// given as its first argument, then loops: i = stored counter + 1, 2, ...; sets slot(i % 16) = i, then counter = i,
-/// and prints i once both writes have returned. It uses the store directly, not Prefs, so a failed write ends
-/// the program instead of being kept in memory and reported as written.
+/// given as its first argument, then loops: i = stored counter + 1, 2, ...; sets slot(i % 16) = i and "v" + i = i,
+/// deletes "v" + (i - 5) when i is a multiple of 10, then sets counter = i, and prints i once those writes have
+/// returned. It uses the store directly, not Prefs, so a failed write ends the program instead of being kept in
+/// memory and reported as written.
 /// With "payout" as second argument it instead plays a level's end: a scene with a <see cref="CurrencyManager"/>
 /// over Prefs on that file, a bonus credited through <see cref="CurrencyManager.AddBonusCoins"/>, "paid N" printed
 /// with the new balance, one second of the wait before the scene ends played, "waiting" printed, and then it
 /// waits to be killed.
 /// With "analytics" as second argument it opens the first argument as an <see cref="AnalyticsStore"/> and logs
-/// events "e1", "e2", ... through the stored analytics service, printing each number once its write returned.
+/// events "e1", "e2", ... through the stored analytics service, printing "session" and the store's session first
+/// and each number once its write returned.
 /// </summary>
 static class Program
 {
@@ -35,6 +37,9 @@ static class Program
         {
             i++;
             store.Set("slot" + (i % 16), i);
+            // A new key each time grows the tree and the deletes shrink it, as a save's pages split and merge.
+            store.Set("v" + i.ToString(CultureInfo.InvariantCulture), i);
+            if (i % 10 == 0) store.Delete("v" + (i - 5).ToString(CultureInfo.InvariantCulture));
             store.Set("counter", i);
             WriteLine(stdout, i.ToString(CultureInfo.InvariantCulture));
         }
@@ -44,6 +49,7 @@ static class Program
     {
         using var store = new AnalyticsStore(path, () => DateTimeOffset.Now);
         var service = new StoredAnalyticsService(store, path + ".crash.log");
+        WriteLine(stdout, "session " + store.Session);
         for (int i = 1; ; i++)
         {
             string n = i.ToString(CultureInfo.InvariantCulture);

@@ -9,7 +9,8 @@ namespace Skitter.Engine;
 /// folder): name, parameters, time and session of each, written when they happen, each write committed and
 /// synced before it returns (WAL, synchronous=FULL), so a killed game keeps them. The file holds at most
 /// <see cref="MaxRecords"/> rows, the oldest dropped first, and nothing is kept in memory. A file that is
-/// not a database is moved aside and a fresh one started. One connection; use it from one thread.
+/// not a database or fails its check at open is moved aside and a fresh one started; one that cannot be opened for
+/// another reason throws. One connection; use it from one thread.
 /// </summary>
 public sealed class AnalyticsStore : IDisposable
 {
@@ -39,15 +40,16 @@ public sealed class AnalyticsStore : IDisposable
         {
             connection = Open(FilePath);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
+            // Damage only: a file that cannot be opened or written (a read-only folder) is not moved, and the
+            // caller hears of it as it is.
             string aside = FilePath + ".damaged-" + clock().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
-            Log.Error($"{FilePath}: not a readable analytics store ({e.Message}); moved aside to {aside}");
-            SqliteConnection.ClearAllPools();
             foreach (string suffix in new[] { "", "-wal", "-shm" })
             {
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
             }
+            Log.Error($"{FilePath}: not a readable analytics store ({e.Message}); moved aside to {aside}");
             connection = Open(FilePath);
         }
         insert = connection.CreateCommand();
@@ -64,12 +66,23 @@ public sealed class AnalyticsStore : IDisposable
 
     public int MaxRecords { get; }
 
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+
     static SqliteConnection Open(string path)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
         c.Open();
         try
         {
+            // SQLite reads pages as they are needed, so a cut-off or overwritten file would only fail at some later
+            // write; one pass over the pages now finds it while it can still be moved aside.
+            using (var check = c.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check(1)";
+                if (check.ExecuteScalar() is string result && result != "ok")
+                    throw new SqliteException($"failed its check: {result}", SqliteCorrupt);
+            }
             Execute(c, "PRAGMA journal_mode=WAL");
             Execute(c, "PRAGMA synchronous=FULL");
             Execute(c, "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY AUTOINCREMENT, session TEXT NOT NULL, kind TEXT NOT NULL, " +

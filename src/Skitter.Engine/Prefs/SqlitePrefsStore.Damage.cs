@@ -7,12 +7,13 @@ namespace Skitter.Engine;
 // Looking at the file before use, and moving a bad one aside.
 public sealed partial class SqlitePrefsStore
 {
-    const int SqliteCorrupt = 11;
-    const int SqliteNotADatabase = 26;
     const int SqliteReadOnlyDirectory = 1544;
     const int SqliteBusy = 5;
     const int SqliteCantOpen = 14;
     const int SqliteReadOnly = 8;
+    const int SqliteFull = 13;
+    const int SqliteIoError = 10;
+    const int SqliteNoMemory = 7;
 
     // Files that belong to the database; they move with it. The -shm index is handled apart (see MoveAside).
     static readonly string[] Companions = ["-wal", "-journal"];
@@ -23,7 +24,7 @@ public sealed partial class SqlitePrefsStore
     /// Why the file cannot serve as our store, or null when it can. <paramref name="fresh"/> is set when there is
     /// nothing in it to keep (absent, empty, no tables), so a new file may take its place; <paramref name="foreignLog"/>
     /// when the file is sound on its own and only its -wal breaks it. <paramref name="values"/> gets what the file
-    /// holds. The check runs on a copy in the temp folder, so it never writes next to the file, needs no -shm there
+    /// holds, or what could still be read from it when it is damaged (see <see cref="Salvage"/>). The check runs on a copy in the temp folder, so it never writes next to the file, needs no -shm there
     /// and cannot fold a bad log into it.
     /// </summary>
     /// <exception cref="PrefsFileUnavailableException">The file cannot be read for a reason other than damage.</exception>
@@ -34,20 +35,25 @@ public sealed partial class SqlitePrefsStore
         long length = FileLength(path);
         // Our files are created whole (see CreateFresh), so a journal beside an empty one is someone else's data.
         bool journals = FileLength(path + "-wal") > 0 || FileLength(path + "-journal") > 0;
-        if (length <= 0)
+        if (length < 0)
         {
             fresh = !journals;
-            if (fresh) return null;
-            return length < 0 ? "a journal without its database" : "an empty database next to a non-empty journal";
+            return fresh ? null : "a journal without its database";
         }
+        // Never one of ours, which are created whole: something emptied the file, and the player should hear of it.
+        if (length == 0) return journals ? "an empty database next to a non-empty journal" : "it was emptied (0 bytes)";
 
         string? folder = null;
         try
         {
             string? header = CheckHeader(path, length);
-            if (header != null) return header;
-
             folder = Directory.CreateTempSubdirectory("skitter-prefs-check-").FullName;
+            if (header != null)
+            {
+                Salvage(path, folder, values);
+                return header;
+            }
+
             string copy = Path.Combine(folder, "prefs.db");
             bool withLog = FileLength(path + "-wal") > 0;
             foreach (string suffix in (string[])["", .. Companions])
@@ -55,6 +61,7 @@ public sealed partial class SqlitePrefsStore
                 if (File.Exists(path + suffix)) File.Copy(path + suffix, copy + suffix);
             }
             string? damage = CheckCopy(copy, journals, values, out fresh);
+            if (damage != null && values.Count == 0 && !withLog) Salvage(path, folder, values);
             if (damage == null || !withLog) return damage;
 
             // A log left by another database passes its own checksums and breaks this one: see whether the file
@@ -62,7 +69,11 @@ public sealed partial class SqlitePrefsStore
             foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
             File.Copy(path, copy);
             var alone = new Dictionary<string, int?>(StringComparer.Ordinal);
-            if (CheckCopy(copy, journals: false, alone, out bool aloneFresh) != null || aloneFresh) return damage;
+            if (CheckCopy(copy, journals: false, alone, out bool aloneFresh) != null || aloneFresh)
+            {
+                if (values.Count == 0) Salvage(path, folder, values);
+                return damage;
+            }
             foreignLog = true;
             values.Clear();
             foreach (var (key, value) in alone) values[key] = value;
@@ -75,6 +86,66 @@ public sealed partial class SqlitePrefsStore
         finally
         {
             if (folder != null) TryDeleteFolder(folder);
+        }
+    }
+
+    /// <summary>
+    /// What can still be read from a damaged file of ours into <paramref name="values"/>: the prefs table walked from
+    /// each end until the walk meets the damage, on a copy cut to whole pages (SQLite would read a cut-off page's
+    /// missing bytes as zeros, and a value among them wrongly). A foreign file gives nothing.
+    /// </summary>
+    static void Salvage(string path, string folder, Dictionary<string, int?> values)
+    {
+        string copy = Path.Combine(folder, "salvage.db");
+        var header = new byte[100];
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (source.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return;
+            int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16));
+            if (pageSize == 1) pageSize = 65536;
+            if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) return;
+            source.Position = 0;
+            long whole = source.Length / pageSize * pageSize;
+            using var target = new FileStream(copy, FileMode.Create, FileAccess.Write);
+            var buffer = new byte[pageSize];
+            for (long at = 0; at < whole; at += pageSize)
+            {
+                source.ReadExactly(buffer);
+                target.Write(buffer);
+            }
+        }
+        try
+        {
+            using var salvage = OpenConnection(copy, SqliteOpenMode.ReadWrite);
+            // Before anything is read: otherwise SQLite refuses a file shorter than its header says outright, and a
+            // cut-off save keeps nothing.
+            Scalar(salvage, "PRAGMA writable_schema = ON");
+            if (Scalar(salvage, "PRAGMA application_id") is not long id || id != ApplicationId) return;
+            Walk(salvage, "ASC", values);
+            Walk(salvage, "DESC", values);
+        }
+        catch (SqliteException)
+        {
+            // Not even the header and schema read: nothing can be kept.
+        }
+    }
+
+    static void Walk(SqliteConnection salvage, string order, Dictionary<string, int?> values)
+    {
+        try
+        {
+            using var command = salvage.CreateCommand();
+            command.CommandText = $"SELECT key, {IntegerOrNull} FROM prefs ORDER BY key {order}";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(1) || reader.GetFieldType(0) != typeof(string)) continue;
+                values.TryAdd(reader.GetString(0), reader.GetInt32(1));
+            }
+        }
+        catch (SqliteException)
+        {
+            // The walk reached the damage; what it read before is kept.
         }
     }
 
@@ -117,11 +188,34 @@ public sealed partial class SqlitePrefsStore
             if (applicationId != ApplicationId) return "not a preferences database";
             if (!HasOurTable(check)) return "its prefs table is missing or has other columns";
             ReadValues(check, values);
+            return WriteRefused(check);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteFull or SqliteIoError or SqliteNoMemory or SqliteCantOpen))
+        {
+            // The copy sits in the temp folder, so anything but the disk's own trouble is the file's: a damaged
+            // page, or a header SQLite cannot take (a newer schema format, say).
+            return e.Message;
+        }
+    }
+
+    // A header naming a file format newer than SQLite's own makes it open the file read-only, and every write after
+    // would fail; a header-only write on the copy, rolled back, finds that now.
+    static string? WriteRefused(SqliteConnection check)
+    {
+        Scalar(check, "BEGIN IMMEDIATE");
+        try
+        {
+            long version = (long)Scalar(check, "PRAGMA user_version")!;
+            Scalar(check, $"PRAGMA user_version = {version}");
             return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
         {
-            return e.Message;
+            return "SQLite would only read it, not write it: " + e.Message;
+        }
+        finally
+        {
+            Scalar(check, "ROLLBACK");
         }
     }
 
@@ -161,7 +255,7 @@ public sealed partial class SqlitePrefsStore
     }
 
     /// <summary>Renames the file and its companions to <c>name.damaged-yyyyMMdd-HHmmss</c>, logs it, returns the new name.</summary>
-    static string MoveAside(string path, string reason, Func<DateTime>? clock)
+    static string MoveAside(string path, string reason, int kept, Func<DateTime>? clock)
     {
         string target = AsideName(path, clock);
 
@@ -196,7 +290,13 @@ public sealed partial class SqlitePrefsStore
         MoveIndex(path, target, moved);
         string companions = string.Join(", ", moved.Where(s => s.Length > 0));
         string with = companions.Length > 0 ? $" (with its {companions})" : "";
-        Log.Error($"Preferences file '{path}' could not be used ({reason}); moved it to '{target}'{with} and started fresh preferences.");
+        string keeping = kept switch
+        {
+            0 => "",
+            1 => " with the 1 value that could still be read from it",
+            _ => $" with the {kept} values that could still be read from it",
+        };
+        Log.Error($"Preferences file '{path}' could not be used ({reason}); moved it to '{target}'{with} and started fresh preferences{keeping}.");
         return target;
     }
 

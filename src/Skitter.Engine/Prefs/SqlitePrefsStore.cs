@@ -7,8 +7,9 @@ namespace Skitter.Engine;
 /// Every <see cref="Set"/>, <see cref="Delete"/> and <see cref="DeleteAll"/> is its own transaction, committed
 /// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned.
 /// Opening looks at the file first: one that is damaged or is not ours is moved aside under a timestamped name
-/// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts (see
-/// <see cref="MovedAsidePath"/>); a -wal that breaks a sound file is set aside with a copy of the file, which stays.
+/// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts with whatever
+/// could still be read from it when it was ours (see <see cref="MovedAsidePath"/>); a -wal that breaks a sound
+/// file is set aside with a copy of the file, which stays.
 /// A file that cannot be used for any other reason is left alone (see <see cref="PrefsFileUnavailableException"/>).
 /// One connection with prepared commands; use it from one thread.
 /// </summary>
@@ -50,16 +51,22 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         try
         {
             if (foreignLog) MovedAsidePath = SetLogAside(FilePath, damage!, clock);
-            else if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, clock);
+            else if (damage != null) MovedAsidePath = MoveAside(FilePath, damage, KeptCount(values), clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            if (!foreignLog) throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
+            if (!foreignLog)
+            {
+                // What could be read from it still serves the run, in memory.
+                throw new PrefsFileUnavailableException(FilePath, $"{damage}, and it could not be moved aside ({e.Message})", values, e);
+            }
+            // The file stands on its own, so its values are the player's even while the stray log stays beside it.
             throw new PrefsFileUnavailableException(FilePath, $"its -wal does not fit it ({damage}) and could not be set aside ({e.Message})", values, e);
         }
-        if (fresh || (damage != null && !foreignLog)) values.Clear();
+        if (fresh) values.Clear();
 
+        bool hadLog = File.Exists(FilePath + "-wal");
+        bool hadIndex = File.Exists(FilePath + "-shm");
         try
         {
             if (fresh || (damage != null && !foreignLog)) CreateFresh(FilePath);
@@ -67,6 +74,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         }
         catch (SqliteException e)
         {
+            RemoveOpeningLeftovers(hadLog, hadIndex);
             throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,10 +92,12 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
                 withValue: true);
             delete = Prepare("DELETE FROM prefs WHERE key = $key", withKey: true, withValue: false);
             deleteAll = Prepare("DELETE FROM prefs", withKey: false, withValue: false);
+            if (damage != null && !foreignLog) Keep(values);
         }
         catch (SqliteException e)
         {
             connection.Dispose();
+            RemoveOpeningLeftovers(hadLog, hadIndex);
             throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch
@@ -176,6 +186,40 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         connection.Dispose();
     }
 
+    static int KeptCount(Dictionary<string, int?> values)
+    {
+        int count = 0;
+        foreach (var value in values.Values)
+        {
+            if (value.HasValue) count++;
+        }
+        return count;
+    }
+
+    // The values read from a damaged file go into the fresh one in one commit.
+    void Keep(Dictionary<string, int?> values)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in values)
+        {
+            if (value is not int kept) continue;
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = kept;
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        upsert.Transaction = null;
+    }
+
+    // A file that turned out unwritable is left as it was found: the empty log and the index SQLite made beside it
+    // on opening go (a log that holds anything, or was there before, always stays).
+    void RemoveOpeningLeftovers(bool hadLog, bool hadIndex)
+    {
+        if (!hadLog && FileLength(FilePath + "-wal") == 0) TryDelete(FilePath + "-wal");
+        if (!hadIndex && File.Exists(FilePath + "-shm")) TryDelete(FilePath + "-shm");
+    }
+
     void Check(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -197,11 +241,20 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         UseWriteAheadLog(connection, FilePath);
         // Per connection: FULL syncs the log before a commit returns.
         Scalar(connection, "PRAGMA synchronous = FULL");
-        // Take the write lock once and let it go, so a file that reads but cannot be written (a read-only folder
-        // or -shm) is found now, while its values can still be kept, and not at the first write.
+        // Write once and roll it back, so a file that reads but cannot be written (a read-only folder, file or
+        // -shm) is found now, while its values can still be kept, and not at the first write. Taking the write lock
+        // alone is not enough: SQLite opens a read-only file for reading without a word and grants the lock.
         Scalar(connection, "SELECT count(*) FROM prefs");
         Scalar(connection, "BEGIN IMMEDIATE");
-        Scalar(connection, "ROLLBACK");
+        try
+        {
+            long version = (long)Scalar(connection, "PRAGMA user_version")!;
+            Scalar(connection, $"PRAGMA user_version = {version}");
+        }
+        finally
+        {
+            Scalar(connection, "ROLLBACK");
+        }
     }
 
     /// <summary>

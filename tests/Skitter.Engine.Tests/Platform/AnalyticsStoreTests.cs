@@ -90,4 +90,49 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Equal(["after"], store.Read(5).Select(r => r.Name));
         Assert.Single(Directory.GetFiles(temp.Path, "analytics.db.damaged-*"));
     }
+
+    [Theory]
+    [InlineData("cut short at a page")]
+    [InlineData("cut short mid-page")]
+    [InlineData("a page zeroed")]
+    [InlineData("zero-filled")]
+    public void A_damaged_store_is_moved_aside_whole_with_an_error_and_a_fresh_store_starts(string damage)
+    {
+        string path = temp.File("analytics.db");
+        using (var store = Open())
+        {
+            for (int i = 0; i < 400; i++) store.Append("event", "Level_Complete_" + i, [new("coins", i), new("note", new string('x', 60))]);
+        }
+        byte[] file = File.ReadAllBytes(path);
+        Assert.True(file.Length >= 8 * 4096, $"{file.Length} bytes");
+        byte[] damaged = damage switch
+        {
+            "cut short at a page" => file[..(file.Length / 4096 / 2 * 4096)],
+            "cut short mid-page" => file[..(file.Length / 2 + 1234)],
+            "a page zeroed" => Zeroed(file, 4096 * 3, 4096),
+            _ => new byte[file.Length],
+        };
+        File.WriteAllBytes(path, damaged);
+
+        using var expected = Log.Expect("not a readable analytics store");
+        using (var store = Open())
+        {
+            Assert.Equal(0, store.Count);
+            store.Append("event", "after", null);
+        }
+        string aside = Assert.Single(Directory.GetFiles(temp.Path, "analytics.db.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        string error = Assert.Single(expected.Errors);
+        Assert.Contains(path, error);
+        Assert.Contains(aside, error);
+        using var reopened = Open();
+        Assert.Equal(["after"], reopened.Read(5).Select(r => r.Name));
+    }
+
+    static byte[] Zeroed(byte[] file, int at, int length)
+    {
+        byte[] copy = (byte[])file.Clone();
+        Array.Clear(copy, at, length);
+        return copy;
+    }
 }

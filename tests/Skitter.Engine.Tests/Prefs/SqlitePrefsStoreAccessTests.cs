@@ -22,7 +22,7 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
         temp.Dispose();
     }
 
-    public static TheoryData<string> Obstacles => new() { "read-only folder", "-shm cannot be opened", "-shm is a folder" };
+    public static TheoryData<string> Obstacles => new() { "read-only folder", "-shm cannot be opened", "-shm is a folder", "read-only file", "-wal is a folder" };
 
     [Theory]
     [MemberData(nameof(Obstacles))]
@@ -33,7 +33,7 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
             for (int i = 0; i < 308; i++) store.Set("key" + i, i);
             store.Set("savedcoins", 550);
         }
-        if (obstacle != "read-only folder") File.WriteAllBytes(Db + "-shm", []);
+        if (obstacle is not ("read-only folder" or "read-only file")) File.WriteAllBytes(Db + "-shm", []);
         Block(obstacle);
         var before = Snapshot();
 
@@ -44,6 +44,48 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
         }
         Assert.Equal(550, Prefs.GetInt("savedcoins"));
         Assert.Equal(307, Prefs.GetInt("key307"));
+        Prefs.SetInt("savedcoins", 600);
+        Assert.Equal(600, Prefs.GetInt("savedcoins"));
+
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [InlineData("damaged file", 0)]
+    [InlineData("-wal from another file", 309)]
+    public void Damage_in_a_read_only_folder_is_left_alone_and_the_run_goes_on_in_memory(string damage, int valuesKept)
+    {
+        if (damage == "damaged file") File.WriteAllText(Db, "not a database");
+        else
+        {
+            string other = temp.File("other.db");
+            using (var store = new SqlitePrefsStore(other)) store.Set("a", 1);
+            using (var store = new SqlitePrefsStore(other))
+            {
+                store.Set("other", 2);
+                File.Copy(other + "-wal", temp.File("other.wal"));
+            }
+            using (var store = new SqlitePrefsStore(Db))
+            {
+                for (int i = 0; i < 308; i++) store.Set("key" + i, i);
+                store.Set("savedcoins", 550);
+            }
+            foreach (string file in Directory.GetFiles(temp.Path, "other*")) if (!file.EndsWith(".wal", StringComparison.Ordinal)) File.Delete(file);
+            File.Move(temp.File("other.wal"), Db + "-wal");
+        }
+        Lock(temp.Path, writableMode: UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var before = Snapshot();
+
+        using (var expected = Log.Expect("cannot be used"))
+        {
+            Prefs.Open(() => DateTime.MinValue, Db);
+            string error = Assert.Single(expected.Errors);
+            Assert.Contains($"'{Db}'", error);
+            Assert.Contains("could not be", error);
+            Assert.Contains("kept in memory only", error);
+        }
+        Assert.Equal(valuesKept, Prefs.ReadAll().Count);
+        Assert.Equal(valuesKept > 0 ? 550 : 0, Prefs.GetInt("savedcoins"));
         Prefs.SetInt("savedcoins", 600);
         Assert.Equal(600, Prefs.GetInt("savedcoins"));
 
@@ -72,7 +114,7 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
     // not count: SQLite makes one as it opens the file, and it holds nothing.
     List<string> Snapshot() =>
         Directory.GetFileSystemEntries(temp.Path).Order(StringComparer.Ordinal)
-            .Where(p => !(p.EndsWith("-wal", StringComparison.Ordinal) && new FileInfo(p).Length == 0))
+            .Where(p => !(p.EndsWith("-wal", StringComparison.Ordinal) && File.Exists(p) && new FileInfo(p).Length == 0))
             .Select(p => File.Exists(p) ? p + " " + Convert.ToHexString(File.ReadAllBytes(p)) : p + "/")
             .ToList();
 
@@ -91,6 +133,14 @@ public sealed class SqlitePrefsStoreAccessTests : IDisposable
             case "-shm is a folder":
                 File.Delete(Db + "-shm");
                 Directory.CreateDirectory(Db + "-shm");
+                break;
+            case "read-only file":
+                Lock(Db, writableMode: UnixFileMode.UserRead);
+                Assert.ThrowsAny<Exception>(() => new FileStream(Db, FileMode.Open, FileAccess.ReadWrite).Dispose());
+                break;
+            case "-wal is a folder":
+                File.Delete(Db + "-shm");
+                Directory.CreateDirectory(Db + "-wal");
                 break;
         }
     }

@@ -20,7 +20,7 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
     public static TheoryData<string, bool> Damages()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table", "one byte short", "one-byte file", "keys out of order" })
+        foreach (string damage in new[] { "truncated mid-file", "truncated in the header", "pages zeroed mid-file", "ours without its table", "zero-filled", "random bytes", "text file", "foreign database", "foreign database with a prefs table", "one byte short", "one-byte file", "keys out of order", "emptied" })
         {
             data.Add(damage, false);
             data.Add(damage, true);
@@ -47,7 +47,10 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         using (var store = new SqlitePrefsStore(Db, () => Moment))
         {
             Assert.Equal(MovedName, store.MovedAsidePath);
-            Assert.False(store.Has("key1"));
+            // What could still be read from one of ours is kept, and only as it was written; nothing of another's.
+            var kept = store.ReadAll();
+            if (!Ours(damage)) Assert.Empty(kept);
+            Assert.All(kept, p => Assert.Equal(Written(damage, p.Key), p.Value));
             store.Set("coins", 5);
         }
 
@@ -140,23 +143,6 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Empty_file_is_initialised_in_place()
-    {
-        File.WriteAllBytes(Db, []);
-
-        using (var store = new SqlitePrefsStore(Db, () => Moment))
-        {
-            Assert.Null(store.MovedAsidePath);
-            store.Set("coins", 5);
-        }
-        using var reopened = new SqlitePrefsStore(Db, () => Moment);
-
-        Assert.True(reopened.TryGet("coins", out int coins));
-        Assert.Equal(5, coins);
-        Assert.Empty(Directory.GetFiles(temp.Path, "*damaged*"));
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -209,6 +195,14 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
         Assert.Equal(Db + ".damaged-20250304-050607", store.MovedAsidePath);
     }
 
+    // The value OurFile wrote under a key; the flipped key of "keys out of order" still holds padding250's.
+    static int Written(string damage, string key) =>
+        key == "key1" ? 1
+        : damage == "keys out of order" && key.StartsWith("padding950-", StringComparison.Ordinal) ? 250
+        : int.Parse(key["padding".Length..key.IndexOf('-')], System.Globalization.CultureInfo.InvariantCulture);
+
+    static bool Ours(string damage) => damage is "truncated mid-file" or "pages zeroed mid-file" or "one byte short" or "keys out of order" or "ours without its table";
+
     void WriteDamaged(string damage)
     {
         switch (damage)
@@ -245,6 +239,10 @@ public sealed class SqlitePrefsStoreDamageTests : IDisposable
             case "one byte short":
                 // The last page's final byte is a value's: SQLite would read the missing byte as zero.
                 File.WriteAllBytes(Db, OurFile()[..^1]);
+                break;
+            case "emptied":
+                // Ours are never empty (they are made whole and renamed into place): this save was wiped.
+                File.WriteAllBytes(Db, []);
                 break;
             case "one-byte file":
                 // SQLite takes anything shorter than a page for an empty database.
