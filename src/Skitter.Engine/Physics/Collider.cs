@@ -16,10 +16,7 @@ public abstract class Collider : Behaviour
     internal int listIndex = -1;
     internal int pairId;
     internal Rigidbody? body;
-
-    /// <summary>The next collider of the same body (see <see cref="Rigidbody.firstCollider"/>).</summary>
-    internal Collider? nextOfBody;
-    internal bool inStaticGrid, isLargeStatic, isLargeDynamic;
+    internal bool inStaticGrid, isLargeStatic;
     internal WorldShape shape;
     internal int shapeStamp, gridStamp;
     int shapeVersion, builtVersion = -1;
@@ -29,6 +26,8 @@ public abstract class Collider : Behaviour
 
     // The shape's points less the transform's position, so a transform that only moved just shifts them.
     ShapeOffsets offsets;
+
+    internal ref readonly ShapeOffsets Offsets => ref offsets;
 
     // A component never changes objects, so the transform is looked up once.
     Transform? ownTransform;
@@ -83,7 +82,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Shape properties call this when they change.</summary>
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        // The step places a moving collider's bounds without opening it, so it is told.
+        world?.ShapeChanged(slot);
+    }
 
     private protected abstract void BuildShape(in Matrix4x4 m, out WorldShape built);
 

@@ -10,7 +10,8 @@ public sealed partial class PhysicsWorld
     readonly MoverGrid moverGrid = new();
     readonly List<int> wideMovers = [];
     readonly List<Collider> largeStatics = [];
-    readonly List<Collider> largeDynamics = [];
+    readonly List<int> largeDynamics = [];
+    readonly List<Rigidbody> nestedBodies = [];
     readonly List<Collider> pendingStatics = [];
     readonly List<CandidatePair> contactCandidates = [];
     readonly List<CandidatePair> triggerCandidates = [];
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
     internal bool MoverColumnsDense => moverGrid.Dense;
     SlotBounds[] bounds = new SlotBounds[64];
     SlotCells[] cellsOf = new SlotCells[64];
+    SlotPose[] poses = new SlotPose[64];
 
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
@@ -115,30 +117,29 @@ public sealed partial class PhysicsWorld
             return;
         }
         BeginMovers();
-        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        for (int i = 0; i < bodies.Count; i++) GridBody(bodies[i]);
         PairGriddedMovers();
     }
 
     /// <summary>
-    /// The step's moving half of <see cref="FindCandidates"/>: each body is moved and the shapes of its
-    /// colliders rebuilt at once, while its objects are still in cache; then the movers are gridded in the
-    /// order they registered, which is the order their pairs are reported in. A body under another
-    /// transform may yet be moved by a body above it later in the list, so its shapes are left to the
-    /// gridding, which rebuilds whatever moved since.
+    /// The step's moving half of <see cref="FindCandidates"/>, in one pass over the bodies: each is moved and
+    /// its colliders gridded at once, while its objects are still in cache. A body under another transform
+    /// may yet be moved by a body above it later in the list, so it is gridded after the pass.
     /// </summary>
     void MoveAndGridBodies(float dt)
     {
         contactCandidates.Clear();
         triggerCandidates.Clear();
+        BeginMovers();
+        nestedBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             body.Integrate(dt, gravity);
-            if (body.OwnTransform.parent is not null) continue;
-            for (var c = body.firstCollider; c is not null; c = c.nextOfBody) c.RefreshShape();
+            if (body.OwnTransform.parent is not null) nestedBodies.Add(body);
+            else GridBody(body);
         }
-        BeginMovers();
-        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        for (int i = 0; i < nestedBodies.Count; i++) GridBody(nestedBodies[i]);
         PairGriddedMovers();
     }
 
@@ -149,32 +150,66 @@ public sealed partial class PhysicsWorld
         largeDynamics.Clear();
     }
 
-    /// <summary>Copies a moving collider's bounds and flags by slot and lists it in the mover grid (or as wide or large).</summary>
-    void GridMover(Collider a)
+    void GridBody(Rigidbody body)
     {
-        ref readonly var s = ref a.Shape;
-        var body = a.body!;
-        ref var box = ref bounds[a.slot];
-        ref var covered = ref cellsOf[a.slot];
-        box.min = s.min;
-        box.max = s.max;
-        var range = staticGrid.RangeOf(s.min, s.max);
+        int bodyId = body.bodyIndex + 1;
+        bool dynamicSolid = !body.isKinematic;
+        for (int slot = body.firstSlot; slot >= 0; slot = poses[slot].nextOfBody) GridMover(slot, bodyId, dynamicSolid);
+    }
+
+    /// <summary>Places a moving collider's bounds and flags by slot and lists it in the mover grid (or as wide or large).</summary>
+    void GridMover(int slot, int bodyId, bool dynamicSolid)
+    {
+        ref var box = ref bounds[slot];
+        ref var pose = ref poses[slot];
+        Place(slot, ref pose, ref box);
+        box.bodyId = bodyId;
+        box.trigger = slots[slot]!.isTrigger;
+        box.dynamicSolid = dynamicSolid;
+        ref var covered = ref cellsOf[slot];
+        var range = staticGrid.RangeOf(box.min, box.max);
         if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
         covered.cells = range;
-        box.bodyId = body.bodyIndex + 1;
-        box.trigger = a.isTrigger;
-        box.dynamicSolid = !body.isKinematic;
-        if (range.Count > MaxDynamicCells)
+        pose.large = range.Count > MaxDynamicCells;
+        if (pose.large)
         {
-            largeDynamics.Add(a);
-            a.isLargeDynamic = true;
+            largeDynamics.Add(slot);
             return;
         }
-        a.isLargeDynamic = false;
-        if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, a.slot);
-        else wideMovers.Add(a.slot);
-        if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(a.slot, range, ref covered);
-        for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
+        if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, slot);
+        else wideMovers.Add(slot);
+        if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(slot, range, ref covered);
+        for (int i = 0; i < largeStatics.Count; i++) Consider(slot, largeStatics[i].slot);
+    }
+
+    /// <summary>
+    /// A mover's bounds where its transform is now: kept while the transform is unchanged, shifted by the
+    /// collider's offsets while it only moved, and read from the rebuilt shape when it turned or scaled or
+    /// a shape property changed (which is the only time the collider itself is opened).
+    /// </summary>
+    void Place(int slot, ref SlotPose pose, ref SlotBounds box)
+    {
+        var t = pose.transform;
+        if (!pose.stale && pose.transformVersion == t.version) return;
+        var position = t.position;
+        if (!pose.stale && pose.linearVersion == t.linearVersion)
+        {
+            box.min = pose.minOffset + position;
+            box.max = pose.maxOffset + position;
+        }
+        else
+        {
+            var c = slots[slot]!;
+            ref readonly var s = ref c.Shape;
+            box.min = s.min;
+            box.max = s.max;
+            ref readonly var offsets = ref c.Offsets;
+            pose.minOffset = offsets.Min;
+            pose.maxOffset = offsets.Max;
+            pose.linearVersion = t.linearVersion;
+            pose.stale = false;
+        }
+        pose.transformVersion = t.version;
     }
 
     /// <summary>Pairs the gridded movers among themselves, then the ones too large for the grid with everything.</summary>
@@ -186,11 +221,12 @@ public sealed partial class PhysicsWorld
 
         for (int l = 0; l < largeDynamics.Count; l++)
         {
-            var a = largeDynamics[l];
-            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
+            int a = largeDynamics[l];
+            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i].slot);
             for (int i = 0; i < dynamics.Count; i++)
             {
-                if (!dynamics[i].isLargeDynamic) Consider(a, dynamics[i]);
+                int b = dynamics[i].slot;
+                if (!poses[b].large) Consider(a, b);
             }
             for (int i = 0; i < l; i++) Consider(a, largeDynamics[i]);
         }
@@ -311,6 +347,13 @@ public sealed partial class PhysicsWorld
         }
         if (a.dynamicSolid == b.dynamicSolid) return;
         contactCandidates.Add(a.dynamicSolid ? new CandidatePair(slots[slotA]!, slots[slotB]!) : new CandidatePair(slots[slotB]!, slots[slotA]!));
+    }
+
+    void Consider(int slotA, int slotB)
+    {
+        ref readonly var a = ref bounds[slotA];
+        ref readonly var b = ref bounds[slotB];
+        if (a.Overlaps(b)) Keep(slotA, a, slotB, b);
     }
 
     void Consider(Collider a, Collider b)

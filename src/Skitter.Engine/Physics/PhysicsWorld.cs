@@ -45,9 +45,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void IEngineSystem.Shutdown()
     {
         triggerPairs.Clear();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].firstCollider = null;
-        for (int i = 0; i < dynamics.Count; i++) dynamics[i].nextOfBody = null;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].firstSlot = -1;
         Array.Clear(slots);
+        Array.Clear(poses);
         slotCount = 0;
         registryVersion++;
         freeSlots.Clear();
@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Array.Resize(ref slots, room);
             Array.Resize(ref bounds, room);
             Array.Resize(ref cellsOf, room);
+            Array.Resize(ref poses, room);
         }
         if (freeSlots.EnsureCapacity(0) < colliders)
         {
@@ -107,7 +108,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
             wideMovers.EnsureCapacity(room);
             largeDynamics.EnsureCapacity(room);
         }
-        if (this.bodies.Capacity < bodies) this.bodies.EnsureCapacity(EngineHost.Room(bodies));
+        if (this.bodies.Capacity < bodies)
+        {
+            this.bodies.EnsureCapacity(EngineHost.Room(bodies));
+            nestedBodies.EnsureCapacity(this.bodies.Capacity);
+        }
     }
 
     internal void AddCollider(Collider c)
@@ -119,6 +124,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Array.Resize(ref slots, slots.Length * 2);
             Array.Resize(ref bounds, slots.Length);
             Array.Resize(ref cellsOf, slots.Length);
+            Array.Resize(ref poses, slots.Length);
         }
         slots[slot] = c;
         c.slot = slot;
@@ -168,10 +174,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
-        if (c.body is not null) LinkToBody(c);
         // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
         bounds[c.slot] = default;
         cellsOf[c.slot] = default;
+        poses[c.slot] = new SlotPose { transform = c.transform, nextOfBody = -1, stale = true };
+        if (c.body is not null) LinkToBody(c);
         if (c.body is null) pendingStatics.Add(c);
     }
 
@@ -187,28 +194,31 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.listIndex = -1;
     }
 
-    static void LinkToBody(Collider c)
+    void LinkToBody(Collider c)
     {
         var body = c.body!;
-        c.nextOfBody = body.firstCollider;
-        body.firstCollider = c;
+        poses[c.slot].nextOfBody = body.firstSlot;
+        body.firstSlot = c.slot;
     }
 
-    static void UnlinkFromBody(Collider c)
+    void UnlinkFromBody(Collider c)
     {
         var body = c.body!;
-        if (body.firstCollider == c)
+        if (body.firstSlot == c.slot)
         {
-            body.firstCollider = c.nextOfBody;
+            body.firstSlot = poses[c.slot].nextOfBody;
         }
         else
         {
-            var before = body.firstCollider;
-            while (before!.nextOfBody != c) before = before.nextOfBody;
-            before.nextOfBody = c.nextOfBody;
+            int before = body.firstSlot;
+            while (poses[before].nextOfBody != c.slot) before = poses[before].nextOfBody;
+            poses[before].nextOfBody = poses[c.slot].nextOfBody;
         }
-        c.nextOfBody = null;
+        poses[c.slot].nextOfBody = -1;
     }
+
+    /// <summary>A collider's shape property changed: its bounds are rebuilt at the next placement.</summary>
+    internal void ShapeChanged(int slot) => poses[slot].stale = true;
 
     /// <summary>
     /// A body joined or left: only the colliders on its object and below can have a different nearest body,
