@@ -9,7 +9,7 @@ namespace Skitter.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    [SerializeField] bool isTriggerField;
 
     internal PhysicsWorld? world;
     internal int slot = -1;
@@ -31,6 +31,18 @@ public abstract class Collider : Behaviour
 
     // A component never changes objects, so the transform is looked up once.
     Transform? ownTransform;
+
+    /// <summary>Whether the collider reports enter and exit instead of blocking; a change counts from the next step or query.</summary>
+    public bool isTrigger
+    {
+        get => isTriggerField;
+        set
+        {
+            isTriggerField = value;
+            // The pair loops read the flag from the world's packed copy, never from the collider.
+            world?.TriggerChanged(slot, value);
+        }
+    }
 
     /// <summary>World axis-aligned bounds of the shape, as it is now.</summary>
     public Bounds bounds

@@ -61,7 +61,6 @@ public sealed partial class PhysicsWorld
             var c = statics[i];
             c.RefreshShape();
             ref var b = ref bounds[c.slot];
-            b.trigger = c.isTrigger;
             b.bodyId = 0;
             b.dynamicSolid = false;
             if (c.inStaticGrid && c.gridStamp == c.shapeStamp) continue;
@@ -164,7 +163,6 @@ public sealed partial class PhysicsWorld
         ref var pose = ref poses[slot];
         Place(slot, ref pose, ref box);
         box.bodyId = bodyId;
-        box.trigger = slots[slot]!.isTrigger;
         box.dynamicSolid = dynamicSolid;
         ref var covered = ref cellsOf[slot];
         var range = staticGrid.RangeOf(box.min, box.max);

@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.listIndex = list.Count;
         list.Add(c);
         // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
-        bounds[c.slot] = default;
+        bounds[c.slot] = new SlotBounds { trigger = c.isTrigger };
         cellsOf[c.slot] = default;
         poses[c.slot] = new SlotPose { transform = c.transform, nextOfBody = -1, stale = true };
         if (c.body is not null) LinkToBody(c);
@@ -219,6 +219,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>A collider's shape property changed: its bounds are rebuilt at the next placement.</summary>
     internal void ShapeChanged(int slot) => poses[slot].stale = true;
+
+    internal void TriggerChanged(int slot, bool trigger) => bounds[slot].trigger = trigger;
 
     /// <summary>
     /// A body joined or left: only the colliders on its object and below can have a different nearest body,
