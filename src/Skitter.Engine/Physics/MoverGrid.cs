@@ -148,6 +148,24 @@ internal sealed class MoverGrid
         end = starts[b + 1];
     }
 
+    /// <summary>
+    /// In a dense sort, where the entries of columns (<paramref name="x"/>, <paramref name="z0"/>) to
+    /// (<paramref name="x"/>, <paramref name="z1"/>) start and end: neighbouring buckets along z, so one
+    /// range holds them all (clipped to the rectangle).
+    /// </summary>
+    public void DenseRun(int x, int z0, int z1, out int start, out int end)
+    {
+        int from = Math.Max(z0 - this.z0, 0), to = Math.Min(z1 - this.z0, depth - 1);
+        if ((uint)(x - x0) >= (uint)width || from > to)
+        {
+            start = end = 0;
+            return;
+        }
+        int row = (x - x0) * depth;
+        start = starts[row + from];
+        end = starts[row + to + 1];
+    }
+
     public ReadOnlySpan<long> SortedColumns => sortedColumns.AsSpan(0, Count);
 
     public ReadOnlySpan<int> SortedItems => sortedItems.AsSpan(0, Count);

@@ -236,9 +236,10 @@ public sealed partial class PhysicsWorld
         bool metStatic = false;
         for (int x = range.x0; x <= range.x1; x++)
         {
-            for (int y = range.y0; y <= range.y1; y++)
+            for (int z = range.z0; z <= range.z1; z++)
             {
-                for (int z = range.z0; z <= range.z1; z++)
+                if (staticGrid.ColumnEmpty(x, z)) continue;
+                for (int y = range.y0; y <= range.y1; y++)
                 {
                     long cell = SpatialHash.Key(x, y, z);
                     for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
@@ -254,6 +255,11 @@ public sealed partial class PhysicsWorld
 
     void PairSmallMovers()
     {
+        if (moverGrid.Dense)
+        {
+            PairSmallMoversDense();
+            return;
+        }
         var columns = moverGrid.SortedColumns;
         var items = moverGrid.SortedItems;
         var boxes = moverGrid.SortedBounds;
@@ -272,6 +278,27 @@ public sealed partial class PhysicsWorld
             PairWithColumn(items[i], a, x + 1, z);
             PairWithColumn(items[i], a, x + 1, z + 1);
             PairWithColumn(items[i], a, x, z + 1);
+        }
+    }
+
+    /// <summary>
+    /// The same walk when each column has its own bucket, laid out along z: the rest of a mover's column
+    /// and the next one along z are one run of entries, the three columns of the next row another.
+    /// </summary>
+    void PairSmallMoversDense()
+    {
+        var columns = moverGrid.SortedColumns;
+        var items = moverGrid.SortedItems;
+        var boxes = moverGrid.SortedBounds;
+        for (int i = 0; i < columns.Length; i++)
+        {
+            long column = columns[i];
+            ref readonly var a = ref boxes[i];
+            int x = ColumnX(column), z = ColumnZ(column);
+            moverGrid.DenseRun(x, z, z + 1, out _, out int end);
+            for (int j = i + 1; j < end; j++) PairMovers(items[i], a, items[j], boxes[j]);
+            moverGrid.DenseRun(x + 1, z - 1, z + 1, out int start, out end);
+            for (int j = start; j < end; j++) PairMovers(items[i], a, items[j], boxes[j]);
         }
     }
 

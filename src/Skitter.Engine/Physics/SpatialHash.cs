@@ -5,7 +5,8 @@ namespace Skitter.Engine;
 /// in every cell its bounds cover, and stays there until it is removed. Cells hash into a power-of-two
 /// table of chains (a chain may hold several cells; look-ups skip the others), so a look-up is an array
 /// read rather than a dictionary probe. Entries are pooled, so inserting, removing and clearing allocate
-/// nothing once the pools have grown to the scene's size.
+/// nothing once the pools have grown to the scene's size. A count of entries per hashed column (a cell
+/// of the ground plane, all heights) lets a look-up pass over empty ground without probing each height.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -17,6 +18,7 @@ internal sealed class SpatialHash
     }
 
     int[] buckets = NewBuckets(256);
+    int[] columnCounts = new int[256];
     Entry[] entries = new Entry[256];
     int entryCount;
     int liveCount;
@@ -67,6 +69,12 @@ internal sealed class SpatialHash
 
     public int ItemOf(int entry) => entries[entry].item;
 
+    /// <summary>Whether no cell of column (<paramref name="x"/>, <paramref name="z"/>) holds an entry; false may also mean another column shares its count.</summary>
+    public bool ColumnEmpty(int x, int z) => columnCounts[Hash(Key(x, 0, z)) & (columnCounts.Length - 1)] == 0;
+
+    // The cell's key with its height bits cleared.
+    ref int ColumnCount(long cell) => ref columnCounts[Hash(cell & ~(0x1FFFFFL << 21)) & (columnCounts.Length - 1)];
+
     public bool Contains(int item) => item < firstOfItem.Length && firstOfItem[item] >= 0;
 
     int Matching(int e, long cell)
@@ -102,6 +110,7 @@ internal sealed class SpatialHash
         entry.cell = cell;
         entry.item = item;
         Link(e);
+        ColumnCount(cell)++;
         entry.nextOfItem = firstOfItem[item];
         firstOfItem[item] = e;
     }
@@ -127,6 +136,7 @@ internal sealed class SpatialHash
             if (entry.previous >= 0) entries[entry.previous].next = entry.next;
             else buckets[Hash(entry.cell) & (buckets.Length - 1)] = entry.next;
             if (entry.next >= 0) entries[entry.next].previous = entry.previous;
+            ColumnCount(entry.cell)--;
             int next = entry.nextOfItem;
             entry.item = -1;
             entry.next = freeEntry;
@@ -142,6 +152,7 @@ internal sealed class SpatialHash
     {
         Changed();
         Array.Fill(buckets, -1);
+        Array.Clear(columnCounts);
         entryCount = 0;
         liveCount = 0;
         freeEntry = -1;
@@ -154,9 +165,12 @@ internal sealed class SpatialHash
     void Rehash(int size)
     {
         buckets = NewBuckets(size);
+        columnCounts = new int[size];
         for (int e = 0; e < entryCount; e++)
         {
-            if (entries[e].item >= 0) Link(e);
+            if (entries[e].item < 0) continue;
+            Link(e);
+            ColumnCount(entries[e].cell)++;
         }
     }
 
