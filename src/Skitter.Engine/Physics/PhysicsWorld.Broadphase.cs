@@ -27,6 +27,10 @@ public sealed partial class PhysicsWorld
     SlotCells[] cellsOf = new SlotCells[64];
     SlotPose[] poses = new SlotPose[64];
 
+    // The lists of statics near each mover, packed one after another (see SlotCells.nearStart).
+    int[] nearStatics = new int[256];
+    int nearUsed, nearLive, nearStamp = 1, nearGridVersion;
+
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
     {
@@ -144,6 +148,12 @@ public sealed partial class PhysicsWorld
 
     void BeginMovers()
     {
+        // The movers' lists of statics near them hold only while the static grid stands.
+        if (nearGridVersion != staticGrid.Version)
+        {
+            nearGridVersion = staticGrid.Version;
+            ForgetNear();
+        }
         moverGrid.Clear();
         wideMovers.Clear();
         largeDynamics.Clear();
@@ -166,7 +176,6 @@ public sealed partial class PhysicsWorld
         box.dynamicSolid = dynamicSolid;
         ref var covered = ref cellsOf[slot];
         var range = staticGrid.RangeOf(box.min, box.max);
-        if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
         covered.cells = range;
         pose.large = range.Count > MaxDynamicCells;
         if (pose.large)
@@ -176,7 +185,7 @@ public sealed partial class PhysicsWorld
         }
         if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, slot);
         else wideMovers.Add(slot);
-        if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(slot, range, ref covered);
+        MeetStatics(slot, range, ref covered);
         for (int i = 0; i < largeStatics.Count; i++) Consider(slot, largeStatics[i].slot);
     }
 
@@ -230,27 +239,96 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The statics in a mover's cells; a mover that met none need not look again until it or the grid changes.</summary>
+    /// <summary>
+    /// The statics whose bounds a mover's overlap, from the list of those gridded within a cell of its
+    /// cells, gathered again only when it leaves that margin or the static grid changes.
+    /// </summary>
     void MeetStatics(int slot, in CellRange range, ref SlotCells covered)
     {
-        bool metStatic = false;
-        for (int x = range.x0; x <= range.x1; x++)
+        if (covered.nearStamp != nearStamp || !covered.near.Holds(range)) GatherNear(range, ref covered);
+        if (covered.nearCount == 0) return;
+        ref readonly var a = ref bounds[slot];
+        var near = nearStatics.AsSpan(covered.nearStart, covered.nearCount);
+        for (int k = 0; k < near.Length; k++)
         {
-            for (int z = range.z0; z <= range.z1; z++)
+            ref readonly var b = ref bounds[near[k]];
+            if (a.Overlaps(b)) Keep(slot, a, near[k], b);
+        }
+    }
+
+    /// <summary>
+    /// Lists each static gridded in the cells around <paramref name="range"/> (one cell more on every side)
+    /// once, in the lowest of those cells it covers, at the end of the shared pool.
+    /// </summary>
+    void GatherNear(in CellRange range, ref SlotCells covered)
+    {
+        var around = new CellRange(range.x0 - 1, range.y0 - 1, range.z0 - 1, range.x1 + 1, range.y1 + 1, range.z1 + 1);
+        int start = nearUsed;
+        for (int x = around.x0; x <= around.x1; x++)
+        {
+            for (int z = around.z0; z <= around.z1; z++)
             {
                 if (staticGrid.ColumnEmpty(x, z)) continue;
-                for (int y = range.y0; y <= range.y1; y++)
+                for (int y = around.y0; y <= around.y1; y++)
                 {
                     long cell = SpatialHash.Key(x, y, z);
                     for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
                     {
-                        metStatic = true;
-                        PairWithStatic(slot, staticGrid.ItemOf(e), cell);
+                        int s = staticGrid.ItemOf(e);
+                        ref readonly var theirs = ref cellsOf[s].cells;
+                        if (SpatialHash.Key(Math.Max(around.x0, theirs.x0), Math.Max(around.y0, theirs.y0), Math.Max(around.z0, theirs.z0)) != cell) continue;
+                        if (nearUsed == nearStatics.Length)
+                        {
+                            // Full of lists given up since: start the pool again, this list first.
+                            start = RestartNear(start);
+                        }
+                        nearStatics[nearUsed++] = s;
                     }
                 }
             }
         }
-        if (!metStatic) covered.clearOfStaticsAt = staticGrid.Version;
+        if (covered.nearStamp == nearStamp) nearLive -= covered.nearCount;
+        covered.near = around;
+        covered.nearStamp = nearStamp;
+        covered.nearStart = start;
+        covered.nearCount = nearUsed - start;
+        nearLive += covered.nearCount;
+    }
+
+    /// <summary>
+    /// Forgets every mover's list (each gathers again when next gridded) and moves the one being gathered,
+    /// from <paramref name="start"/>, to the front; the pool doubles when what was in use filled half of it.
+    /// </summary>
+    int RestartNear(int start)
+    {
+        int gathered = nearUsed - start;
+        if ((nearLive + gathered) * 2 > nearStatics.Length)
+        {
+            var grown = new int[nearStatics.Length * 2];
+            Array.Copy(nearStatics, start, grown, 0, gathered);
+            nearStatics = grown;
+        }
+        else
+        {
+            Array.Copy(nearStatics, start, nearStatics, 0, gathered);
+        }
+        ForgetNear();
+        nearUsed = gathered;
+        return 0;
+    }
+
+    void ReserveNearStatics(int count)
+    {
+        if (nearStatics.Length >= count) return;
+        nearStatics = new int[count];
+        ForgetNear();
+    }
+
+    void ForgetNear()
+    {
+        nearStamp = nearStamp == int.MaxValue ? 1 : nearStamp + 1;
+        nearUsed = 0;
+        nearLive = 0;
     }
 
     void PairSmallMovers()
@@ -346,14 +424,6 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
             for (int i = 0; i < k; i++) Consider(a, dynamics[i]);
         }
-    }
-
-    void PairWithStatic(int slotA, int slotB, long cell)
-    {
-        ref readonly var a = ref bounds[slotA];
-        ref readonly var b = ref bounds[slotB];
-        if (!a.Overlaps(b) || cellsOf[slotA].FirstSharedCell(cellsOf[slotB]) != cell) return;
-        Keep(slotA, a, slotB, b);
     }
 
     void PairMovers(int slotA, in SlotBounds a, int slotB, in SlotBounds b)

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             contactCandidates.EnsureCapacity(room * 2);
             triggerCandidates.EnsureCapacity(room * 2);
             triggerPairs.Reserve(room * 2);
+            ReserveNearStatics(room * 2);
             moverGrid.Reserve(room);
             // Movers grown past the grid's cells in play (a spider scaled up for a fight) land here.
             wideMovers.EnsureCapacity(room);

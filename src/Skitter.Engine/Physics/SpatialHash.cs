@@ -18,7 +18,8 @@ internal sealed class SpatialHash
     }
 
     int[] buckets = NewBuckets(256);
-    int[] columnCounts = new int[256];
+    // Four counts per bucket keep most empty columns on a zero though a static covers several.
+    int[] columnCounts = new int[256 * 4];
     Entry[] entries = new Entry[256];
     int entryCount;
     int liveCount;
@@ -165,7 +166,7 @@ internal sealed class SpatialHash
     void Rehash(int size)
     {
         buckets = NewBuckets(size);
-        columnCounts = new int[size];
+        columnCounts = new int[size * 4];
         for (int e = 0; e < entryCount; e++)
         {
             if (entries[e].item < 0) continue;
