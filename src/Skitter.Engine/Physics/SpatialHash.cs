@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Skitter.Engine;
 
 /// <summary>
@@ -43,11 +45,16 @@ internal sealed class SpatialHash
         }
     }
 
-    public CellRange RangeOf(Vector3 min, Vector3 max) => new(
-        Cell(min.X), Cell(min.Y), Cell(min.Z),
-        Cell(max.X), Cell(max.Y), Cell(max.Z));
-
-    int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * inverseCellSize), -1_000_000f, 1_000_000f);
+    /// <summary>The cells a box covers: each corner's coordinates floored in cells, all three at once (every mover asks every step).</summary>
+    public CellRange RangeOf(Vector3 min, Vector3 max)
+    {
+        var scale = Vector128.Create(inverseCellSize);
+        var low = Vector128.Create(-1_000_000f);
+        var high = Vector128.Create(1_000_000f);
+        var a = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(min.AsVector128() * scale), low), high));
+        var b = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(max.AsVector128() * scale), low), high));
+        return new(a.GetElement(0), a.GetElement(1), a.GetElement(2), b.GetElement(0), b.GetElement(1), b.GetElement(2));
+    }
 
     /// <summary>21 bits per axis, enough for the clamped coordinates, so two cells never share a key.</summary>
     public static long Key(int x, int y, int z) =>
