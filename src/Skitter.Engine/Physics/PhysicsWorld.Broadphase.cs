@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether the last <see cref="FindCandidates"/> laid the movers' columns out in a rectangle, for tests of both layouts.</summary>
     internal bool MoverColumnsDense => moverGrid.Dense;
+
+    /// <summary>Entries the pool of movers' nearby statics holds without growing (tests).</summary>
+    internal int NearStaticsRoom => nearStatics.Length;
     SlotBounds[] bounds = new SlotBounds[64];
     SlotCells[] cellsOf = new SlotCells[64];
     SlotPose[] poses = new SlotPose[64];
