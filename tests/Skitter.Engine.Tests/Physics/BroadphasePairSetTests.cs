@@ -216,8 +216,8 @@ public sealed class BroadphasePairSetTests
 
     /// <summary>
     /// Movers among statics packed far closer than a cell: their lists of nearby statics overfill the pool
-    /// they share, which starts again and grows while they walk, teleport now and then, and statics come
-    /// and go. The pairs the step kept are those of testing every pair.
+    /// they share, which grows at first and then starts again in place every few steps while they stride
+    /// out of their lists, teleport now and then, and statics come and go. The pairs the step kept are those of testing every pair.
     /// </summary>
     [Theory]
     [InlineData(10, 1f)]
@@ -237,16 +237,17 @@ public sealed class BroadphasePairSetTests
         int pool = world.NearStaticsRoom;
 
         int compared = 0;
-        for (int step = 0; step < 25; step++)
+        for (int step = 0; step < 40; step++)
         {
             foreach (var rb in movers)
             {
                 var move = Random.value < 0.05f
                     ? new Vector3(Random.Range(-5f, 5f), 0f, Random.Range(-5f, 5f)) - rb.position
-                    : new Vector3(Random.Range(-0.3f, 0.3f), 0f, Random.Range(-0.3f, 0.3f));
+                    : new Vector3(Random.Range(-1f, 1f), 0f, Random.Range(-1f, 1f));
                 rb.MovePosition(rb.position + move);
             }
-            if (step % 5 == 4)
+            // Rarely: a change of statics forgets every list at once, which would spare the pool its restarts.
+            if (step % 15 == 14)
             {
                 var c = statics[Random.Range(0, statics.Count)];
                 c.enabled = !c.enabled;
