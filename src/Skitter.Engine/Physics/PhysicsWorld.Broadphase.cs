@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     readonly List<int> wideMovers = [];
     readonly List<Collider> largeStatics = [];
     readonly List<int> largeDynamics = [];
-    readonly List<Rigidbody> nestedBodies = [];
+    // The moving colliders' slots, in the order of the dynamic list (the order they registered, give or take removals).
+    readonly List<int> dynamicSlots = [];
     readonly List<Collider> pendingStatics = [];
     readonly List<CandidatePair> contactCandidates = [];
     readonly List<CandidatePair> triggerCandidates = [];
@@ -123,29 +124,30 @@ public sealed partial class PhysicsWorld
             return;
         }
         BeginMovers();
-        for (int i = 0; i < bodies.Count; i++) GridBody(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) PlaceBody(bodies[i], nested: false);
+        GridMovers();
         PairGriddedMovers();
     }
 
     /// <summary>
-    /// The step's moving half of <see cref="FindCandidates"/>, in one pass over the bodies: each is moved and
-    /// its colliders gridded at once, while its objects are still in cache. A body under another transform
-    /// may yet be moved by a body above it later in the list, so it is gridded after the pass.
+    /// The step's moving half of <see cref="FindCandidates"/>: one pass over the bodies moves each and places
+    /// its colliders' bounds at once, while its objects are still in cache; a body under another transform
+    /// may yet be moved by a body above it later in the list, so its bounds wait for the gridding. The
+    /// gridding then reads only the packed copies, in the order the movers registered, which is the order
+    /// their pairs are reported in.
     /// </summary>
     void MoveAndGridBodies(float dt)
     {
         contactCandidates.Clear();
         triggerCandidates.Clear();
         BeginMovers();
-        nestedBodies.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             body.Integrate(dt, gravity);
-            if (body.OwnTransform.parent is not null) nestedBodies.Add(body);
-            else GridBody(body);
+            PlaceBody(body, nested: body.OwnTransform.parent is not null);
         }
-        for (int i = 0; i < nestedBodies.Count; i++) GridBody(nestedBodies[i]);
+        GridMovers();
         PairGriddedMovers();
     }
 
@@ -162,21 +164,33 @@ public sealed partial class PhysicsWorld
         largeDynamics.Clear();
     }
 
-    void GridBody(Rigidbody body)
+    /// <summary>Copies a body's flags to its colliders' slots and places their bounds, or marks them to be placed when gridded.</summary>
+    void PlaceBody(Rigidbody body, bool nested)
     {
         int bodyId = body.bodyIndex + 1;
         bool dynamicSolid = !body.isKinematic;
-        for (int slot = body.firstSlot; slot >= 0; slot = poses[slot].nextOfBody) GridMover(slot, bodyId, dynamicSolid);
+        for (int slot = body.firstSlot; slot >= 0; slot = poses[slot].nextOfBody)
+        {
+            ref var box = ref bounds[slot];
+            ref var pose = ref poses[slot];
+            box.bodyId = bodyId;
+            box.dynamicSolid = dynamicSolid;
+            pose.placeLater = nested;
+            if (!nested) Place(slot, ref pose, ref box);
+        }
     }
 
-    /// <summary>Places a moving collider's bounds and flags by slot and lists it in the mover grid (or as wide or large).</summary>
-    void GridMover(int slot, int bodyId, bool dynamicSolid)
+    void GridMovers()
+    {
+        for (int k = 0; k < dynamicSlots.Count; k++) GridMover(dynamicSlots[k]);
+    }
+
+    /// <summary>Lists a moving collider in the mover grid (or as wide or large) by its packed bounds and meets the statics around it.</summary>
+    void GridMover(int slot)
     {
         ref var box = ref bounds[slot];
         ref var pose = ref poses[slot];
-        Place(slot, ref pose, ref box);
-        box.bodyId = bodyId;
-        box.dynamicSolid = dynamicSolid;
+        if (pose.placeLater) Place(slot, ref pose, ref box);
         ref var covered = ref cellsOf[slot];
         var range = staticGrid.RangeOf(box.min, box.max);
         covered.cells = range;
@@ -233,9 +247,9 @@ public sealed partial class PhysicsWorld
         {
             int a = largeDynamics[l];
             for (int i = 0; i < statics.Count; i++) Consider(a, statics[i].slot);
-            for (int i = 0; i < dynamics.Count; i++)
+            for (int i = 0; i < dynamicSlots.Count; i++)
             {
-                int b = dynamics[i].slot;
+                int b = dynamicSlots[i];
                 if (!poses[b].large) Consider(a, b);
             }
             for (int i = 0; i < l; i++) Consider(a, largeDynamics[i]);

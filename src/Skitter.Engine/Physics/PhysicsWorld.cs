@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         freeSlots.Clear();
         statics.Clear();
         dynamics.Clear();
+        dynamicSlots.Clear();
         bodies.Clear();
         staticGrid.Clear();
         largeStatics.Clear();
@@ -99,6 +100,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             freeSlots.EnsureCapacity(room);
             statics.EnsureCapacity(room);
             dynamics.EnsureCapacity(room);
+            dynamicSlots.EnsureCapacity(room);
             pendingStatics.EnsureCapacity(room);
             contactCandidates.EnsureCapacity(room * 2);
             triggerCandidates.EnsureCapacity(room * 2);
@@ -109,11 +111,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             wideMovers.EnsureCapacity(room);
             largeDynamics.EnsureCapacity(room);
         }
-        if (this.bodies.Capacity < bodies)
-        {
-            this.bodies.EnsureCapacity(EngineHost.Room(bodies));
-            nestedBodies.EnsureCapacity(this.bodies.Capacity);
-        }
+        if (this.bodies.Capacity < bodies) this.bodies.EnsureCapacity(EngineHost.Room(bodies));
     }
 
     internal void AddCollider(Collider c)
@@ -142,6 +140,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.world != this) return;
         Delist(c);
         slots[c.slot] = null;
+        // The pose holds the transform: a left collider's objects must not be kept alive by its slot.
+        poses[c.slot] = default;
         freeSlots.Push(c.slot);
         c.slot = -1;
         c.world = null;
@@ -175,6 +175,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
+        if (c.body is not null) dynamicSlots.Add(c.slot);
         // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
         bounds[c.slot] = new SlotBounds { trigger = c.isTrigger };
         cellsOf[c.slot] = default;
@@ -192,6 +193,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         list[c.listIndex] = last;
         last.listIndex = c.listIndex;
         list.RemoveAt(list.Count - 1);
+        if (c.body is not null)
+        {
+            dynamicSlots[c.listIndex] = dynamicSlots[^1];
+            dynamicSlots.RemoveAt(dynamicSlots.Count - 1);
+        }
         c.listIndex = -1;
     }
 

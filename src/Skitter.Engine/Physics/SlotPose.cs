@@ -17,6 +17,9 @@ internal struct SlotPose
     /// <summary>A shape property changed (or the slot is new): the next placement rebuilds the shape.</summary>
     public bool stale;
 
+    /// <summary>On a body under another transform, so placed only when gridded, after every body has moved.</summary>
+    public bool placeLater;
+
     /// <summary>Too large for the grid at the last gridding, so tested against everything.</summary>
     public bool large;
     public Vector3 minOffset, maxOffset;
