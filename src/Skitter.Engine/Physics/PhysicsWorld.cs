@@ -3,9 +3,10 @@ namespace Skitter.Engine;
 /// <summary>
 /// The host's physics: registered colliders and bodies, stepped once per fixed step in
 /// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies
-/// (rebuilding each one's collider shapes right after it moves), finds candidate pairs (static colliders
-/// stay in a spatial hash until they move; moving ones are listed in a grid of columns each step), pushes dynamic
-/// bodies out of solids, then sends trigger exits and enters. Trigger calls are made after all pairs are
+/// (placing each one's collider bounds in packed per-slot arrays right after it moves), finds candidate pairs
+/// (static colliders stay in a spatial hash until they move; moving ones are listed in a grid of columns each
+/// step and keep a list of the statics around them), pushes dynamic bodies out of solids, then sends trigger
+/// exits and enters; a collider's full shape is rebuilt only where a pair or a query reads it. Trigger calls are made after all pairs are
 /// known, so a handler that disables or destroys colliders changes only what the next step sees; pairs a
 /// leaving collider was in get their exit at the next step. Colliders and bodies that join or leave change
 /// the lists in place (nothing is rebuilt over all colliders). Game code reaches it through <see cref="Physics"/>.
