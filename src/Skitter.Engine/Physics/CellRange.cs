@@ -7,6 +7,7 @@ internal readonly struct CellRange(int x0, int y0, int z0, int x1, int y1, int z
 
     public long Count => (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
 
-    public bool SameAs(in CellRange other) =>
-        x0 == other.x0 && y0 == other.y0 && z0 == other.z0 && x1 == other.x1 && y1 == other.y1 && z1 == other.z1;
+    /// <summary>Whether <paramref name="other"/> lies wholly inside this block.</summary>
+    public bool Holds(in CellRange other) =>
+        x0 <= other.x0 && other.x1 <= x1 && y0 <= other.y0 && other.y1 <= y1 && z0 <= other.z0 && other.z1 <= z1;
 }

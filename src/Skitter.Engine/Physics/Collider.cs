@@ -9,17 +9,14 @@ namespace Skitter.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    [SerializeField] bool isTriggerField;
 
     internal PhysicsWorld? world;
     internal int slot = -1;
     internal int listIndex = -1;
     internal int pairId;
     internal Rigidbody? body;
-
-    /// <summary>The next collider of the same body (see <see cref="Rigidbody.firstCollider"/>).</summary>
-    internal Collider? nextOfBody;
-    internal bool inStaticGrid, isLargeStatic, isLargeDynamic;
+    internal bool inStaticGrid, isLargeStatic;
     internal WorldShape shape;
     internal int shapeStamp, gridStamp;
     int shapeVersion, builtVersion = -1;
@@ -30,8 +27,22 @@ public abstract class Collider : Behaviour
     // The shape's points less the transform's position, so a transform that only moved just shifts them.
     ShapeOffsets offsets;
 
+    internal ref readonly ShapeOffsets Offsets => ref offsets;
+
     // A component never changes objects, so the transform is looked up once.
     Transform? ownTransform;
+
+    /// <summary>Whether the collider reports enter and exit instead of blocking; a change counts from the next step or query.</summary>
+    public bool isTrigger
+    {
+        get => isTriggerField;
+        set
+        {
+            isTriggerField = value;
+            // The pair loops read the flag from the world's packed copy, never from the collider.
+            world?.TriggerChanged(slot, value);
+        }
+    }
 
     /// <summary>World axis-aligned bounds of the shape, as it is now.</summary>
     public Bounds bounds
@@ -83,7 +94,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Shape properties call this when they change.</summary>
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        // The step places a moving collider's bounds without opening it, so it is told.
+        world?.ShapeChanged(slot);
+    }
 
     private protected abstract void BuildShape(in Matrix4x4 m, out WorldShape built);
 

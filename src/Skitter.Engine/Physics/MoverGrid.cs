@@ -26,12 +26,20 @@ internal sealed class MoverGrid
     bool dense;
     int x0, z0, depth, width, mask;
 
+    // The extent of the columns added since the last clear, kept as they are added.
+    int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
+
     public int Count { get; private set; }
 
     /// <summary>Whether the last sort gave each column its own bucket in a rectangle (else columns were hashed).</summary>
     public bool Dense => dense;
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        minX = minZ = int.MaxValue;
+        maxX = maxZ = int.MinValue;
+    }
 
     /// <summary>Ground-plane key of a column; the same packing as the grid's cells, height left out.</summary>
     public static long Column(int x, int z) => SpatialHash.Key(x, 0, z);
@@ -74,6 +82,10 @@ internal sealed class MoverGrid
         zs[Count] = z;
         items[Count] = item;
         Count++;
+        minX = Math.Min(minX, x);
+        maxX = Math.Max(maxX, x);
+        minZ = Math.Min(minZ, z);
+        maxZ = Math.Max(maxZ, z);
     }
 
     /// <summary>Groups the entries by bucket, copying each one's bounds from <paramref name="bounds"/> (indexed by item).</summary>
@@ -106,14 +118,6 @@ internal sealed class MoverGrid
 
     void ChooseBuckets()
     {
-        int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
-        for (int i = 0; i < Count; i++)
-        {
-            minX = Math.Min(minX, xs[i]);
-            maxX = Math.Max(maxX, xs[i]);
-            minZ = Math.Min(minZ, zs[i]);
-            maxZ = Math.Max(maxZ, zs[i]);
-        }
         long area = Count == 0 ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
         // A rectangle of up to eight columns per mover costs less to clear than hashing costs to look up.
         dense = area <= 8L * Count + 4096;
@@ -146,6 +150,24 @@ internal sealed class MoverGrid
         int b = Bucket(x, z);
         start = starts[b];
         end = starts[b + 1];
+    }
+
+    /// <summary>
+    /// In a dense sort, where the entries of columns (<paramref name="x"/>, <paramref name="z0"/>) to
+    /// (<paramref name="x"/>, <paramref name="z1"/>) start and end: neighbouring buckets along z, so one
+    /// range holds them all (clipped to the rectangle).
+    /// </summary>
+    public void DenseRun(int x, int z0, int z1, out int start, out int end)
+    {
+        int from = Math.Max(z0 - this.z0, 0), to = Math.Min(z1 - this.z0, depth - 1);
+        if ((uint)(x - x0) >= (uint)width || from > to)
+        {
+            start = end = 0;
+            return;
+        }
+        int row = (x - x0) * depth;
+        start = starts[row + from];
+        end = starts[row + to + 1];
     }
 
     public ReadOnlySpan<long> SortedColumns => sortedColumns.AsSpan(0, Count);

@@ -5,14 +5,17 @@ namespace Skitter.Engine;
 /// touches the pairs it finds; a new pair is an enter, a known pair not touched this check is an exit.
 /// Pairs are keyed by the two members' registration ids (positive, fresh each time a member registers),
 /// so a member that left (disabled, deactivated, destroyed) is simply never touched again and exits.
-/// The pairs live in an open-addressing table of flat arrays (key 0 marks a free slot) stamped with the
-/// check that last touched them, so a check allocates nothing once the table has grown.
+/// The pairs live in packed arrays stamped with the check that last touched them, found through an
+/// open-addressing table of keys and places (key 0 marks a free slot); the end of a check reads only the
+/// packed pairs, never the table, which is kept sparse for short probes. Nothing is allocated once both have grown.
 /// </summary>
 internal sealed class PairTracker<TPair> where TPair : struct
 {
     long[] keys = new long[64];
-    int[] seen = new int[64];
-    TPair[] values = new TPair[64];
+    int[] places = new int[64];
+    long[] pairKeys = new long[32];
+    int[] seen = new int[32];
+    TPair[] values = new TPair[32];
     readonly List<long> stale = [];
     int check;
 
@@ -44,15 +47,18 @@ internal sealed class PairTracker<TPair> where TPair : struct
             long k = keys[i];
             if (k == key)
             {
-                seen[i] = check;
+                seen[places[i]] = check;
                 return;
             }
             if (k == 0) break;
             i = (i + 1) & mask;
         }
+        if (Count == pairKeys.Length) GrowPairs(Count * 2);
         keys[i] = key;
-        seen[i] = check;
-        values[i] = pair;
+        places[i] = Count;
+        pairKeys[Count] = key;
+        seen[Count] = check;
+        values[Count] = pair;
         Count++;
         Enters.Add(pair);
     }
@@ -61,6 +67,7 @@ internal sealed class PairTracker<TPair> where TPair : struct
     public void Reserve(int pairs)
     {
         while (pairs * 2 >= keys.Length) Grow();
+        if (pairs > pairKeys.Length) GrowPairs(pairs);
         Enters.EnsureCapacity(pairs);
         Exits.EnsureCapacity(pairs);
         stale.EnsureCapacity(pairs);
@@ -69,13 +76,13 @@ internal sealed class PairTracker<TPair> where TPair : struct
     /// <summary>Moves every pair not touched since <see cref="Begin"/> to <see cref="Exits"/>.</summary>
     public void End()
     {
-        for (int i = 0; i < keys.Length; i++)
+        for (int p = 0; p < Count; p++)
         {
-            if (keys[i] == 0 || seen[i] == check) continue;
-            Exits.Add(values[i]);
-            stale.Add(keys[i]);
+            if (seen[p] == check) continue;
+            Exits.Add(values[p]);
+            stale.Add(pairKeys[p]);
         }
-        // Removed after the scan: a removal shifts later entries back, which would upset the scan.
+        // Removed after the scan: a removal moves the last pair into the gap, which would upset the scan.
         for (int i = 0; i < stale.Count; i++) Remove(stale[i]);
         stale.Clear();
     }
@@ -84,21 +91,30 @@ internal sealed class PairTracker<TPair> where TPair : struct
     public void Clear()
     {
         Array.Clear(keys);
-        Array.Clear(values);
+        Array.Clear(values, 0, Count);
         Count = 0;
         Enters.Clear();
         Exits.Clear();
     }
 
-    void Remove(long key)
+    int Find(long key)
     {
         int mask = keys.Length - 1;
         int i = SpatialHash.Hash(key) & mask;
         while (keys[i] != key)
         {
-            if (keys[i] == 0) return;
+            if (keys[i] == 0) return -1;
             i = (i + 1) & mask;
         }
+        return i;
+    }
+
+    void Remove(long key)
+    {
+        int i = Find(key);
+        if (i < 0) return;
+        int place = places[i];
+        int mask = keys.Length - 1;
         // Backward shift: pull later entries of the run into the gap, so no tombstones are needed.
         int gap = i;
         for (int j = (gap + 1) & mask; keys[j] != 0; j = (j + 1) & mask)
@@ -108,23 +124,30 @@ internal sealed class PairTracker<TPair> where TPair : struct
             bool movable = gap <= j ? home <= gap || home > j : home <= gap && home > j;
             if (!movable) continue;
             keys[gap] = keys[j];
-            seen[gap] = seen[j];
-            values[gap] = values[j];
+            places[gap] = places[j];
             gap = j;
         }
         keys[gap] = 0;
-        values[gap] = default;
+
+        // The last pair fills the removed one's place, so the packed pairs stay contiguous.
+        int last = Count - 1;
+        if (place != last)
+        {
+            pairKeys[place] = pairKeys[last];
+            seen[place] = seen[last];
+            values[place] = values[last];
+            places[Find(pairKeys[place])] = place;
+        }
+        values[last] = default;
         Count--;
     }
 
     void Grow()
     {
         var oldKeys = keys;
-        var oldSeen = seen;
-        var oldValues = values;
+        var oldPlaces = places;
         keys = new long[oldKeys.Length * 2];
-        seen = new int[keys.Length];
-        values = new TPair[keys.Length];
+        places = new int[keys.Length];
         int mask = keys.Length - 1;
         for (int i = 0; i < oldKeys.Length; i++)
         {
@@ -132,8 +155,14 @@ internal sealed class PairTracker<TPair> where TPair : struct
             int j = SpatialHash.Hash(oldKeys[i]) & mask;
             while (keys[j] != 0) j = (j + 1) & mask;
             keys[j] = oldKeys[i];
-            seen[j] = oldSeen[i];
-            values[j] = oldValues[i];
+            places[j] = oldPlaces[i];
         }
+    }
+
+    void GrowPairs(int size)
+    {
+        Array.Resize(ref pairKeys, size);
+        Array.Resize(ref seen, size);
+        Array.Resize(ref values, size);
     }
 }

@@ -10,7 +10,9 @@ public sealed partial class PhysicsWorld
     readonly MoverGrid moverGrid = new();
     readonly List<int> wideMovers = [];
     readonly List<Collider> largeStatics = [];
-    readonly List<Collider> largeDynamics = [];
+    readonly List<int> largeDynamics = [];
+    // The moving colliders' slots, in the order of the dynamic list (the order they registered, give or take removals).
+    readonly List<int> dynamicSlots = [];
     readonly List<Collider> pendingStatics = [];
     readonly List<CandidatePair> contactCandidates = [];
     readonly List<CandidatePair> triggerCandidates = [];
@@ -22,8 +24,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether the last <see cref="FindCandidates"/> laid the movers' columns out in a rectangle, for tests of both layouts.</summary>
     internal bool MoverColumnsDense => moverGrid.Dense;
+
+    /// <summary>Entries the pool of movers' nearby statics holds without growing (tests).</summary>
+    internal int NearStaticsRoom => nearStatics.Length;
     SlotBounds[] bounds = new SlotBounds[64];
     SlotCells[] cellsOf = new SlotCells[64];
+    SlotPose[] poses = new SlotPose[64];
+
+    // The lists of statics near each mover, packed one after another (see SlotCells.nearStart).
+    int[] nearStatics = new int[256];
+    int nearUsed, nearLive, nearStamp = 1, nearGridVersion;
 
     /// <summary>Edge of a broadphase cell in world units; about the size of a typical moving collider works best.</summary>
     public float cellSize
@@ -59,7 +69,6 @@ public sealed partial class PhysicsWorld
             var c = statics[i];
             c.RefreshShape();
             ref var b = ref bounds[c.slot];
-            b.trigger = c.isTrigger;
             b.bodyId = 0;
             b.dynamicSolid = false;
             if (c.inStaticGrid && c.gridStamp == c.shapeStamp) continue;
@@ -115,66 +124,116 @@ public sealed partial class PhysicsWorld
             return;
         }
         BeginMovers();
-        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        for (int i = 0; i < bodies.Count; i++) PlaceBody(bodies[i], nested: false);
+        GridMovers();
         PairGriddedMovers();
     }
 
     /// <summary>
-    /// The step's moving half of <see cref="FindCandidates"/>: each body is moved and the shapes of its
-    /// colliders rebuilt at once, while its objects are still in cache; then the movers are gridded in the
-    /// order they registered, which is the order their pairs are reported in. A body under another
-    /// transform may yet be moved by a body above it later in the list, so its shapes are left to the
-    /// gridding, which rebuilds whatever moved since.
+    /// The step's moving half of <see cref="FindCandidates"/>: one pass over the bodies moves each and places
+    /// its colliders' bounds at once, while its objects are still in cache; a body under another transform
+    /// may yet be moved by a body above it later in the list, so its bounds wait for the gridding. The
+    /// gridding then reads only the packed copies, in the order the movers registered, which is the order
+    /// their pairs are reported in.
     /// </summary>
     void MoveAndGridBodies(float dt)
     {
         contactCandidates.Clear();
         triggerCandidates.Clear();
+        BeginMovers();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             body.Integrate(dt, gravity);
-            if (body.OwnTransform.parent is not null) continue;
-            for (var c = body.firstCollider; c is not null; c = c.nextOfBody) c.RefreshShape();
+            PlaceBody(body, nested: body.OwnTransform.parent is not null);
         }
-        BeginMovers();
-        for (int k = 0; k < dynamics.Count; k++) GridMover(dynamics[k]);
+        GridMovers();
         PairGriddedMovers();
     }
 
     void BeginMovers()
     {
+        // The movers' lists of statics near them hold only while the static grid stands.
+        if (nearGridVersion != staticGrid.Version)
+        {
+            nearGridVersion = staticGrid.Version;
+            ForgetNear();
+        }
         moverGrid.Clear();
         wideMovers.Clear();
         largeDynamics.Clear();
     }
 
-    /// <summary>Copies a moving collider's bounds and flags by slot and lists it in the mover grid (or as wide or large).</summary>
-    void GridMover(Collider a)
+    /// <summary>Copies a body's flags to its colliders' slots and places their bounds, or marks them to be placed when gridded.</summary>
+    void PlaceBody(Rigidbody body, bool nested)
     {
-        ref readonly var s = ref a.Shape;
-        var body = a.body!;
-        ref var box = ref bounds[a.slot];
-        ref var covered = ref cellsOf[a.slot];
-        box.min = s.min;
-        box.max = s.max;
-        var range = staticGrid.RangeOf(s.min, s.max);
-        if (!range.SameAs(covered.cells)) covered.clearOfStaticsAt = 0;
-        covered.cells = range;
-        box.bodyId = body.bodyIndex + 1;
-        box.trigger = a.isTrigger;
-        box.dynamicSolid = !body.isKinematic;
-        if (range.Count > MaxDynamicCells)
+        int bodyId = body.bodyIndex + 1;
+        bool dynamicSolid = !body.isKinematic;
+        for (int slot = body.firstSlot; slot >= 0; slot = poses[slot].nextOfBody)
         {
-            largeDynamics.Add(a);
-            a.isLargeDynamic = true;
+            ref var box = ref bounds[slot];
+            ref var pose = ref poses[slot];
+            box.bodyId = bodyId;
+            box.dynamicSolid = dynamicSolid;
+            pose.placeLater = nested;
+            if (!nested) Place(slot, ref pose, ref box);
+        }
+    }
+
+    void GridMovers()
+    {
+        for (int k = 0; k < dynamicSlots.Count; k++) GridMover(dynamicSlots[k]);
+    }
+
+    /// <summary>Lists a moving collider in the mover grid (or as wide or large) by its packed bounds and meets the statics around it.</summary>
+    void GridMover(int slot)
+    {
+        ref var box = ref bounds[slot];
+        ref var pose = ref poses[slot];
+        if (pose.placeLater) Place(slot, ref pose, ref box);
+        ref var covered = ref cellsOf[slot];
+        var range = staticGrid.RangeOf(box.min, box.max);
+        covered.cells = range;
+        pose.large = range.Count > MaxDynamicCells;
+        if (pose.large)
+        {
+            largeDynamics.Add(slot);
             return;
         }
-        a.isLargeDynamic = false;
-        if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, a.slot);
-        else wideMovers.Add(a.slot);
-        if (covered.clearOfStaticsAt != staticGrid.Version) MeetStatics(a.slot, range, ref covered);
-        for (int i = 0; i < largeStatics.Count; i++) Consider(a, largeStatics[i]);
+        if (range.x1 - range.x0 <= 1 && range.z1 - range.z0 <= 1) moverGrid.Add(range.x0, range.z0, slot);
+        else wideMovers.Add(slot);
+        MeetStatics(slot, range, ref covered);
+        for (int i = 0; i < largeStatics.Count; i++) Consider(slot, largeStatics[i].slot);
+    }
+
+    /// <summary>
+    /// A mover's bounds where its transform is now: kept while the transform is unchanged, shifted by the
+    /// collider's offsets while it only moved, and read from the rebuilt shape when it turned or scaled or
+    /// a shape property changed (which is the only time the collider itself is opened).
+    /// </summary>
+    void Place(int slot, ref SlotPose pose, ref SlotBounds box)
+    {
+        var t = pose.transform;
+        if (!pose.stale && pose.transformVersion == t.version) return;
+        var position = t.position;
+        if (!pose.stale && pose.linearVersion == t.linearVersion)
+        {
+            box.min = pose.minOffset + position;
+            box.max = pose.maxOffset + position;
+        }
+        else
+        {
+            var c = slots[slot]!;
+            ref readonly var s = ref c.Shape;
+            box.min = s.min;
+            box.max = s.max;
+            ref readonly var offsets = ref c.Offsets;
+            pose.minOffset = offsets.Min;
+            pose.maxOffset = offsets.Max;
+            pose.linearVersion = t.linearVersion;
+            pose.stale = false;
+        }
+        pose.transformVersion = t.version;
     }
 
     /// <summary>Pairs the gridded movers among themselves, then the ones too large for the grid with everything.</summary>
@@ -186,40 +245,116 @@ public sealed partial class PhysicsWorld
 
         for (int l = 0; l < largeDynamics.Count; l++)
         {
-            var a = largeDynamics[l];
-            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i]);
-            for (int i = 0; i < dynamics.Count; i++)
+            int a = largeDynamics[l];
+            for (int i = 0; i < statics.Count; i++) Consider(a, statics[i].slot);
+            for (int i = 0; i < dynamicSlots.Count; i++)
             {
-                if (!dynamics[i].isLargeDynamic) Consider(a, dynamics[i]);
+                int b = dynamicSlots[i];
+                if (!poses[b].large) Consider(a, b);
             }
             for (int i = 0; i < l; i++) Consider(a, largeDynamics[i]);
         }
     }
 
-    /// <summary>The statics in a mover's cells; a mover that met none need not look again until it or the grid changes.</summary>
+    /// <summary>
+    /// The statics whose bounds a mover's overlap, from the list of those gridded within a cell of its
+    /// cells, gathered again only when it leaves that margin or the static grid changes.
+    /// </summary>
     void MeetStatics(int slot, in CellRange range, ref SlotCells covered)
     {
-        bool metStatic = false;
-        for (int x = range.x0; x <= range.x1; x++)
+        if (covered.nearStamp != nearStamp || !covered.near.Holds(range)) GatherNear(range, ref covered);
+        if (covered.nearCount == 0) return;
+        ref readonly var a = ref bounds[slot];
+        var near = nearStatics.AsSpan(covered.nearStart, covered.nearCount);
+        for (int k = 0; k < near.Length; k++)
         {
-            for (int y = range.y0; y <= range.y1; y++)
+            ref readonly var b = ref bounds[near[k]];
+            if (a.Overlaps(b)) Keep(slot, a, near[k], b);
+        }
+    }
+
+    /// <summary>
+    /// Lists each static gridded in the cells around <paramref name="range"/> (one cell more on every side)
+    /// once, in the lowest of those cells it covers, at the end of the shared pool.
+    /// </summary>
+    void GatherNear(in CellRange range, ref SlotCells covered)
+    {
+        var around = new CellRange(range.x0 - 1, range.y0 - 1, range.z0 - 1, range.x1 + 1, range.y1 + 1, range.z1 + 1);
+        int start = nearUsed;
+        for (int x = around.x0; x <= around.x1; x++)
+        {
+            for (int z = around.z0; z <= around.z1; z++)
             {
-                for (int z = range.z0; z <= range.z1; z++)
+                if (staticGrid.ColumnEmpty(x, z)) continue;
+                for (int y = around.y0; y <= around.y1; y++)
                 {
                     long cell = SpatialHash.Key(x, y, z);
                     for (int e = staticGrid.First(cell); e >= 0; e = staticGrid.Next(e))
                     {
-                        metStatic = true;
-                        PairWithStatic(slot, staticGrid.ItemOf(e), cell);
+                        int s = staticGrid.ItemOf(e);
+                        ref readonly var theirs = ref cellsOf[s].cells;
+                        if (SpatialHash.Key(Math.Max(around.x0, theirs.x0), Math.Max(around.y0, theirs.y0), Math.Max(around.z0, theirs.z0)) != cell) continue;
+                        if (nearUsed == nearStatics.Length)
+                        {
+                            // Full of lists given up since: start the pool again, this list first.
+                            start = RestartNear(start);
+                        }
+                        nearStatics[nearUsed++] = s;
                     }
                 }
             }
         }
-        if (!metStatic) covered.clearOfStaticsAt = staticGrid.Version;
+        if (covered.nearStamp == nearStamp) nearLive -= covered.nearCount;
+        covered.near = around;
+        covered.nearStamp = nearStamp;
+        covered.nearStart = start;
+        covered.nearCount = nearUsed - start;
+        nearLive += covered.nearCount;
+    }
+
+    /// <summary>
+    /// Forgets every mover's list (each gathers again when next gridded) and moves the one being gathered,
+    /// from <paramref name="start"/>, to the front; the pool doubles when what was in use filled half of it.
+    /// </summary>
+    int RestartNear(int start)
+    {
+        int gathered = nearUsed - start;
+        if ((nearLive + gathered) * 2 > nearStatics.Length)
+        {
+            var grown = new int[nearStatics.Length * 2];
+            Array.Copy(nearStatics, start, grown, 0, gathered);
+            nearStatics = grown;
+        }
+        else
+        {
+            Array.Copy(nearStatics, start, nearStatics, 0, gathered);
+        }
+        ForgetNear();
+        nearUsed = gathered;
+        return 0;
+    }
+
+    void ReserveNearStatics(int count)
+    {
+        if (nearStatics.Length >= count) return;
+        nearStatics = new int[count];
+        ForgetNear();
+    }
+
+    void ForgetNear()
+    {
+        nearStamp = nearStamp == int.MaxValue ? 1 : nearStamp + 1;
+        nearUsed = 0;
+        nearLive = 0;
     }
 
     void PairSmallMovers()
     {
+        if (moverGrid.Dense)
+        {
+            PairSmallMoversDense();
+            return;
+        }
         var columns = moverGrid.SortedColumns;
         var items = moverGrid.SortedItems;
         var boxes = moverGrid.SortedBounds;
@@ -238,6 +373,27 @@ public sealed partial class PhysicsWorld
             PairWithColumn(items[i], a, x + 1, z);
             PairWithColumn(items[i], a, x + 1, z + 1);
             PairWithColumn(items[i], a, x, z + 1);
+        }
+    }
+
+    /// <summary>
+    /// The same walk when each column has its own bucket, laid out along z: the rest of a mover's column
+    /// and the next one along z are one run of entries, the three columns of the next row another.
+    /// </summary>
+    void PairSmallMoversDense()
+    {
+        var columns = moverGrid.SortedColumns;
+        var items = moverGrid.SortedItems;
+        var boxes = moverGrid.SortedBounds;
+        for (int i = 0; i < columns.Length; i++)
+        {
+            long column = columns[i];
+            ref readonly var a = ref boxes[i];
+            int x = ColumnX(column), z = ColumnZ(column);
+            moverGrid.DenseRun(x, z, z + 1, out _, out int end);
+            for (int j = i + 1; j < end; j++) PairMovers(items[i], a, items[j], boxes[j]);
+            moverGrid.DenseRun(x + 1, z - 1, z + 1, out int start, out end);
+            for (int j = start; j < end; j++) PairMovers(items[i], a, items[j], boxes[j]);
         }
     }
 
@@ -287,14 +443,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void PairWithStatic(int slotA, int slotB, long cell)
-    {
-        ref readonly var a = ref bounds[slotA];
-        ref readonly var b = ref bounds[slotB];
-        if (!a.Overlaps(b) || cellsOf[slotA].FirstSharedCell(cellsOf[slotB]) != cell) return;
-        Keep(slotA, a, slotB, b);
-    }
-
     void PairMovers(int slotA, in SlotBounds a, int slotB, in SlotBounds b)
     {
         if (a.Overlaps(b)) Keep(slotA, a, slotB, b);
@@ -311,6 +459,13 @@ public sealed partial class PhysicsWorld
         }
         if (a.dynamicSolid == b.dynamicSolid) return;
         contactCandidates.Add(a.dynamicSolid ? new CandidatePair(slots[slotA]!, slots[slotB]!) : new CandidatePair(slots[slotB]!, slots[slotA]!));
+    }
+
+    void Consider(int slotA, int slotB)
+    {
+        ref readonly var a = ref bounds[slotA];
+        ref readonly var b = ref bounds[slotB];
+        if (a.Overlaps(b)) Keep(slotA, a, slotB, b);
     }
 
     void Consider(Collider a, Collider b)

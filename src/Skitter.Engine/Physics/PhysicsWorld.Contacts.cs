@@ -2,13 +2,9 @@ namespace Skitter.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Whether a push this step moved a body, so shapes read before it may be stale.</summary>
-    bool contactsMoved;
-
     /// <summary>Pushes each dynamic body out of the solids it overlaps, one pair at a time, shapes re-read after every push.</summary>
     void ResolveContacts()
     {
-        contactsMoved = false;
         for (int i = 0; i < contactCandidates.Count; i++)
         {
             var (mover, solid) = (contactCandidates[i].a, contactCandidates[i].b);
@@ -16,7 +12,6 @@ public sealed partial class PhysicsWorld
             if (!body.Simulated) continue;
             if (!Narrowphase.Penetration(mover.Shape, solid.Shape, out var normal, out float depth) || depth <= 0f) continue;
             body.ResolveContact(normal, depth);
-            contactsMoved = true;
         }
     }
 }

@@ -10,8 +10,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triggerCandidates.Count; i++)
         {
             var (a, b) = (triggerCandidates[i].a, triggerCandidates[i].b);
-            // Every shape was refreshed by the broadphase; only pushes out of solids can have moved one since.
-            if (contactsMoved ? !Narrowphase.Overlaps(a.Shape, b.Shape) : !Narrowphase.Overlaps(a.shape, b.shape)) continue;
+            // The broadphase placed only the bounds, so each shape is brought up to date as it is read.
+            if (!Narrowphase.Overlaps(a.Shape, b.Shape)) continue;
             // Lower id first, so both orders of discovery describe the pair the same way.
             var pair = a.pairId < b.pairId ? new TriggerPair(a, b) : new TriggerPair(b, a);
             triggerPairs.Touch(PairTracker<TriggerPair>.Key(a.pairId, b.pairId), pair);

@@ -3,9 +3,10 @@ namespace Skitter.Engine;
 /// <summary>
 /// The host's physics: registered colliders and bodies, stepped once per fixed step in
 /// <see cref="IEngineSystem.PhysicsStep"/> (after FixedUpdate and the fixed-step routines). A step moves the bodies
-/// (rebuilding each one's collider shapes right after it moves), finds candidate pairs (static colliders
-/// stay in a spatial hash until they move; moving ones are listed in a grid of columns each step), pushes dynamic
-/// bodies out of solids, then sends trigger exits and enters. Trigger calls are made after all pairs are
+/// (placing each one's collider bounds in packed per-slot arrays right after it moves), finds candidate pairs
+/// (static colliders stay in a spatial hash until they move; moving ones are listed in a grid of columns each
+/// step and keep a list of the statics around them), pushes dynamic bodies out of solids, then sends trigger
+/// exits and enters; a collider's full shape is rebuilt only where a pair or a query reads it. Trigger calls are made after all pairs are
 /// known, so a handler that disables or destroys colliders changes only what the next step sees; pairs a
 /// leaving collider was in get their exit at the next step. Colliders and bodies that join or leave change
 /// the lists in place (nothing is rebuilt over all colliders). Game code reaches it through <see cref="Physics"/>.
@@ -45,14 +46,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void IEngineSystem.Shutdown()
     {
         triggerPairs.Clear();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].firstCollider = null;
-        for (int i = 0; i < dynamics.Count; i++) dynamics[i].nextOfBody = null;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].firstSlot = -1;
         Array.Clear(slots);
+        Array.Clear(poses);
         slotCount = 0;
         registryVersion++;
         freeSlots.Clear();
         statics.Clear();
         dynamics.Clear();
+        dynamicSlots.Clear();
         bodies.Clear();
         staticGrid.Clear();
         largeStatics.Clear();
@@ -91,6 +93,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Array.Resize(ref slots, room);
             Array.Resize(ref bounds, room);
             Array.Resize(ref cellsOf, room);
+            Array.Resize(ref poses, room);
             ReserveLayers();
         }
         if (freeSlots.EnsureCapacity(0) < colliders)
@@ -99,10 +102,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             freeSlots.EnsureCapacity(room);
             statics.EnsureCapacity(room);
             dynamics.EnsureCapacity(room);
+            dynamicSlots.EnsureCapacity(room);
             pendingStatics.EnsureCapacity(room);
             contactCandidates.EnsureCapacity(room * 2);
             triggerCandidates.EnsureCapacity(room * 2);
             triggerPairs.Reserve(room * 2);
+            ReserveNearStatics(room * 2);
             moverGrid.Reserve(room);
             // Movers grown past the grid's cells in play (a spider scaled up for a fight) land here.
             wideMovers.EnsureCapacity(room);
@@ -120,6 +125,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Array.Resize(ref slots, slots.Length * 2);
             Array.Resize(ref bounds, slots.Length);
             Array.Resize(ref cellsOf, slots.Length);
+            Array.Resize(ref poses, slots.Length);
         }
         slots[slot] = c;
         c.slot = slot;
@@ -139,6 +145,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.world != this) return;
         Delist(c);
         slots[c.slot] = null;
+        // The pose holds the transform: a left collider's objects must not be kept alive by its slot.
+        poses[c.slot] = default;
         freeSlots.Push(c.slot);
         c.slot = -1;
         c.world = null;
@@ -172,10 +180,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var list = c.body is null ? statics : dynamics;
         c.listIndex = list.Count;
         list.Add(c);
-        if (c.body is not null) LinkToBody(c);
+        if (c.body is not null) dynamicSlots.Add(c.slot);
         // Whatever the slot's last owner left there (a mover's "no statics here") is not this collider's.
-        bounds[c.slot] = default;
+        bounds[c.slot] = new SlotBounds { trigger = c.isTrigger };
         cellsOf[c.slot] = default;
+        poses[c.slot] = new SlotPose { transform = c.transform, nextOfBody = -1, stale = true };
+        if (c.body is not null) LinkToBody(c);
         if (c.body is null) pendingStatics.Add(c);
     }
 
@@ -188,31 +198,41 @@ public sealed partial class PhysicsWorld : IEngineSystem
         list[c.listIndex] = last;
         last.listIndex = c.listIndex;
         list.RemoveAt(list.Count - 1);
+        if (c.body is not null)
+        {
+            dynamicSlots[c.listIndex] = dynamicSlots[^1];
+            dynamicSlots.RemoveAt(dynamicSlots.Count - 1);
+        }
         c.listIndex = -1;
     }
 
-    static void LinkToBody(Collider c)
+    void LinkToBody(Collider c)
     {
         var body = c.body!;
-        c.nextOfBody = body.firstCollider;
-        body.firstCollider = c;
+        poses[c.slot].nextOfBody = body.firstSlot;
+        body.firstSlot = c.slot;
     }
 
-    static void UnlinkFromBody(Collider c)
+    void UnlinkFromBody(Collider c)
     {
         var body = c.body!;
-        if (body.firstCollider == c)
+        if (body.firstSlot == c.slot)
         {
-            body.firstCollider = c.nextOfBody;
+            body.firstSlot = poses[c.slot].nextOfBody;
         }
         else
         {
-            var before = body.firstCollider;
-            while (before!.nextOfBody != c) before = before.nextOfBody;
-            before.nextOfBody = c.nextOfBody;
+            int before = body.firstSlot;
+            while (poses[before].nextOfBody != c.slot) before = poses[before].nextOfBody;
+            poses[before].nextOfBody = poses[c.slot].nextOfBody;
         }
-        c.nextOfBody = null;
+        poses[c.slot].nextOfBody = -1;
     }
+
+    /// <summary>A collider's shape property changed: its bounds are rebuilt at the next placement.</summary>
+    internal void ShapeChanged(int slot) => poses[slot].stale = true;
+
+    internal void TriggerChanged(int slot, bool trigger) => bounds[slot].trigger = trigger;
 
     /// <summary>
     /// A body joined or left: only the colliders on its object and below can have a different nearest body,

@@ -21,8 +21,8 @@ public sealed partial class Rigidbody : Behaviour
     internal PhysicsWorld? world;
     internal int bodyIndex = -1;
 
-    /// <summary>The registered colliders whose nearest body this is, linked through <see cref="Collider.nextOfBody"/>.</summary>
-    internal Collider? firstCollider;
+    /// <summary>The slot of a registered collider whose nearest body this is, the others linked through <see cref="SlotPose.nextOfBody"/>; -1 for none.</summary>
+    internal int firstSlot = -1;
 
     // A component never changes objects, so the step looks its transform up once.
     Transform? ownTransform;

@@ -18,6 +18,11 @@ internal struct ShapeOffsets
         max = shape.max - origin,
     };
 
+    /// <summary>The bounds' corners less the position.</summary>
+    public readonly Vector3 Min => min;
+
+    public readonly Vector3 Max => max;
+
     public readonly void Place(ref WorldShape shape, Vector3 origin)
     {
         shape.center = center + origin;

@@ -6,12 +6,14 @@ internal struct SlotCells
     public CellRange cells;
 
     /// <summary>
-    /// A mover's cells held no static entry when the static grid had this version (0: not known), so while
-    /// it stays in the same cells and the grid is unchanged it need not look again.
+    /// A mover's cells and one more on every side when it last gathered the statics around it; the list
+    /// holds while its cells stay inside these and <see cref="nearStamp"/> is the world's.
     /// </summary>
-    public int clearOfStaticsAt;
+    public CellRange near;
 
-    /// <summary>The lowest cell two overlapping boxes share: the one cell in which their pair is reported.</summary>
-    public readonly long FirstSharedCell(in SlotCells other) => SpatialHash.Key(
-        Math.Max(cells.x0, other.cells.x0), Math.Max(cells.y0, other.cells.y0), Math.Max(cells.z0, other.cells.z0));
+    /// <summary>The world's stamp when the list was gathered (0: never).</summary>
+    public int nearStamp;
+
+    /// <summary>Where the mover's list of nearby statics starts in the world's pool, and its length.</summary>
+    public int nearStart, nearCount;
 }

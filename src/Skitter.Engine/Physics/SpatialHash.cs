@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Skitter.Engine;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Skitter.Engine;
 /// in every cell its bounds cover, and stays there until it is removed. Cells hash into a power-of-two
 /// table of chains (a chain may hold several cells; look-ups skip the others), so a look-up is an array
 /// read rather than a dictionary probe. Entries are pooled, so inserting, removing and clearing allocate
-/// nothing once the pools have grown to the scene's size.
+/// nothing once the pools have grown to the scene's size. A count of entries per hashed column (a cell
+/// of the ground plane, all heights) lets a look-up pass over empty ground without probing each height.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -17,6 +20,8 @@ internal sealed class SpatialHash
     }
 
     int[] buckets = NewBuckets(256);
+    // Four counts per bucket keep most empty columns on a zero though a static covers several.
+    int[] columnCounts = new int[256 * 4];
     Entry[] entries = new Entry[256];
     int entryCount;
     int liveCount;
@@ -40,11 +45,16 @@ internal sealed class SpatialHash
         }
     }
 
-    public CellRange RangeOf(Vector3 min, Vector3 max) => new(
-        Cell(min.X), Cell(min.Y), Cell(min.Z),
-        Cell(max.X), Cell(max.Y), Cell(max.Z));
-
-    int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * inverseCellSize), -1_000_000f, 1_000_000f);
+    /// <summary>The cells a box covers: each corner's coordinates floored in cells, all three at once (every mover asks every step).</summary>
+    public CellRange RangeOf(Vector3 min, Vector3 max)
+    {
+        var scale = Vector128.Create(inverseCellSize);
+        var low = Vector128.Create(-1_000_000f);
+        var high = Vector128.Create(1_000_000f);
+        var a = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(min.AsVector128() * scale), low), high));
+        var b = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(max.AsVector128() * scale), low), high));
+        return new(a.GetElement(0), a.GetElement(1), a.GetElement(2), b.GetElement(0), b.GetElement(1), b.GetElement(2));
+    }
 
     /// <summary>21 bits per axis, enough for the clamped coordinates, so two cells never share a key.</summary>
     public static long Key(int x, int y, int z) =>
@@ -66,6 +76,12 @@ internal sealed class SpatialHash
     public int Next(int entry) => Matching(entries[entry].next, entries[entry].cell);
 
     public int ItemOf(int entry) => entries[entry].item;
+
+    /// <summary>Whether no cell of column (<paramref name="x"/>, <paramref name="z"/>) holds an entry; false may also mean another column shares its count.</summary>
+    public bool ColumnEmpty(int x, int z) => columnCounts[Hash(Key(x, 0, z)) & (columnCounts.Length - 1)] == 0;
+
+    // The cell's key with its height bits cleared.
+    ref int ColumnCount(long cell) => ref columnCounts[Hash(cell & ~(0x1FFFFFL << 21)) & (columnCounts.Length - 1)];
 
     public bool Contains(int item) => item < firstOfItem.Length && firstOfItem[item] >= 0;
 
@@ -102,6 +118,7 @@ internal sealed class SpatialHash
         entry.cell = cell;
         entry.item = item;
         Link(e);
+        ColumnCount(cell)++;
         entry.nextOfItem = firstOfItem[item];
         firstOfItem[item] = e;
     }
@@ -127,6 +144,7 @@ internal sealed class SpatialHash
             if (entry.previous >= 0) entries[entry.previous].next = entry.next;
             else buckets[Hash(entry.cell) & (buckets.Length - 1)] = entry.next;
             if (entry.next >= 0) entries[entry.next].previous = entry.previous;
+            ColumnCount(entry.cell)--;
             int next = entry.nextOfItem;
             entry.item = -1;
             entry.next = freeEntry;
@@ -142,6 +160,7 @@ internal sealed class SpatialHash
     {
         Changed();
         Array.Fill(buckets, -1);
+        Array.Clear(columnCounts);
         entryCount = 0;
         liveCount = 0;
         freeEntry = -1;
@@ -154,9 +173,12 @@ internal sealed class SpatialHash
     void Rehash(int size)
     {
         buckets = NewBuckets(size);
+        columnCounts = new int[size * 4];
         for (int e = 0; e < entryCount; e++)
         {
-            if (entries[e].item >= 0) Link(e);
+            if (entries[e].item < 0) continue;
+            Link(e);
+            ColumnCount(entries[e].cell)++;
         }
     }
 

@@ -214,6 +214,55 @@ public sealed class BroadphasePairSetTests
         Assert.True(compared > 200, $"the bodies overlap enough to matter ({compared} pairs)");
     }
 
+    /// <summary>
+    /// Movers among statics packed far closer than a cell: their lists of nearby statics overfill the pool
+    /// they share, which grows at first and then starts again in place every few steps while they stride
+    /// out of their lists, teleport now and then, and statics come and go. The pairs the step kept are those of testing every pair.
+    /// </summary>
+    [Theory]
+    [InlineData(10, 1f)]
+    [InlineData(11, 2f)]
+    public void MoversAmongPackedStatics_OverfillingTheirListsOfNearStatics_KeepThePairsOfTestingEveryPair(int seed, float cellSize)
+    {
+        Random.InitState(seed);
+        using var host = new EngineHost();
+        host.CreateScene("packed");
+        var world = host.GetSystem<PhysicsWorld>();
+        world.cellSize = cellSize;
+        var statics = new List<Collider>();
+        for (int i = 0; i < 300; i++) statics.Add(RandomCollider("s" + i, 4f));
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 120; i++) movers.Add(Kinematic(RandomCollider("m" + i, 5f)));
+        world.Step(0.02f);
+        int pool = world.NearStaticsRoom;
+
+        int compared = 0;
+        for (int step = 0; step < 40; step++)
+        {
+            foreach (var rb in movers)
+            {
+                var move = Random.value < 0.05f
+                    ? new Vector3(Random.Range(-5f, 5f), 0f, Random.Range(-5f, 5f)) - rb.position
+                    : new Vector3(Random.Range(-1f, 1f), 0f, Random.Range(-1f, 1f));
+                rb.MovePosition(rb.position + move);
+            }
+            // Rarely: a change of statics forgets every list at once, which would spare the pool its restarts.
+            if (step % 15 == 14)
+            {
+                var c = statics[Random.Range(0, statics.Count)];
+                c.enabled = !c.enabled;
+            }
+            world.allPairs = false;
+            world.Step(0.02f);
+            var kept = Listed(world);
+            var brute = Pairs(world, allPairs: true);
+            Assert.Equal(brute, kept);
+            compared += brute.Count;
+        }
+        Assert.True(compared > 2000, $"the movers overlap the statics enough to matter ({compared} pairs)");
+        Assert.True(world.NearStaticsRoom > pool, $"the lists outgrew the pool ({pool} entries)");
+    }
+
     static Rigidbody Kinematic(Collider c)
     {
         var rb = c.gameObject.AddComponent<Rigidbody>();

@@ -228,6 +228,157 @@ public sealed class BroadphaseTests
         Assert.Equal(["enter zone"], ballLog.calls);
     }
 
+    public enum Departure
+    {
+        Disabled,
+        Destroyed,
+        MovedAway,
+        Shrunk,
+        SwappedForATwin,
+        MoverMadeSolid,
+    }
+
+    /// <summary>
+    /// A mover standing in a static zone keeps a list of the statics around it between steps; whatever
+    /// takes the zone away (or the pair's reason to be kept) is seen at the next step, and a twin switched
+    /// on where it stood as it goes is met.
+    /// </summary>
+    [Theory]
+    [InlineData(Departure.Disabled)]
+    [InlineData(Departure.Destroyed)]
+    [InlineData(Departure.MovedAway)]
+    [InlineData(Departure.Shrunk)]
+    [InlineData(Departure.SwappedForATwin)]
+    [InlineData(Departure.MoverMadeSolid)]
+    public void AStaticLeavingAMoverThatKeptIt_IsGoneAtTheNextStep(Departure departure)
+    {
+        using var host = new EngineHost();
+        host.CreateScene("kept static");
+        var ball = Sphere("ball", new Vector3(0.5f, 0f, 0f), 0.4f, trigger: true);
+        var ballLog = Log(Kinematic(ball));
+        var zone = Box("zone", new Vector3(0.5f, 0f, 0f), new Vector3(2f, 1f, 1f));
+        var twin = Box("twin", new Vector3(0.5f, 0f, 0f), new Vector3(2f, 1f, 1f));
+        twin.enabled = false;
+        host.RunFrames(4, Step);
+        Assert.Equal(["enter zone"], ballLog.calls);
+
+        switch (departure)
+        {
+            case Departure.Disabled:
+                zone.enabled = false;
+                break;
+            case Departure.Destroyed:
+                EngineObject.DestroyImmediate(zone.gameObject);
+                break;
+            case Departure.MovedAway:
+                zone.transform.position = new Vector3(0.5f, 0f, 3f);
+                break;
+            case Departure.Shrunk:
+                zone.size = new Vector3(0.1f, 0.1f, 0.1f);
+                zone.center = new Vector3(1.5f, 0f, 0f);
+                break;
+            case Departure.SwappedForATwin:
+                zone.enabled = false;
+                twin.enabled = true;
+                break;
+            default:
+                ball.isTrigger = false;
+                break;
+        }
+        host.RunFrames(3, Step);
+
+        List<string> expected = departure == Departure.SwappedForATwin ? ["enter zone", "exit zone", "enter twin"] : ["enter zone", "exit zone"];
+        Assert.Equal(expected, ballLog.calls);
+    }
+
+    public enum InPlace
+    {
+        Resized,
+        Recentred,
+        Turned,
+        Scaled,
+        MadeTrigger,
+    }
+
+    /// <summary>
+    /// A mover at rest whose collider changes without its position changing (a shape property, its turn or
+    /// scale, its trigger flag) is found as it is now: the step re-reads what only moving would not change.
+    /// </summary>
+    [Theory]
+    [InlineData(InPlace.Resized)]
+    [InlineData(InPlace.Recentred)]
+    [InlineData(InPlace.Turned)]
+    [InlineData(InPlace.Scaled)]
+    [InlineData(InPlace.MadeTrigger)]
+    public void AMoverChangedWhereItStands_IsFoundAsItIsNow(InPlace change)
+    {
+        using var host = new EngineHost();
+        host.CreateScene("changed in place");
+        var rod = Box("rod", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), trigger: change != InPlace.MadeTrigger);
+        var rodLog = Log(Kinematic(rod));
+        Box("post", new Vector3(0f, 0f, 2f), Vector3.One);
+        host.RunFrames(4, Step);
+        if (change == InPlace.MadeTrigger) rod.size = new Vector3(0.4f, 0.4f, 4f);
+        host.RunFrames(2, Step);
+        Assert.Empty(rodLog.calls);
+
+        switch (change)
+        {
+            case InPlace.Resized:
+                rod.size = new Vector3(0.4f, 0.4f, 4f);
+                break;
+            case InPlace.Recentred:
+                rod.center = new Vector3(0f, 0f, 1.8f);
+                break;
+            case InPlace.Turned:
+                rod.size = new Vector3(4f, 0.4f, 0.4f);
+                host.RunFrames(2, Step);
+                Assert.Empty(rodLog.calls);
+                rod.transform.rotation = Quat.Euler(0f, 90f, 0f);
+                break;
+            case InPlace.Scaled:
+                rod.transform.localScale = new Vector3(1f, 1f, 10f);
+                break;
+            default:
+                rod.isTrigger = true;
+                break;
+        }
+        host.RunFrames(2, Step);
+
+        Assert.Equal(["enter post"], rodLog.calls);
+    }
+
+    /// <summary>
+    /// A mover walking in short steps past a row of zones meets each one, whether the zone was already
+    /// listed around it or is gathered when it walks past what it listed, in order and once.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void AMoverWalkingInShortSteps_MeetsEachStaticItPasses(float cellSize)
+    {
+        using var host = new EngineHost();
+        host.CreateScene("walk");
+        host.GetSystem<PhysicsWorld>().cellSize = cellSize;
+        var expected = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Box("zone" + i, new Vector3(3f + i * 2.5f, 0f, 0f), new Vector3(0.5f, 1f, 1f), trigger: true);
+            expected.Add("enter zone" + i);
+            expected.Add("exit zone" + i);
+        }
+        var ball = Kinematic(Sphere("ball", Vector3.Zero, 0.3f));
+        var log = Log(ball);
+        host.RunFrames(2, Step);
+        for (int k = 1; k <= 140; k++)
+        {
+            ball.MovePosition(new Vector3(k * 0.17f, 0f, 0f));
+            host.RunFrames(1, Step);
+        }
+
+        Assert.Equal(expected, log.calls);
+    }
+
     [Fact]
     public void MoversDriftingApart_AllocateNothing()
     {
