@@ -146,12 +146,12 @@ public sealed class AdNetworkSettings
         {
             if (!(value is >= 0 and <= MaxSeconds)) return $"{JsonFaults.LineOf(text, name)}: {name} must be 0 or more and at most {Number(MaxSeconds)} seconds, not {Number(value)}";
         }
-        if (LoadSecondsMax < LoadSecondsMin) return $"{JsonFaults.LineOf(text, "loadSecondsMax")}: loadSecondsMax is below loadSecondsMin";
+        if (LoadSecondsMax < LoadSecondsMin) return $"{JsonFaults.LineOf(text, "loadSecondsMax", "loadSecondsMin")}: loadSecondsMax is below loadSecondsMin";
         // An explicit null reads as no entry at all in the serializer's eyes; the game needs the empty ones.
         if (Revenue is null) return $"{JsonFaults.LineOf(text, "revenue")}: revenue must be an object of formats, not null";
         foreach (var (format, value) in Revenue)
         {
-            if (!(value is >= 0 and <= MaxRevenue)) return $"{JsonFaults.LineOf(text, format.ToString())}: revenue of {format} must be from 0 to {Number(MaxRevenue)} dollars, not {Number(value)}";
+            if (!(value is >= 0 and <= MaxRevenue)) return $"{JsonFaults.LineOf(text, format.ToString(), "revenue")}: revenue of {format} must be from 0 to {Number(MaxRevenue)} dollars, not {Number(value)}";
         }
         if (HouseAds is null) return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds must be a list, not null";
         if (HouseAds.Count > MaxHouseAds) return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds lists {HouseAds.Count} ads, more than {MaxHouseAds}";

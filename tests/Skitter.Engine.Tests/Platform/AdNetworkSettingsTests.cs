@@ -46,6 +46,12 @@ public sealed class AdNetworkSettingsTests : IDisposable
     [InlineData("{\n  \"houseAds\": [ { \"title\": \"RACE\", \"line\": \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx\" } ]\n}", "line 2: houseAds[0]'s title and line must be at most 80 characters")]
     [InlineData("{\n  \"fail\\neRate\": 0.5\n}", "line 2 at $['fail\\neRate']")]
     [InlineData("{\n  \"fillRate\": tru\n,\n  \"x\": 1 }", "line 2")]
+    // Found by the fuzzer (ads seed 1 case 105458): the fault named "line ?" when its key was not in the file.
+    [InlineData("{\n  \"loadSecondsMin\": 3\n}", "line 2: loadSecondsMax is below loadSecondsMin")]
+    [InlineData("{\n  \"revenue\": { \"Banner\": 0.1,\n    \"banner\": -1 }\n}", "line 3: revenue of Banner must be from 0 to 100 dollars, not -1")]
+    // The line of the copy the reader keeps, named as it reads: not a comment's mention, not an earlier copy.
+    [InlineData("// \"rewardedSeconds\" is the long one\n{\n  \"rewardedSeconds\": -4\n}", "line 3: rewardedSeconds must be 0 or more")]
+    [InlineData("{\n  \"fillRate\": 0.5,\n  \"fill\\u0052ate\": 2\n}", "line 3: fillRate must be between 0 and 1, not 2")]
     public void A_malformed_file_is_reported_with_its_name_and_line_and_the_defaults_are_used(string text, string where)
     {
         string path = temp.File("ads.json");
