@@ -17,7 +17,7 @@ static class FuzzCommand
         var first = new Option<long>("--first") { Description = "number of the first case (to run one case of a longer run again)", DefaultValueFactory = _ => 0 };
         var format = new Option<string?>("--format") { Description = "layouts, remote-config, ads or replays (default: all four)" };
         var playFrames = new Option<int>("--play-frames") { Description = "most frames a replay that reads is played for", DefaultValueFactory = _ => 300 };
-        var progress = new Option<bool>("--progress") { Description = "write a line to standard error every 10,000 cases" };
+        var progress = new Option<bool>("--progress") { Description = "write a line to standard error every 10,000 cases and for each finding as it comes" };
         var fuzz = new Command("fuzz", "feed mutated level layouts, remote-config.json, ads.json and replays to their readers; reports cases, loaded, refused by kind, unexpected exceptions and the slowest case; exits 1 unless there was no unexpected exception and no case over a second")
         {
             cases, seed, first, format, playFrames, progress,

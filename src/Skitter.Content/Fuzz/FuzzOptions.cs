@@ -26,7 +26,7 @@ public sealed record FuzzOptions
     /// <summary>A case that takes longer than this many seconds counts as a hang.</summary>
     public double HangSeconds { get; init; } = 1;
 
-    /// <summary>When set, gets a line every <see cref="ProgressEvery"/> cases.</summary>
+    /// <summary>When set, gets a line every <see cref="ProgressEvery"/> cases and one for each finding and hang as it comes.</summary>
     public Action<string>? Progress { get; init; }
 
     public long ProgressEvery { get; init; } = 10_000;

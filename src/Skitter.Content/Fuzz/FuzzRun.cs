@@ -83,14 +83,21 @@ public sealed class FuzzRun(FuzzOptions options)
                 report.SlowestCase = number;
             }
             if (seconds > options.HangSeconds)
-                Keep(report.hangs, new FuzzFinding(format, options.Seed, number, $"took {seconds:F2} s"));
+            {
+                var hang = new FuzzFinding(format, options.Seed, number, $"took {seconds:F2} s");
+                Keep(report.hangs, hang);
+                options.Progress?.Invoke("hang: " + hang);
+            }
         }
         if (verdict is { Loaded: true }) report.Loaded++;
         if (verdict is not null) Count(verdict.Loaded ? report.loaded : report.refused, verdict.Kind);
         string? fault = thrown ?? verdict?.Fault;
         if (fault is null) return;
         report.Unexpected++;
-        Keep(report.findings, new FuzzFinding(format, options.Seed, number, fault));
+        var finding = new FuzzFinding(format, options.Seed, number, fault);
+        Keep(report.findings, finding);
+        // A long run names each finding as it comes, not only at its end.
+        options.Progress?.Invoke(finding.ToString());
     }
 
     /// <summary>The frame the exception came from, for the report.</summary>
