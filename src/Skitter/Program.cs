@@ -32,6 +32,7 @@ static class Program
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(AnalyticsCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
+        root.Subcommands.Add(FuzzCommand.Create());
         root.Subcommands.Add(BakeAnimationsCommand.Create());
 
         root.SetAction(result =>

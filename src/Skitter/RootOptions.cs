@@ -109,7 +109,7 @@ sealed class RootOptions
             }
             try
             {
-                replayed = ReplayReader.Read(replayFrom, Skitter.Content.GameVersion.Current);
+                replayed = ReplayReader.Read(replayFrom, Skitter.Content.GameVersion.Current, Skitter.Content.BuildList.Scenes.Count);
             }
             catch (ReplayFileException e)
             {

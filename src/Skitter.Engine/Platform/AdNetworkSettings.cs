@@ -13,6 +13,18 @@ public sealed class AdNetworkSettings
 {
     public const string FileName = "ads.json";
 
+    /// <summary>Longest any of the settings' times may be, in seconds: an ad longer than this would never let the game back.</summary>
+    public const double MaxSeconds = 600;
+
+    /// <summary>Most US dollars an impression may pay.</summary>
+    public const double MaxRevenue = 100;
+
+    /// <summary>Most house ads a file may list.</summary>
+    public const int MaxHouseAds = 100;
+
+    /// <summary>Longest title or line of a house ad, in characters: it fits the ad's panel.</summary>
+    public const int MaxHouseAdText = 80;
+
     static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -123,7 +135,7 @@ public sealed class AdNetworkSettings
     {
         foreach (var (name, value) in new[] { ("fillRate", FillRate), ("failureRate", FailureRate), ("displayFailureRate", DisplayFailureRate) })
         {
-            if (value is < 0 or > 1 || double.IsNaN(value)) return $"{JsonFaults.LineOf(text, name)}: {name} must be between 0 and 1, not {Number(value)}";
+            if (!(value is >= 0 and <= 1)) return $"{JsonFaults.LineOf(text, name)}: {name} must be between 0 and 1, not {Number(value)}";
         }
         foreach (var (name, value) in new[]
         {
@@ -132,12 +144,23 @@ public sealed class AdNetworkSettings
             ("closeAfterSeconds", CloseAfterSeconds),
         })
         {
-            if (value < 0 || double.IsNaN(value)) return $"{JsonFaults.LineOf(text, name)}: {name} must be 0 or more, not {Number(value)}";
+            if (!(value is >= 0 and <= MaxSeconds)) return $"{JsonFaults.LineOf(text, name)}: {name} must be 0 or more and at most {Number(MaxSeconds)} seconds, not {Number(value)}";
         }
-        if (LoadSecondsMax < LoadSecondsMin) return $"{JsonFaults.LineOf(text, "loadSecondsMax")}: loadSecondsMax is below loadSecondsMin";
+        if (LoadSecondsMax < LoadSecondsMin) return $"{JsonFaults.LineOf(text, "loadSecondsMax", "loadSecondsMin")}: loadSecondsMax is below loadSecondsMin";
+        // An explicit null reads as no entry at all in the serializer's eyes; the game needs the empty ones.
+        if (Revenue is null) return $"{JsonFaults.LineOf(text, "revenue")}: revenue must be an object of formats, not null";
         foreach (var (format, value) in Revenue)
         {
-            if (value < 0 || double.IsNaN(value)) return $"{JsonFaults.LineOf(text, format.ToString())}: revenue of {format} must be 0 or more";
+            if (!(value is >= 0 and <= MaxRevenue)) return $"{JsonFaults.LineOf(text, format.ToString(), "revenue")}: revenue of {format} must be from 0 to {Number(MaxRevenue)} dollars, not {Number(value)}";
+        }
+        if (HouseAds is null) return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds must be a list, not null";
+        if (HouseAds.Count > MaxHouseAds) return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds lists {HouseAds.Count} ads, more than {MaxHouseAds}";
+        for (int i = 0; i < HouseAds.Count; i++)
+        {
+            var ad = HouseAds[i];
+            if (ad?.Title is null || ad.Line is null) return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds[{i}] needs a title and a line";
+            if (ad.Title.Length > MaxHouseAdText || ad.Line.Length > MaxHouseAdText)
+                return $"{JsonFaults.LineOf(text, "houseAds")}: houseAds[{i}]'s title and line must be at most {MaxHouseAdText} characters each";
         }
         return null;
     }

@@ -11,8 +11,11 @@ namespace Skitter.Engine;
 /// </summary>
 public static class ReplayReader
 {
-    /// <summary>Reads <paramref name="path"/>; <paramref name="gameVersion"/> is the running game's, which the file must match.</summary>
-    public static ReplayLog Read(string path, string gameVersion)
+    /// <summary>
+    /// Reads <paramref name="path"/>; <paramref name="gameVersion"/> is the running game's, which the file must match,
+    /// and <paramref name="sceneCount"/> the length of its build list, which the recorded scene must be in.
+    /// </summary>
+    public static ReplayLog Read(string path, string gameVersion, int sceneCount = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(path);
         byte[] bytes;
@@ -24,20 +27,21 @@ public static class ReplayReader
         {
             throw new ReplayFileException(path, $"cannot be read ({e.Message})");
         }
-        return Read(bytes, path, gameVersion);
+        return Read(bytes, path, gameVersion, sceneCount);
     }
 
     /// <summary>Reads a replay from <paramref name="bytes"/>; <paramref name="name"/> is what messages call it.</summary>
-    public static ReplayLog Read(byte[] bytes, string name, string gameVersion)
+    public static ReplayLog Read(byte[] bytes, string name, string gameVersion, int sceneCount = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sceneCount, 1);
         var r = new Cursor(bytes, name);
         if (bytes.Length < ReplayFormat.Magic.Length || !bytes.AsSpan(0, ReplayFormat.Magic.Length).SequenceEqual(ReplayFormat.Magic))
-            throw new ReplayFileException(name, "not a replay file (it does not start as one)");
+            throw new ReplayFileException(name, "byte 0: not a replay file (it does not start as one)");
         r.Skip(ReplayFormat.Magic.Length);
         byte format = r.Byte("the format");
         if (format != ReplayFormat.Version)
-            throw new ReplayFileException(name, $"replay format {format} is not the one this game reads ({ReplayFormat.Version})");
+            throw r.Fault($"replay format {format} is not the one this game reads ({ReplayFormat.Version})", 1);
         string version = r.String("the game version");
         if (version != gameVersion) throw new ReplayVersionException(name, version, gameVersion);
 
@@ -45,7 +49,7 @@ public static class ReplayReader
         {
             GameVersion = version,
             Seed = r.Int("the seed"),
-            SceneIndex = r.Int("the scene", min: 0),
+            SceneIndex = r.Int("the scene", 0, sceneCount - 1),
             SceneName = r.String("the scene's name"),
             Level = r.Int("the level"),
             ScreenWidth = r.Int("the screen width", 1, 100_000),
@@ -88,7 +92,7 @@ public static class ReplayReader
                     if (bytes.Length - hashAt > 8) throw new ReplayFileException(name, $"byte {hashAt + 8}: {bytes.Length - hashAt - 8} bytes follow the end of the replay");
                     ulong stored = BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(hashAt));
                     if (stored != ReplayFormat.Hash(ReplayFormat.HashSeed, bytes.AsSpan(0, hashAt)))
-                        throw new ReplayFileException(name, "damaged: its contents do not match the hash it was written with (changed after it was recorded)");
+                        throw new ReplayFileException(name, $"byte {hashAt} (the closing hash): damaged: its contents do not match the hash it was written with (changed after it was recorded)");
                     return new ReplayLog(header, frames, result);
                 default:
                     events.Add(ReadEvent(r, tag));
@@ -206,16 +210,19 @@ public static class ReplayReader
 
         public string String(string what)
         {
-            // BinaryWriter's length: 7 bits a byte, low bits first.
+            // BinaryWriter's length: 7 bits a byte, low bits first, in at most five bytes.
             int length = 0;
             for (int shift = 0; ; shift += 7)
             {
                 if (shift > 28) throw Fault($"the length of {what} is not a length");
                 byte b = Byte(what);
+                // A fifth byte holds the top 4 bits; more would carry out of the number (to a negative or a smaller length).
+                if (shift == 28 && b > 0x0F) throw Fault($"the length of {what} is not a length", 1);
                 length |= (b & 0x7F) << shift;
                 if ((b & 0x80) == 0) break;
             }
-            if (length > ReplayFormat.MaxString) throw Fault($"{what} is {length} bytes long, more than {ReplayFormat.MaxString}");
+            // Five bytes can still set the sign bit.
+            if (length is < 0 or > ReplayFormat.MaxString) throw Fault($"{what} is {(uint)length} bytes long, more than {ReplayFormat.MaxString}");
             try
             {
                 return new UTF8Encoding(false, true).GetString(Take(length, what));

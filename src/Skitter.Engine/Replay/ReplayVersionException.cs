@@ -4,7 +4,7 @@ namespace Skitter.Engine;
 public sealed class ReplayVersionException : ReplayFileException
 {
     public ReplayVersionException(string path, string recordedBy, string running)
-        : base(path, $"recorded by game version {recordedBy}; this is version {running}, and a replay plays only on the version that recorded it")
+        : base(path, $"recorded by game version {LogText.OneLine(recordedBy)}; this is version {running}, and a replay plays only on the version that recorded it")
     {
         RecordedBy = recordedBy;
     }

@@ -64,6 +64,8 @@ public sealed class RemoteConfigFileTests : IDisposable
     [InlineData("{ \"showCollapBannerEndPanel\": false,\n  \"isclbannerHS\": tru }", "line 2")]
     [InlineData("{\n  \"showCollapBannerEndPanel\": \"yes\"\n}", "line 2 at $.showCollapBannerEndPanel")]
     [InlineData("[ true ]", "line 1")]
+    // Found by the fuzzer (remote-config seed 1 case 345): the reader's message quoted the file across its line breaks.
+    [InlineData("{\n  \"isclbannerHS\": fase,\n  \"showCollapBannerEndPanel\": true\n}", "line 2 at $.isclbannerHS: 'fase,\\n")]
     public void A_malformed_or_wrongly_typed_file_keeps_the_last_good_values_and_names_file_and_place(string text, string where)
     {
         Write("""{ "showCollapBannerEndPanel": true, "isclbannerHS": true }""");
@@ -73,6 +75,7 @@ public sealed class RemoteConfigFileTests : IDisposable
         Assert.Equal((true, true, true), Flags);
         string error = Assert.Single(expected.Errors);
         Assert.StartsWith(path + ": " + where, error, StringComparison.Ordinal);
+        Assert.DoesNotContain(error, char.IsControl);
         Assert.NotNull(updates[^1].Error);
     }
 

@@ -101,7 +101,49 @@ public sealed class ReplayFileTests
             damaged[bit / 8] ^= (byte)(1 << (bit % 8));
             var e = Assert.ThrowsAny<ReplayFileException>(() => ReplayReader.Read(damaged, "flip.replay", Version));
             Assert.StartsWith("flip.replay: ", e.Message);
+            // Only another version is refused by what it is; every other fault names its byte, a stale hash too.
+            if (e is not ReplayVersionException) Assert.Matches(@"^flip\.replay: byte \d+", e.Message);
         }
+    }
+
+    /// <summary><paramref name="header"/> written with two frames and closed, its hash right.</summary>
+    static byte[] Closed(ReplayHeader header)
+    {
+        var file = new MemoryStream();
+        using (var writer = new ReplayWriter(file, header))
+        {
+            writer.Frame(0.5);
+            writer.Frame(0.5);
+            writer.Finish("result Gameplay");
+        }
+        return file.ToArray();
+    }
+
+    [Theory]
+    [InlineData(7, 7, "the scene is 7, outside 0..6")]
+    [InlineData(int.MaxValue, 7, "the scene is 2147483647, outside 0..6")]
+    [InlineData(6, 7, null)]
+    public void ASceneOutsideTheBuildListIsRefusedInTheHeader(int scene, int scenes, string? what)
+    {
+        // Found by the fuzzer (replays seed 3 case 76): the scene's load threw once the replay had read.
+        var bytes = Closed(Header with { SceneIndex = scene });
+        if (what is null)
+        {
+            Assert.Equal(scene, ReplayReader.Read(bytes, "scene.replay", Version, scenes).Header.SceneIndex);
+            return;
+        }
+        var e = Assert.Throws<ReplayFileException>(() => ReplayReader.Read(bytes, "scene.replay", Version, scenes));
+        Assert.Matches(@"^scene\.replay: byte \d+ \(in the header\): " + System.Text.RegularExpressions.Regex.Escape(what) + "$", e.Message);
+    }
+
+    [Fact]
+    public void AVersionWithLineBreaksIsRefusedOnOneLine()
+    {
+        // Found by the fuzzer (replays seed 2 case 376): a damaged version string was quoted as it stood.
+        var bytes = Closed(Header with { GameVersion = "1.2.3\n[error] forged\u0007" });
+        var e = Assert.Throws<ReplayVersionException>(() => ReplayReader.Read(bytes, "v.replay", Version));
+        Assert.Contains("recorded by game version 1.2.3\\n[error] forged\\u0007; this is version", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
     }
 
     [Theory]
@@ -111,6 +153,11 @@ public sealed class ReplayFileTests
     [InlineData(new byte[] { (byte)'K', 1, 0, 2 }, "the key's state is 2, not 0 or 1")]
     [InlineData(new byte[] { (byte)'P', 0, 0, 0, 0, 0, 0, 0, 0, (byte)'A', 0, 0, 1, (byte)'H', 0, 0, 0, 0 }, "an axis value before its frame's Step mark")]
     [InlineData(new byte[] { (byte)'F', 0, 0, 0, 0, 0, 0, 0xF8, 0x7F }, "the frame's seconds (NaN) are not a frame's time")]
+    // Found by the fuzzer (replays seed 1 case 35): a fifth length byte over 15 read as a negative length and threw,
+    // or carried out of the number and read as an empty string.
+    [InlineData(new byte[] { (byte)'F', 0, 0, 0, 0, 0, 0, 0, 0, (byte)'A', 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F }, "the length of the axis's name is not a length")]
+    [InlineData(new byte[] { (byte)'F', 0, 0, 0, 0, 0, 0, 0, 0, (byte)'A', 0, 0, 0x80, 0x80, 0x80, 0x80, 0x10, 0, 0, 0, 0 }, "the length of the axis's name is not a length")]
+    [InlineData(new byte[] { (byte)'F', 0, 0, 0, 0, 0, 0, 0, 0, (byte)'A', 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }, "the axis's name is 4294967295 bytes long, more than 4096")]
     public void AFaultyRecordIsNamedWithItsByteAndFrame(byte[] record, string what)
     {
         var file = new MemoryStream();
