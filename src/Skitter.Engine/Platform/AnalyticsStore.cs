@@ -102,6 +102,7 @@ public sealed class AnalyticsStore : IDisposable
         insert.Parameters[4].Value = clock().ToUnixTimeMilliseconds();
         insert.Parameters[5].Value = (double)Time.realtimeSinceStartup;
         insert.ExecuteNonQuery();
+        WorkCounters.RecordWritten();
         if (++sinceTrim >= TrimEvery) Trim();
     }
 

@@ -125,7 +125,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         Check(key);
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = value;
-        upsert.ExecuteNonQuery();
+        if (upsert.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public bool Has(string key)
@@ -139,13 +139,13 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     {
         Check(key);
         delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        if (delete.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        deleteAll.ExecuteNonQuery();
+        if (deleteAll.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
