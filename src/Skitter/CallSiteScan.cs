@@ -1,0 +1,158 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Skitter;
+
+/// <summary>
+/// Finds what a method's body calls that the runtime would compile at its first call although the method itself
+/// was compiled ahead: instantiations of generic methods and members of constructed generic types (a list of
+/// structs, a dictionary keyed by an enum, a pool's generic take), which no list of the assembly's own methods
+/// names. Reads the body's IL for call, callvirt, newobj, ldftn and ldvirtftn and resolves each target in the
+/// caller's generic context, then follows what those instantiations call, and what the runtime's methods our code
+/// calls directly call (their generic helpers are not precompiled). Native calls are found too (their stubs). A constructed type of our own (a tween of
+/// floats) brings all its methods, since its overrides are reached through its base; every constructed type brings its
+/// type initialiser (compiled, never run here). Safe to share between threads.
+/// </summary>
+sealed class CallSiteScan(Func<Assembly, bool> ours)
+{
+    /// <summary>How many calls deep the scan follows generic code from a root (a sort of structs is five deep).</summary>
+    public const int Depth = 8;
+
+    /// <summary>How deep a plain method of the runtime's is still read: one our code calls, and what that calls.</summary>
+    public const int PlainDepth = 2;
+
+    static readonly OpCode[] OneByte = new OpCode[0x100];
+    static readonly OpCode[] TwoByte = new OpCode[0x100];
+
+    readonly ConcurrentDictionary<MethodBase, byte> seen = new();
+    readonly ConcurrentDictionary<Type, byte> types = new();
+
+    static CallSiteScan()
+    {
+        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetValue(null) is not OpCode op) continue;
+            ushort value = (ushort)op.Value;
+            if (value < 0x100) OneByte[value] = op;
+            else if ((value & 0xFF00) == 0xFE00) TwoByte[value & 0xFF] = op;
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> every closed generic method or constructed type's member that
+    /// <paramref name="root"/> reaches within <see cref="Depth"/> calls and no earlier scan found.
+    /// </summary>
+    public void Scan(MethodBase root, List<MethodBase> found)
+    {
+        var pending = new Stack<(MethodBase Method, int Depth)>();
+        pending.Push((root, 0));
+        while (pending.Count > 0)
+        {
+            var (method, depth) = pending.Pop();
+            if (depth >= Depth || (depth > PlainDepth && !IsClosedGeneric(method))) continue;
+            foreach (var callee in Callees(method))
+            {
+                bool generic = IsClosedGeneric(callee);
+                bool native = (callee.Attributes & MethodAttributes.PinvokeImpl) != 0;
+                // Our own plain methods are roots of their own; the runtime's are read for the generic code they reach.
+                if (!generic && !native && ours(callee.Module.Assembly)) continue;
+                if (!seen.TryAdd(callee, 0)) continue;
+                // A native call's marshalling stub is compiled at its first call too.
+                if (generic || native) found.Add(callee);
+                if (native) continue;
+                pending.Push((callee, depth + 1));
+                if (callee.DeclaringType is not { IsConstructedGenericType: true } type || !types.TryAdd(type, 0)) continue;
+                // Each instantiation has its own type initialiser (a list's empty array), compiled at its first use.
+                if (type.TypeInitializer is { } initialiser && seen.TryAdd(initialiser, 0)) found.Add(initialiser);
+                if (ours(type.Assembly))
+                {
+                    foreach (var member in Members(type))
+                    {
+                        if (!seen.TryAdd(member, 0)) continue;
+                        found.Add(member);
+                        pending.Push((member, depth + 1));
+                    }
+                }
+            }
+        }
+    }
+
+    static IEnumerable<MethodBase> Members(Type type)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        foreach (var method in type.GetMethods(declared))
+        {
+            if (!method.IsAbstract && !method.ContainsGenericParameters) yield return method;
+        }
+        foreach (var constructor in type.GetConstructors(declared)) yield return constructor;
+    }
+
+    /// <summary>A method the runtime compiles per instantiation: closed, with generic arguments of its own or its type's.</summary>
+    public static bool IsClosedGeneric(MethodBase method) =>
+        !method.ContainsGenericParameters
+        && (method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true });
+
+    /// <summary>The methods a body calls or takes the address of, resolved in its generic context; none for a method without IL.</summary>
+    public static IEnumerable<MethodBase> Callees(MethodBase method)
+    {
+        byte[]? il;
+        try
+        {
+            il = method.GetMethodBody()?.GetILAsByteArray();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        {
+            yield break;
+        }
+        if (il is null) yield break;
+        var typeArguments = method.DeclaringType is { IsGenericType: true } type ? type.GetGenericArguments() : null;
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        int at = 0;
+        while (at < il.Length)
+        {
+            byte code = il[at++];
+            OpCode op;
+            if (code == 0xFE)
+            {
+                if (at >= il.Length) yield break;
+                op = TwoByte[il[at++]];
+            }
+            else
+            {
+                op = OneByte[code];
+            }
+            if (op.OperandType == OperandType.InlineMethod)
+            {
+                if (at + 4 > il.Length) yield break;
+                int token = BitConverter.ToInt32(il, at);
+                at += 4;
+                if (Resolve(method.Module, token, typeArguments, methodArguments) is { } callee) yield return callee;
+                continue;
+            }
+            at += OperandSize(op.OperandType, il, at);
+        }
+    }
+
+    static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+    {
+        try
+        {
+            return module.ResolveMethod(token, typeArguments, methodArguments);
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    static int OperandSize(OperandType type, byte[] il, int at) => type switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => at + 4 <= il.Length ? 4 + 4 * BitConverter.ToInt32(il, at) : il.Length,
+        _ => 4,
+    };
+}
