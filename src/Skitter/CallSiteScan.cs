@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 
 namespace Skitter;
 
@@ -19,8 +22,8 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
     /// <summary>How many calls deep the scan follows generic code from a root (a sort of structs is five deep).</summary>
     public const int Depth = 8;
 
-    /// <summary>How deep a plain method of the runtime's is still read: one our code calls, and what that calls.</summary>
-    public const int PlainDepth = 2;
+    /// <summary>How deep a plain method of the runtime's is still read: only one a root calls.</summary>
+    public const int PlainDepth = 1;
 
     static readonly OpCode[] OneByte = new OpCode[0x100];
     static readonly OpCode[] TwoByte = new OpCode[0x100];
@@ -47,6 +50,77 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
     {
         var pending = new Stack<(MethodBase Method, int Depth)>();
         pending.Push((root, 0));
+        Follow(pending, found);
+    }
+
+    /// <summary>
+    /// <see cref="Scan"/> for every method body of one of our assemblies, read from its file without copying: only
+    /// call sites of generic instantiations (a method instantiation, or a member of a constructed type) are resolved,
+    /// each once, so scanning all the game's code allocates little and keeps few objects alive.
+    /// </summary>
+    public void ScanAssembly(Assembly assembly, List<MethodBase> found)
+    {
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return;
+        using var pe = new PEReader(File.OpenRead(assembly.Location));
+        if (!pe.HasMetadata) return;
+        var metadata = pe.GetMetadataReader();
+        var module = assembly.ManifestModule;
+        var resolved = new HashSet<int>();
+        var pending = new Stack<(MethodBase Method, int Depth)>();
+        foreach (var handle in metadata.MethodDefinitions)
+        {
+            var definition = metadata.GetMethodDefinition(handle);
+            if (definition.RelativeVirtualAddress == 0) continue;
+            BlobReader il;
+            try
+            {
+                il = pe.GetMethodBody(definition.RelativeVirtualAddress).GetILReader();
+            }
+            catch (BadImageFormatException)
+            {
+                continue;
+            }
+            while (il.RemainingBytes > 0)
+            {
+                int code = il.ReadByte();
+                var op = code == 0xFE && il.RemainingBytes > 0 ? TwoByte[il.ReadByte()] : OneByte[code];
+                if (op.OperandType != OperandType.InlineMethod)
+                {
+                    int size = OperandSize(op.OperandType);
+                    if (op.OperandType == OperandType.InlineSwitch)
+                    {
+                        if (il.RemainingBytes < 4) break;
+                        size = 4 * il.ReadInt32();
+                    }
+                    if (size < 0 || size > il.RemainingBytes) break;
+                    il.Offset += size;
+                    continue;
+                }
+                if (il.RemainingBytes < 4) break;
+                int token = il.ReadInt32();
+                if (!Instantiates(metadata, token) || !resolved.Add(token)) continue;
+                // Inside generic code the target is open: it is reached through the instantiations found elsewhere.
+                if (Resolve(module, token, null, null) is not { } callee || callee.ContainsGenericParameters) continue;
+                if (!seen.TryAdd(callee, 0)) continue;
+                found.Add(callee);
+                Expand(callee, 1, pending, found);
+            }
+        }
+        Follow(pending, found);
+    }
+
+    // A method instantiation, or a member reference whose parent is a constructed type.
+    static bool Instantiates(MetadataReader metadata, int token)
+    {
+        int table = token >>> 24;
+        if (table == 0x2B) return true;
+        if (table != 0x0A) return false;
+        var reference = metadata.GetMemberReference(MetadataTokens.MemberReferenceHandle(token & 0xFFFFFF));
+        return reference.Parent.Kind == HandleKind.TypeSpecification;
+    }
+
+    void Follow(Stack<(MethodBase Method, int Depth)> pending, List<MethodBase> found)
+    {
         while (pending.Count > 0)
         {
             var (method, depth) = pending.Pop();
@@ -60,21 +134,24 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
                 if (!seen.TryAdd(callee, 0)) continue;
                 // A native call's marshalling stub is compiled at its first call too.
                 if (generic || native) found.Add(callee);
-                if (native) continue;
-                pending.Push((callee, depth + 1));
-                if (callee.DeclaringType is not { IsConstructedGenericType: true } type || !types.TryAdd(type, 0)) continue;
-                // Each instantiation has its own type initialiser (a list's empty array), compiled at its first use.
-                if (type.TypeInitializer is { } initialiser && seen.TryAdd(initialiser, 0)) found.Add(initialiser);
-                if (ours(type.Assembly))
-                {
-                    foreach (var member in Members(type))
-                    {
-                        if (!seen.TryAdd(member, 0)) continue;
-                        found.Add(member);
-                        pending.Push((member, depth + 1));
-                    }
-                }
+                if (!native) Expand(callee, depth + 1, pending, found);
             }
+        }
+    }
+
+    // Queues a found method, and for a constructed type met the first time its type initialiser and, for ours, its members.
+    void Expand(MethodBase callee, int depth, Stack<(MethodBase Method, int Depth)> pending, List<MethodBase> found)
+    {
+        pending.Push((callee, depth));
+        if (callee.DeclaringType is not { IsConstructedGenericType: true } type || !types.TryAdd(type, 0)) return;
+        // Each instantiation has its own type initialiser (a list's empty array), compiled at its first use.
+        if (type.TypeInitializer is { } initialiser && seen.TryAdd(initialiser, 0)) found.Add(initialiser);
+        if (!ours(type.Assembly)) return;
+        foreach (var member in Members(type))
+        {
+            if (!seen.TryAdd(member, 0)) continue;
+            found.Add(member);
+            pending.Push((member, depth));
         }
     }
 
@@ -130,7 +207,9 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
                 if (Resolve(method.Module, token, typeArguments, methodArguments) is { } callee) yield return callee;
                 continue;
             }
-            at += OperandSize(op.OperandType, il, at);
+            at += op.OperandType == OperandType.InlineSwitch
+                ? (at + 4 <= il.Length ? 4 + 4 * BitConverter.ToInt32(il, at) : il.Length)
+                : OperandSize(op.OperandType);
         }
     }
 
@@ -146,13 +225,13 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
         }
     }
 
-    static int OperandSize(OperandType type, byte[] il, int at) => type switch
+    // Bytes after the opcode; a switch's count of targets comes first and is read by the caller.
+    static int OperandSize(OperandType type) => type switch
     {
         OperandType.InlineNone => 0,
         OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
         OperandType.InlineVar => 2,
         OperandType.InlineI8 or OperandType.InlineR => 8,
-        OperandType.InlineSwitch => at + 4 <= il.Length ? 4 + 4 * BitConverter.ToInt32(il, at) : il.Length,
         _ => 4,
     };
 }

@@ -30,9 +30,12 @@ static class CodeWarmUp
 
     static int Run(Assembly[] assemblies)
     {
+        assemblies = [.. assemblies.Distinct()];
         var methods = new List<MethodBase>();
         var generics = new HashSet<Type>();
-        foreach (var assembly in assemblies.Distinct()) Collect(assembly, methods, generics);
+        // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
+        var runtimeRoots = new List<MethodBase>();
+        foreach (var assembly in assemblies) Collect(assembly, methods, generics, runtimeRoots);
         // The collections the game's fields hold (a list of structs, a dictionary of floats) come last.
         foreach (var type in generics) CollectDeclared(type, methods);
         // Optimised code of a sine or cosine calls the vector versions, whose generic helpers nothing precompiles.
@@ -40,7 +43,7 @@ static class CodeWarmUp
         {
             foreach (var method in vectors.GetMethods(BindingFlags.Public | BindingFlags.Static))
             {
-                if (method.Name == nameof(Vector128.SinCos) && !method.IsGenericMethodDefinition) methods.Add(method);
+                if (method.Name == nameof(Vector128.SinCos) && !method.IsGenericMethodDefinition) runtimeRoots.Add(method);
             }
         }
         var ours = assemblies.ToHashSet();
@@ -48,7 +51,7 @@ static class CodeWarmUp
         int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, MaxThreads);
         // First every method itself (what the first tap and the first steps of play call), then what their bodies
         // instantiate, which takes longer to find.
-        int next = -1, nextScan = -1;
+        int next = -1, nextScan = -1, nextAssembly = -1;
         var workers = new Task<int>[threads - 1];
         for (int t = 0; t < workers.Length; t++)
             workers[t] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -65,17 +68,31 @@ static class CodeWarmUp
                 if (Prepare(methods[i])) done++;
             }
             var found = new List<MethodBase>();
-            for (int i = Interlocked.Increment(ref nextScan); i < methods.Count; i = Interlocked.Increment(ref nextScan))
+            for (int i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length; i = Interlocked.Increment(ref nextAssembly))
             {
                 found.Clear();
-                scan.Scan(methods[i], found);
-                foreach (var callee in found)
-                {
-                    if (Preparable(callee) && Prepare(callee)) done++;
-                }
+                scan.ScanAssembly(assemblies[i], found);
+                done += PrepareAll(found);
+            }
+            for (int i = Interlocked.Increment(ref nextScan); i < runtimeRoots.Count; i = Interlocked.Increment(ref nextScan))
+            {
+                if (Prepare(runtimeRoots[i])) done++;
+                found.Clear();
+                scan.Scan(runtimeRoots[i], found);
+                done += PrepareAll(found);
             }
             return done;
         }
+    }
+
+    static int PrepareAll(List<MethodBase> found)
+    {
+        int done = 0;
+        foreach (var method in found)
+        {
+            if (Preparable(method) && Prepare(method)) done++;
+        }
+        return done;
     }
 
     /// <summary>
@@ -104,7 +121,7 @@ static class CodeWarmUp
     /// </summary>
     static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
 
-    static void Collect(Assembly assembly, List<MethodBase> methods, HashSet<Type> generics)
+    static void Collect(Assembly assembly, List<MethodBase> methods, HashSet<Type> generics, List<MethodBase> runtimeRoots)
     {
         Type?[] types;
         try
@@ -119,7 +136,7 @@ static class CodeWarmUp
         {
             if (type is null || type.ContainsGenericParameters) continue;
             CollectDeclared(type, methods);
-            if (type.IsEnum) CollectComparer(type, methods);
+            if (type.IsEnum) CollectComparer(type, runtimeRoots);
             foreach (var field in type.GetFields(Declared))
             {
                 if (field.FieldType.IsConstructedGenericType && !field.FieldType.ContainsGenericParameters) AddGeneric(field.FieldType, generics);
@@ -131,12 +148,12 @@ static class CodeWarmUp
     /// The equality comparer the runtime picks for an enum (a dictionary or set keyed by it reaches it through a
     /// virtual call no scan of call sites sees). Asking for it makes the runtime's own cached comparer, nothing of ours.
     /// </summary>
-    static void CollectComparer(Type enumType, List<MethodBase> methods)
+    static void CollectComparer(Type enumType, List<MethodBase> runtimeRoots)
     {
         try
         {
             var comparer = typeof(EqualityComparer<>).MakeGenericType(enumType).GetProperty(nameof(EqualityComparer<int>.Default))?.GetValue(null);
-            if (comparer is not null) CollectDeclared(comparer.GetType(), methods);
+            if (comparer is not null) CollectDeclared(comparer.GetType(), runtimeRoots);
         }
         catch (Exception e) when (e is TargetInvocationException or NotSupportedException or ArgumentException)
         {
