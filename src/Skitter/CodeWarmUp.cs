@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -11,33 +14,29 @@ namespace Skitter;
 /// gate of a run does not stop its fixed step for the JIT (8 to 15 ms each, the runner's slowest frames).
 /// Besides every method of the assemblies (type initialisers included, compiled but not run), it compiles what
 /// their bodies call that the runtime compiles per instantiation (<see cref="CallSiteScan"/>: generic methods, lists
-/// of structs, dictionaries keyed by enums, the runtime's own generic helpers under them, native call stubs), the
+/// of structs, dictionaries keyed by enums, the runtime's own generic helpers under them), the enum comparers, the
 /// vector sines and cosines optimised math code calls, and touches the JSON encoder of analytics records.
-/// Nothing of the game is called. A published (ReadyToRun) build has most of it compiled already and gets
-/// through quickly. Then one collection settles the heap (see <see cref="Settle"/>).
+/// Methods are listed from the assemblies' metadata by token, so the listing keeps no reflection objects alive
+/// (young collections in play would copy them). Nothing of the game is called. A published (ReadyToRun) build
+/// has most of it compiled already and gets through quickly. Then one collection settles the heap (see <see cref="Settle"/>).
 /// </summary>
 static class CodeWarmUp
 {
-    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-
     /// <summary>Threads sharing the work; the game's own thread and the driver's keep the rest of the cores.</summary>
     const int MaxThreads = 3;
 
     /// <summary>Starts compiling the assemblies' methods (and the executable's), the first assembly's first; the task ends with the count prepared.</summary>
     public static Task<int> Start(params Assembly[] assemblies) =>
-        // Even listing the methods takes reflection time: none of it on the game's thread.
+        // Even listing the methods takes time: none of it on the game's thread.
         Task.Factory.StartNew(() => Run([.. assemblies, typeof(CodeWarmUp).Assembly]), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     static int Run(Assembly[] assemblies)
     {
         assemblies = [.. assemblies.Distinct()];
-        var methods = new List<MethodBase>();
-        var generics = new HashSet<Type>();
+        var methods = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
-        foreach (var assembly in assemblies) Collect(assembly, methods, generics, runtimeRoots);
-        // The collections the game's fields hold (a list of structs, a dictionary of floats) come last.
-        foreach (var type in generics) CollectDeclared(type, methods);
+        foreach (var assembly in assemblies) Collect(assembly, methods, runtimeRoots);
         // Optimised code of a sine or cosine calls the vector versions, whose generic helpers nothing precompiles.
         foreach (var vectors in new[] { typeof(Vector128), typeof(Vector256) })
         {
@@ -65,7 +64,7 @@ static class CodeWarmUp
             int done = 0;
             for (int i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
             {
-                if (Prepare(methods[i])) done++;
+                if (Prepare(methods[i].Module, methods[i].Token)) done++;
             }
             var found = new List<MethodBase>();
             for (int i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length; i = Interlocked.Increment(ref nextAssembly))
@@ -121,75 +120,61 @@ static class CodeWarmUp
     /// </summary>
     static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
 
-    static void Collect(Assembly assembly, List<MethodBase> methods, HashSet<Type> generics, List<MethodBase> runtimeRoots)
+    /// <summary>
+    /// Every method with a body that the runtime compiles as it is (outside generic types, not generic itself),
+    /// by token in the assembly's own order, type initialisers included; and the comparers of its enums.
+    /// </summary>
+    static void Collect(Assembly assembly, List<(Module Module, int Token)> methods, List<MethodBase> runtimeRoots)
     {
-        Type?[] types;
-        try
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return;
+        using var pe = new PEReader(File.OpenRead(assembly.Location));
+        if (!pe.HasMetadata) return;
+        var metadata = pe.GetMetadataReader();
+        var module = assembly.ManifestModule;
+        foreach (var typeHandle in metadata.TypeDefinitions)
         {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = e.Types;
-        }
-        foreach (var type in types)
-        {
-            if (type is null || type.ContainsGenericParameters) continue;
-            CollectDeclared(type, methods);
-            if (type.IsEnum) CollectComparer(type, runtimeRoots);
-            foreach (var field in type.GetFields(Declared))
+            var type = metadata.GetTypeDefinition(typeHandle);
+            // Nested types of a generic type carry its parameters too.
+            if (type.GetGenericParameters().Count > 0) continue;
+            if (IsEnum(metadata, type)) CollectComparer(module, MetadataTokens.GetToken(typeHandle), runtimeRoots);
+            foreach (var methodHandle in type.GetMethods())
             {
-                if (field.FieldType.IsConstructedGenericType && !field.FieldType.ContainsGenericParameters) AddGeneric(field.FieldType, generics);
+                var method = metadata.GetMethodDefinition(methodHandle);
+                if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0) continue;
+                if ((method.Attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0) continue;
+                if ((method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+                methods.Add((module, MetadataTokens.GetToken(methodHandle)));
             }
         }
+    }
+
+    static bool IsEnum(MetadataReader metadata, TypeDefinition type)
+    {
+        if (type.BaseType.Kind != HandleKind.TypeReference) return false;
+        var baseType = metadata.GetTypeReference((TypeReferenceHandle)type.BaseType);
+        return metadata.StringComparer.Equals(baseType.Name, "Enum") && metadata.StringComparer.Equals(baseType.Namespace, "System");
     }
 
     /// <summary>
     /// The equality comparer the runtime picks for an enum (a dictionary or set keyed by it reaches it through a
     /// virtual call no scan of call sites sees). Asking for it makes the runtime's own cached comparer, nothing of ours.
     /// </summary>
-    static void CollectComparer(Type enumType, List<MethodBase> runtimeRoots)
+    static void CollectComparer(Module module, int enumToken, List<MethodBase> runtimeRoots)
     {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         try
         {
+            var enumType = module.ResolveType(enumToken);
             var comparer = typeof(EqualityComparer<>).MakeGenericType(enumType).GetProperty(nameof(EqualityComparer<int>.Default))?.GetValue(null);
-            if (comparer is not null) CollectDeclared(comparer.GetType(), runtimeRoots);
+            if (comparer is null) return;
+            foreach (var method in comparer.GetType().GetMethods(declared))
+            {
+                if (Preparable(method)) runtimeRoots.Add(method);
+            }
         }
-        catch (Exception e) when (e is TargetInvocationException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is TargetInvocationException or NotSupportedException or ArgumentException or TypeLoadException)
         {
             // Its first use makes it, as it would have.
-        }
-    }
-
-    /// <summary>A constructed generic type and its nested ones of the same arguments (a list's enumerator).</summary>
-    static void AddGeneric(Type type, HashSet<Type> generics)
-    {
-        if (!generics.Add(type)) return;
-        var arguments = type.GetGenericArguments();
-        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != arguments.Length) continue;
-            try
-            {
-                generics.Add(nested.MakeGenericType(arguments));
-            }
-            catch (ArgumentException)
-            {
-                // Constraints the arguments do not meet: that nested type is never used with them.
-            }
-        }
-    }
-
-    static void CollectDeclared(Type type, List<MethodBase> methods)
-    {
-        foreach (var method in type.GetMethods(Declared))
-        {
-            if (Preparable(method)) methods.Add(method);
-        }
-        // Type initialisers too: preparing one compiles it and does not run it.
-        foreach (var constructor in type.GetConstructors(Declared))
-        {
-            if (Preparable(constructor)) methods.Add(constructor);
         }
     }
 
@@ -197,19 +182,36 @@ static class CodeWarmUp
         !method.IsAbstract && !method.ContainsGenericParameters
         && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    static bool Prepare(MethodBase method)
+    static bool Prepare(Module module, int token)
     {
         try
         {
-            if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0)
-            {
-                if (method is MethodInfo native) Marshal.Prelink(native);
-                return true;
-            }
+            return Prepare(module.ModuleHandle.ResolveMethodHandle(token));
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException)
+        {
+            return false;
+        }
+    }
+
+    static bool Prepare(MethodBase method)
+    {
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+        {
+            if (method is MethodInfo native) Marshal.Prelink(native);
+            return true;
+        }
+        return Prepare(method.MethodHandle);
+    }
+
+    static bool Prepare(RuntimeMethodHandle method)
+    {
+        try
+        {
             // Under tiered compilation a method that implements an interface is skipped by PrepareMethod until its
             // entry point exists (and then compiled at its first call through the interface, on the game's thread).
-            _ = method.MethodHandle.GetFunctionPointer();
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            _ = method.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method);
             return true;
         }
         catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException or InvalidOperationException or NotSupportedException)
