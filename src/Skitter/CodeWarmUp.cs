@@ -18,7 +18,7 @@ namespace Skitter;
 /// vector sines and cosines optimised math code calls, and touches the JSON encoder of analytics records.
 /// Methods are listed from the assemblies' metadata by token, so the listing keeps no reflection objects alive
 /// (young collections in play would copy them). Nothing of the game is called. A published (ReadyToRun) build
-/// has most of it compiled already and gets through quickly. Then one collection settles the heap (see <see cref="Settle"/>).
+/// has most of it compiled already and gets through quickly. First one collection settles the heap (see <see cref="Settle"/>).
 /// </summary>
 static class CodeWarmUp
 {
@@ -33,6 +33,7 @@ static class CodeWarmUp
     static int Run(Assembly[] assemblies)
     {
         assemblies = [.. assemblies.Distinct()];
+        Settle();
         var methods = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
@@ -56,7 +57,6 @@ static class CodeWarmUp
             workers[t] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         int prepared = Touch() + Work();
         Task.WaitAll(workers);
-        Settle();
         return prepared + workers.Sum(w => w.Result);
 
         int Work()
@@ -114,9 +114,9 @@ static class CodeWarmUp
     }
 
     /// <summary>
-    /// One full collection once the scene is loaded and the warm-up done: what they keep moves out of the young
-    /// generations now, while the first screen waits for a tap, instead of in the first young collection of play
-    /// (which copied 15 to 24 MB and paused a frame for 25 to 50 ms). Not compacting keeps the pause short.
+    /// One full collection as the warm-up starts, the scene just built and shown: what the load keeps moves out of
+    /// the young generations in the first frames, instead of in the first young collection of play (which copied
+    /// 15 to 24 MB and paused a frame for 25 to 50 ms); the warm-up itself keeps little. Not compacting keeps it short.
     /// </summary>
     static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
 

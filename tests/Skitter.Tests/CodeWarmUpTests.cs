@@ -35,7 +35,7 @@ public sealed class CodeWarmUpTests
         int fullCollections = GC.CollectionCount(2);
         int prepared = await CodeWarmUp.Start();
         Assert.True(prepared > 0);
-        // It ends by settling the heap: one full collection.
+        // It settles the heap too: one full collection.
         Assert.True(GC.CollectionCount(2) > fullCollections);
 
         long before = JitInfo.GetCompiledMethodCount(currentThread: true);
