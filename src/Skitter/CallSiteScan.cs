@@ -12,10 +12,11 @@ namespace Skitter;
 /// was compiled ahead: instantiations of generic methods and members of constructed generic types (a list of
 /// structs, a dictionary keyed by an enum, a pool's generic take), which no list of the assembly's own methods
 /// names. Reads the body's IL for call, callvirt, newobj, ldftn and ldvirtftn and resolves each target in the
-/// caller's generic context, then follows what those instantiations call, and what the runtime's methods our code
-/// calls directly call (their generic helpers are not precompiled). Native calls are found too (their stubs). A constructed type of our own (a tween of
-/// floats) brings all its methods, since its overrides are reached through its base; every constructed type brings its
-/// type initialiser (compiled, never run here). Safe to share between threads.
+/// caller's generic context, then follows what those instantiations call (the runtime's generic helpers are not
+/// precompiled); runtime roots are read one plain call deep. Native calls met on the way are found too (their
+/// stubs). A constructed type of our own (a tween of floats) brings all its methods, since its overrides are reached
+/// through its base; every constructed type brings its type initialiser (compiled, never run here). Safe to share
+/// between threads.
 /// </summary>
 sealed class CallSiteScan(Func<Assembly, bool> ours)
 {
