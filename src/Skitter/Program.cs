@@ -232,6 +232,7 @@ static class Program
         if (p.Frames > 0)
             Console.WriteLine($"{label}stages (step / draw / present): median {Stages(p.MedianStages)} ms, p99 {Stages(p.P99Stages)} ms; " +
                 $"mean of the {p.SlowFrames} frames at or above the p99 {Stages(p.SlowStages)} ms");
+        SlowFrameReport.Write(Console.Out, label, p);
     }
 
     static string Stages(FrameStages s) => $"{s.Step:F2} / {s.Draw:F2} / {s.Present:F2}";

@@ -1,15 +1,17 @@
 namespace Skitter.Engine.Raylib;
 
 /// <summary>
-/// Per-frame wall time, submitted vertices and stage times of a measured run, kept in arrays sized up front so
-/// recording allocates nothing. <see cref="Summarize"/> gives the median, the 99th percentile, the vertex
-/// figures, each stage's median and p99, and the mean stages of the slow frames (those at or above the p99).
+/// Per-frame wall time, submitted vertices, stage times and census of a measured run, kept in arrays sized up front
+/// so recording allocates nothing. <see cref="Summarize"/> gives the median, the 99th percentile, the vertex
+/// figures, each stage's median and p99, and the slow frames (those at or above the p99), each and their mean stages.
 /// </summary>
 public sealed class FramePacing
 {
     readonly double[] milliseconds;
     readonly int[] vertices;
     readonly FrameStages[] stages;
+    readonly FrameCensus[] censuses;
+    readonly int[] frames;
     int count;
 
     /// <summary>Keeps the first <paramref name="capacity"/> frames recorded; later ones are dropped.</summary>
@@ -19,16 +21,21 @@ public sealed class FramePacing
         milliseconds = new double[capacity];
         vertices = new int[capacity];
         stages = new FrameStages[capacity];
+        censuses = new FrameCensus[capacity];
+        frames = new int[capacity];
     }
 
     public int Count => count;
 
-    public void Record(double frameMilliseconds, int frameVertices, FrameStages frameStages = default)
+    /// <summary>Keeps one frame; <paramref name="frame"/> is its number in the run for the slow frames' list (below 0: the count so far).</summary>
+    public void Record(double frameMilliseconds, int frameVertices, FrameStages frameStages = default, FrameCensus census = default, int frame = -1)
     {
         if (count == milliseconds.Length) return;
         milliseconds[count] = frameMilliseconds;
         vertices[count] = frameVertices;
         stages[count] = frameStages;
+        censuses[count] = census;
+        frames[count] = frame < 0 ? count : frame;
         count++;
     }
 
@@ -46,6 +53,7 @@ public sealed class FramePacing
         var present = new double[count];
         double slowStep = 0, slowDraw = 0, slowPresent = 0;
         int slow = 0;
+        var slowest = new List<SlowFrame>();
         for (int i = 0; i < count; i++)
         {
             var s = stages[i];
@@ -55,6 +63,7 @@ public sealed class FramePacing
             slowDraw += s.Draw;
             slowPresent += s.Present;
             slow++;
+            slowest.Add(new SlowFrame(frames[i], milliseconds[i], s, vertices[i], censuses[i]));
         }
         Array.Sort(step);
         Array.Sort(draw);
@@ -65,6 +74,7 @@ public sealed class FramePacing
             P99Stages = new FrameStages(Rank(step, 0.99), Rank(draw, 0.99), Rank(present, 0.99)),
             SlowFrames = slow,
             SlowStages = new FrameStages(slowStep / slow, slowDraw / slow, slowPresent / slow),
+            Slowest = slowest,
         };
     }
 

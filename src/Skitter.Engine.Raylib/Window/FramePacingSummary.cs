@@ -17,4 +17,9 @@ public readonly record struct FramePacingSummary(int Frames, double MedianMillis
 
     /// <summary>The mean stages of those slow frames: which stage makes them slow.</summary>
     public FrameStages SlowStages { get; init; }
+
+    /// <summary>Each of those slow frames, in the order they came.</summary>
+    public IReadOnlyList<SlowFrame> Slowest { get => slowest ?? []; init => slowest = value; }
+
+    readonly IReadOnlyList<SlowFrame>? slowest;
 }

@@ -92,6 +92,7 @@ public static class GameWindow
         var clock = Stopwatch.StartNew();
         double last = 0;
         var stages = default(FrameStages);
+        var lastCensus = FrameCensus.Read();
         long allocatedAtWarm = 0;
         // A later start measures one stretch of a scripted run, such as the town after a played level.
         int warm = Math.Max(0, options.MeasureFrom ?? WarmUpFrames);
@@ -108,10 +109,12 @@ public static class GameWindow
             appliedCap = ApplyFrameCap(appliedCap, options.Uncapped);
 
             double now = clock.Elapsed.TotalSeconds;
+            var census = FrameCensus.Read();
             double delta = options.FixedStep ?? now - last;
             if (frames > warm)
-                RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices, stages);
+                RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (now - last), renderer.LastFrame.Vertices, stages, census.Since(lastCensus));
             last = now;
+            lastCensus = census;
             if (options.CullingBlock is int block)
                 host.GetSystem<RenderRegistry>().cullingEnabled = !Unculled(block, frames);
 
@@ -165,7 +168,7 @@ public static class GameWindow
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > warm)
-            RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices, stages);
+            RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices, stages, FrameCensus.Read().Since(lastCensus));
         double bytesPerFrame = frames > warm
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - warm)
             : 0;
@@ -195,17 +198,17 @@ public static class GameWindow
     // Every other block of frames is drawn without culling.
     static bool Unculled(int block, int frame) => frame / Math.Max(1, block) % 2 == 1;
 
-    static void RecordFrame(int? block, int frame, FramePacing culled, FramePacing unculled, double milliseconds, int vertices, FrameStages stages)
+    static void RecordFrame(int? block, int frame, FramePacing culled, FramePacing unculled, double milliseconds, int vertices, FrameStages stages, FrameCensus census)
     {
         if (block is not int b)
         {
-            culled.Record(milliseconds, vertices, stages);
+            culled.Record(milliseconds, vertices, stages, census, frame);
             return;
         }
         // The first frames after a switch pay for catching up what was paused (or for pausing it): left out.
         if (frame % Math.Max(1, b) < 2)
             return;
-        (Unculled(b, frame) ? unculled : culled).Record(milliseconds, vertices, stages);
+        (Unculled(b, frame) ? unculled : culled).Record(milliseconds, vertices, stages, census, frame);
     }
 
     static void SetScreen(WindowHost window)

@@ -57,6 +57,7 @@ public sealed partial class EngineHost
     public Scene BuildScene(string name, Action<Scene> build, int buildIndex = -1)
     {
         var scene = new Scene(name, buildIndex);
+        WorkCounters.SceneBuilt();
         scenes.Add(scene);
         ActiveScene = scene;
         buildingScene = scene;

@@ -6,8 +6,10 @@ namespace Skitter.Engine;
 
 /// <summary>
 /// Analytics, attribution and crash records in a SQLite file (<see cref="DefaultFileName"/> in the data
-/// folder): name, parameters, time and session of each, written when they happen, each write committed and
-/// synced before it returns (WAL, synchronous=FULL), so a killed game keeps them. The file holds at most
+/// folder): name, parameters, time and session of each, written when they happen, each write committed before it
+/// returns, so a killed game keeps them. The log is synced at its checkpoints rather than on every commit (WAL,
+/// synchronous=NORMAL): a record costs about 20 µs instead of a 0.5 to 9 ms sync in the frame that logged it, and
+/// only a power loss could drop the last few (never the save, which syncs every write). The file holds at most
 /// <see cref="MaxRecords"/> rows, the oldest dropped first, and nothing is kept in memory. A file that is
 /// not a database or fails its check at open is moved aside and a fresh one started; one that cannot be opened for
 /// another reason throws. One connection; use it from one thread.
@@ -84,7 +86,7 @@ public sealed class AnalyticsStore : IDisposable
                     throw new SqliteException($"failed its check: {result}", SqliteCorrupt);
             }
             Execute(c, "PRAGMA journal_mode=WAL");
-            Execute(c, "PRAGMA synchronous=FULL");
+            Execute(c, "PRAGMA synchronous=NORMAL");
             Execute(c, "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY AUTOINCREMENT, session TEXT NOT NULL, kind TEXT NOT NULL, " +
                 "name TEXT NOT NULL, params TEXT NOT NULL, at INTEGER NOT NULL, game_time REAL NOT NULL)");
             Execute(c, "CREATE INDEX IF NOT EXISTS records_name ON records (name)");
@@ -115,6 +117,7 @@ public sealed class AnalyticsStore : IDisposable
         insert.Parameters[4].Value = clock().ToUnixTimeMilliseconds();
         insert.Parameters[5].Value = (double)Time.realtimeSinceStartup;
         insert.ExecuteNonQuery();
+        WorkCounters.RecordWritten();
         if (++sinceTrim >= TrimEvery) Trim();
     }
 

@@ -5,7 +5,8 @@ namespace Skitter.Engine;
 /// <summary>
 /// Preferences in a SQLite file: <c>prefs.db</c> in <see cref="DataFolder"/> unless a path is given.
 /// Every <see cref="Set"/>, <see cref="Delete"/> and <see cref="DeleteAll"/> is its own transaction, committed
-/// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned.
+/// and synced before it returns (WAL journal, synchronous=FULL), so a crash or a kill loses no write that returned;
+/// setting the value a key already holds changes nothing and so costs no sync (the game re-saves unchanged values).
 /// Opening looks at the file first: one that is damaged or is not ours is moved aside under a timestamped name
 /// together with its -wal, -journal and -shm files, one error is logged, and a fresh store starts with whatever
 /// could still be read from it when it was ours (see <see cref="MovedAsidePath"/>); a -wal that breaks a sound
@@ -87,7 +88,8 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
             select = Prepare($"SELECT {IntegerOrNull} FROM prefs WHERE key = $key", withKey: true, withValue: false);
             has = Prepare("SELECT 1 FROM prefs WHERE key = $key", withKey: true, withValue: false);
             upsert = Prepare(
-                "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+                // A value already stored changes no page, so the commit appends nothing to the log and syncs nothing.
+                "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value WHERE value IS NOT excluded.value",
                 withKey: true,
                 withValue: true);
             delete = Prepare("DELETE FROM prefs WHERE key = $key", withKey: true, withValue: false);
@@ -135,7 +137,7 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         Check(key);
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = value;
-        upsert.ExecuteNonQuery();
+        if (upsert.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public bool Has(string key)
@@ -149,13 +151,13 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     {
         Check(key);
         delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        if (delete.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        deleteAll.ExecuteNonQuery();
+        if (deleteAll.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
     }
 
     public IReadOnlyList<KeyValuePair<string, int>> ReadAll()

@@ -41,6 +41,7 @@ internal static class Copier
             _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}", nameof(original)),
         };
 
+        WorkCounters.ObjectCopied();
         var session = new CopySession();
         var map = session.map;
         var copyRoot = CopyHierarchy(sourceRoot, null, map);

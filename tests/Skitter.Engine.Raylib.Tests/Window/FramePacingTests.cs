@@ -53,4 +53,25 @@ public sealed class FramePacingTests
         Assert.Equal(2, s.SlowFrames);
         Assert.Equal(new FrameStages(13.0, 4.0, 1.0), s.SlowStages);
     }
+
+    [Fact]
+    public void SlowFramesKeepTheirNumbersStagesVerticesAndCensus_InTheOrderTheyCame()
+    {
+        var pacing = new FramePacing(100);
+        var jit = new FrameCensus(40, 9.0, 0, 0, 0, 0, 0, 0, 0);
+        var write = new FrameCensus(0, 0, 0, 0, 0, 2, 1, 0, 0);
+        for (int i = 0; i < 100; i++)
+        {
+            if (i == 31) pacing.Record(20.0, 1200, new FrameStages(15.0, 3.0, 2.0), jit, 61);
+            else if (i == 70) pacing.Record(16.0, 1300, new FrameStages(11.0, 3.0, 2.0), write, 100);
+            else pacing.Record(6.0, 1000, new FrameStages(1.0, 3.0, 2.0), default, 30 + i);
+        }
+
+        var slow = pacing.Summarize().Slowest;
+
+        Assert.Equal(
+            [new SlowFrame(61, 20.0, new FrameStages(15.0, 3.0, 2.0), 1200, jit), new SlowFrame(100, 16.0, new FrameStages(11.0, 3.0, 2.0), 1300, write)],
+            slow);
+        Assert.Empty(new FramePacing(4).Summarize().Slowest);
+    }
 }

@@ -100,4 +100,23 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.True(reopened.Has("coins"));
         Assert.False(File.Exists(Db + ".new"));
     }
+
+    [Fact]
+    public void Setting_the_value_a_key_holds_appends_nothing_to_the_log_and_a_changed_value_does()
+    {
+        using var store = new SqlitePrefsStore(Db);
+        store.Set("coins", 250);
+        store.Set("level", 3);
+        long logged = new FileInfo(Db + "-wal").Length;
+
+        store.Set("coins", 250);
+        store.Set("level", 3);
+        Assert.Equal(logged, new FileInfo(Db + "-wal").Length);
+
+        store.Set("coins", 251);
+        Assert.True(new FileInfo(Db + "-wal").Length > logged);
+        using var peek = Peek(Db);
+        Assert.Equal(251L, Scalar(peek, "SELECT value FROM prefs WHERE key = 'coins'"));
+        Assert.Equal(3L, Scalar(peek, "SELECT value FROM prefs WHERE key = 'level'"));
+    }
 }
