@@ -45,7 +45,10 @@ public class MultiplierManager : Behaviour
     public void Reserve(SpiderAis copy)
     {
         copies.Add(copy);
-        if (spiderAis.Capacity < copies.Count + spiderAis.Count) spiderAis.Capacity = copies.Count + spiderAis.Count;
+        // Grown by doubling, not one by one: a course reserves hundreds.
+        spiderAis.EnsureCapacity(copies.Count + spiderAis.Count);
+        // Every spider may be passing a gate at once, each a spawn.
+        spawns.EnsureCapacity(spiderAis.Capacity);
     }
     readonly RandomStream scatter = new(ScatterSeed);
     public CameraTargetSwitcher? cameraTargetSwitcher;

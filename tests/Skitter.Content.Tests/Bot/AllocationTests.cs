@@ -86,7 +86,10 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         return meter.Disturbed;
     }
 
-    /// <summary>The other scenes by name and level: every race and bounce level, in the order a player meets them.</summary>
+    /// <summary>The free-play town, reached after a runner level and roamed for 90 s by <see cref="FreePlayBot"/>.</summary>
+    public const string FreePlayTown = "free play";
+
+    /// <summary>The other scenes by name and level: every race and bounce level, in the order a player meets them, and the town after the first runner level.</summary>
     public static TheoryData<string, int> Scenes
     {
         get
@@ -94,6 +97,7 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
             var plays = new TheoryData<string, int>();
             for (int race = 0; race < RaceLevels.Count; race++) plays.Add(RaceScene.Name, race);
             for (int level = 0; level < BounceLevels.Count; level++) plays.Add(BounceScene.Name, level);
+            plays.Add(FreePlayTown, 0);
             return plays;
         }
     }
@@ -169,6 +173,11 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 var bounce = new ShootingBot { FramesPerSecond = 30, StepFrame = step }.Play(host, level);
                 finished = bounce.Outcome == BotOutcome.Completed;
                 return bounce.ToString();
+            case FreePlayTown:
+                // Pedestrians eaten and both area bosses beaten: their coins, popups, flags and paths all come in play.
+                var town = new FreePlayBot { FramesPerSecond = 30, TimeLimit = 90, StepFrame = step }.Play(host, level);
+                finished = town.ReachedTown && town.BossesBeaten > 0 && town.Pedestrians > 0;
+                return town.ToString();
             default:
                 throw new ArgumentOutOfRangeException(nameof(scene), scene, "no bot plays this scene");
         }
