@@ -5,7 +5,7 @@ using Skitter.Content.Bot;
 namespace Skitter.Bench;
 
 /// <summary>
-/// <see cref="PlayedLevelBench"/> for the other scenes: each race, bounce level and a spread of conquest courses played
+/// <see cref="PlayedLevelBench"/> for the other scenes: each race, bounce level and conquest course, and the free-play town after the first runner level, played
 /// by its bot at 30 frames per second, the bytes of the frames after the tap printed at the end of its runs (the lowest).
 /// </summary>
 [MemoryDiagnoser]
@@ -16,7 +16,7 @@ public class PlayedSceneBench
     long lowest = long.MaxValue;
     int runs;
 
-    [Params("race 0", "race 1", "race 2", "race 3", "race 4", "bounce 0", "bounce 1", "bounce 2", "bounce 3", "bounce 4", "conquest 0", "conquest 2", "conquest 8")]
+    [Params("race 0", "race 1", "race 2", "race 3", "race 4", "bounce 0", "bounce 1", "bounce 2", "bounce 3", "bounce 4", "conquest 0", "conquest 1", "conquest 2", "conquest 3", "conquest 4", "conquest 5", "conquest 6", "conquest 7", "conquest 8", "town 0")]
     public string Play { get; set; } = "race 0";
 
     [GlobalSetup]
@@ -47,6 +47,8 @@ public class PlayedSceneBench
         {
             "race" => new RaceBot { FramesPerSecond = 30, StepFrame = Step }.Play(host, level).Completed,
             "bounce" => new ShootingBot { FramesPerSecond = 30, StepFrame = Step }.Play(host, level).Outcome == BotOutcome.Completed,
+            // A runner level, then 90 s in the free-play town: only the town's frames are counted.
+            "town" => new FreePlayBot { FramesPerSecond = 30, TimeLimit = 90, StepFrame = Step }.Play(host, level).ReachedTown,
             _ => new ConquestBot { FramesPerSecond = 30, StepFrame = Step }.Play(host, level).Outcome != BotOutcome.TimedOut,
         };
         lowest = Math.Min(lowest, afterLoad);

@@ -31,7 +31,13 @@ public static class LayoutFields
         ["magnetTime"] = (0, 30, " s"),
         ["jumpHight"] = (0.5, 20, " m"),
         ["jumpSpeed"] = (0.2, 5, " s"),
+        // A crowd group's copies are all made at load, each a whole crowd spider: past a few hundred more than the
+        // largest crowd a course can grow, they only slow the load.
+        ["copies"] = (0, CrowdCopiesLimit, " crowd spiders"),
     };
+
+    /// <summary>Most crowd spiders a <c>CrowdGroup</c> makes at load for its gates (the shipped courses hold 150 to 790).</summary>
+    public const int CrowdCopiesLimit = 2000;
 
     /// <summary>The values a number field of <paramref name="name"/> may take: its own range, or ±<see cref="DefaultLimit"/>.</summary>
     public static (double Min, double Max, string Unit) Range(string name) =>

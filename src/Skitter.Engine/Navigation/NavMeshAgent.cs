@@ -26,7 +26,8 @@ public sealed class NavMeshAgent : Behaviour
     public bool updateRotation = true;
 
     readonly NavMeshPath pathField = new();
-    readonly List<float> toEnd = [];
+    // Room for a long path from the start: a chase that finds a longer one allocates nothing.
+    readonly List<float> toEnd = new(NavMeshPath.CornerRoom);
     NavMeshSystem? system;
     int pathVersion;
     int nextCorner;

@@ -6,7 +6,10 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> cornerList = [];
+    /// <summary>Corners a path holds before its list grows.</summary>
+    internal const int CornerRoom = 32;
+
+    internal readonly List<Vector3> cornerList = new(CornerRoom);
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.Invalid;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 /// <summary>
@@ -10,8 +9,8 @@ public class ConquestUiHandler : Behaviour
     public const string CompleteAdPlacement = "ConquestLevelCompleteAd";
     public const string FailAdPlacement = "ConquestLevelFailAd";
 
-    static readonly WaitForSeconds Half = new(0.5f);
-    static readonly WaitForSeconds Second = new(1f);
+    const float Half = 0.5f;
+    const float Second = 1f;
 
     public GameObject? homePanel;
     public GameObject? gamplayPanel;
@@ -27,6 +26,7 @@ public class ConquestUiHandler : Behaviour
 
     protected override void Awake()
     {
+        step = Step;
         GameManagers.onLevelComplete += OnLevelComplete;
         GameManagers.onGameplay += Gameplay;
         GameManagers.onLevelFail += LevelFail;
@@ -56,43 +56,71 @@ public class ConquestUiHandler : Behaviour
 
     void Home() => ActivePanel(false, true, false, false);
 
+    // The level's end events, named when play starts: the end of a level builds no string.
+    string completeEvent = "", failEvent = "";
+
     void Gameplay()
     {
         levelNo = DataBase.GetLevel(DataBase.GetScene()) + 1;
         if (levelNumber.IsAlive()) levelNumber.text = "Level " + levelNo.ToString("00", CultureInfo.InvariantCulture);
+        completeEvent = "Conquest_Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture);
+        failEvent = "Conquest_Level_Fail_" + levelNo.ToString(CultureInfo.InvariantCulture);
         ActivePanel(true, false, false, false);
     }
 
     void OnLevelComplete()
     {
-        Analytics.LogEvent("Conquest_Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(ConquestPlayPanel());
+        Analytics.LogEvent(completeEvent.Length > 0 ? completeEvent : "Conquest_Level_Complete_" + levelNo.ToString(CultureInfo.InvariantCulture));
+        Begin(EndSequence.Complete, Half);
     }
 
     void LevelFail()
     {
-        Analytics.LogEvent("Conquest_Level_Fail_" + levelNo.ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(ConquestPlayPanelFail());
+        Analytics.LogEvent(failEvent.Length > 0 ? failEvent : "Conquest_Level_Fail_" + levelNo.ToString(CultureInfo.InvariantCulture));
+        Begin(EndSequence.Fail, Second);
     }
 
-    static void EndScreenBanner() => MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("showCollapBannerEndPanel"));
+    // The end screens come in timed steps, pooled delayed calls of one kept delegate instead of routines, so the
+    // end of a level starts nothing that allocates. As a routine would, a sequence stops when the screens go.
+    EndSequence sequence;
+    int sequenceStep;
+    Action? step;
 
-    IEnumerator ConquestPlayPanel()
+    void Begin(EndSequence next, float wait)
     {
-        yield return Half;
-        EndScreenBanner();
-        ActivePanel(false, false, true, false);
-        // The bar lives on the complete screen, so it fills once that is shown (as the runner's does).
-        if (progressionSystem.IsAlive()) progressionSystem.GlobalEventSystem_onStartProgression();
-        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(CompleteAdPlacement);
+        sequence = next;
+        sequenceStep = 0;
+        Later(wait);
     }
 
-    IEnumerator ConquestPlayPanelFail()
+    void Later(float wait) => EngineHost.Current?.DelayPooled(wait, step ??= Step);
+
+    protected override void OnDisable() => sequence = EndSequence.None;
+
+    void Step()
     {
-        yield return Second;
-        MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(FailAdPlacement);
-        yield return Half;
+        if (sequence == EndSequence.None || !this.IsAlive() || !gameObject.activeInHierarchy) return;
+        int next = sequenceStep++;
+        if (sequence == EndSequence.Complete)
+        {
+            sequence = EndSequence.None;
+            EndScreenBanner();
+            ActivePanel(false, false, true, false);
+            // The bar lives on the complete screen, so it fills once that is shown (as the runner's does).
+            if (progressionSystem.IsAlive()) progressionSystem.GlobalEventSystem_onStartProgression();
+            MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(CompleteAdPlacement);
+            return;
+        }
+        if (next == 0)
+        {
+            MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(FailAdPlacement);
+            Later(Half);
+            return;
+        }
+        sequence = EndSequence.None;
         EndScreenBanner();
         ActivePanel(false, false, false, true);
     }
+
+    static void EndScreenBanner() => MainAdsManager.Instance?.ChooseBanner(RemoteConfig.GetBool("showCollapBannerEndPanel"));
 }

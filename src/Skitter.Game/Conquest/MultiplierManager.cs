@@ -1,4 +1,3 @@
-using System.Collections;
 namespace Gate_Systems;
 
 /// <summary>
@@ -15,7 +14,13 @@ public class MultiplierManager : Behaviour
 
     /// <summary>The copies' scatter has a sequence of its own, drawn only on the physics step, so a level plays out alike at every frame rate.</summary>
     public const int ScatterSeed = 7177;
-    static readonly WaitForSeconds FailDelay = new(1f);
+    const float FailDelay = 1f;
+
+    /// <summary>Seconds after the level completes before the crowd hides.</summary>
+    public const float HideDelay = 2f;
+
+    // The loss and the crowd's hiding are pooled delayed calls of these, made once: the end of a level makes nothing.
+    Action? failLater, hideCrowd;
 
     static MultiplierManager() => StaticReset.Register(static () => Instance = null, ResetScope.Scene);
 
@@ -40,7 +45,10 @@ public class MultiplierManager : Behaviour
     public void Reserve(SpiderAis copy)
     {
         copies.Add(copy);
-        if (spiderAis.Capacity < copies.Count + spiderAis.Count) spiderAis.Capacity = copies.Count + spiderAis.Count;
+        // Grown by doubling, not one by one: a course reserves hundreds.
+        spiderAis.EnsureCapacity(copies.Count + spiderAis.Count);
+        // Every spider may be passing a gate at once, each a spawn.
+        spawns.EnsureCapacity(spiderAis.Capacity);
     }
     readonly RandomStream scatter = new(ScatterSeed);
     public CameraTargetSwitcher? cameraTargetSwitcher;
@@ -56,6 +64,8 @@ public class MultiplierManager : Behaviour
             return;
         }
         Instance = this;
+        failLater = FailAfterDelay;
+        hideCrowd = HideCrowd;
         GameManagers.onGameplay += Gameplay;
         GameManagers.onLevelFail += LevelFail;
         GameManagers.onLevelComplete += LevelComplete;
@@ -83,14 +93,16 @@ public class MultiplierManager : Behaviour
             spiderAis.Remove(NewSpiderAis);
             if (cameraTargetSwitcher.IsAlive()) cameraTargetSwitcher.FindClosestSpider(spiderAis);
         }
-        if (spiderAis.Count == 0) StartCoroutine(FailAfterDelay());
+        if (spiderAis.Count == 0) Later(FailDelay, failLater ??= FailAfterDelay);
     }
 
-    IEnumerator FailAfterDelay()
+    // As a routine of this behaviour would, the call does nothing once the crowd is switched off or gone.
+    static void Later(float seconds, Action call) => EngineHost.Current?.DelayPooled(seconds, call);
+
+    void FailAfterDelay()
     {
-        yield return FailDelay;
         // A crowd used up on a dead final boss has won; an ended level is not lost again.
-        if (bossDefeated || GameManagers.gameState != GameState.Gameplay) yield break;
+        if (!this.IsAlive() || !isActiveAndEnabled || bossDefeated || GameManagers.gameState != GameState.Gameplay) return;
         GameManagers.changeGameState?.Invoke(GameState.Fail);
     }
 
@@ -185,11 +197,14 @@ public class MultiplierManager : Behaviour
         }
     }
 
-    void LevelComplete()
+    void LevelComplete() => Later(HideDelay, hideCrowd ??= HideCrowd);
+
+    void HideCrowd()
     {
+        if (!this.IsAlive()) return;
         foreach (var s in spiderAis)
         {
-            if (s.IsAlive()) s.OnLevelComplete();
+            if (s.IsAlive() && s.isActiveAndEnabled) s.HideAfterComplete();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gate_Systems;
 using Mesh_Baking_Systems;
 using Spider_Ai_Systems;
@@ -15,7 +14,8 @@ public class SpiderAis : Behaviour
     public const string WalkTrigger = "Walk";
     public const float WalkAnimationSpeed = 1.5f;
 
-    static readonly WaitForSeconds HideDelay = new(2f);
+    /// <summary>Seconds the death effect plays before the dead spider goes with it.</summary>
+    public const float DeathEffectSeconds = 1f;
 
     public InsectDataSheet? spiderData;
     public float speed = 5f;
@@ -41,9 +41,13 @@ public class SpiderAis : Behaviour
     /// <summary>The gates this spider has passed.</summary>
     public IReadOnlyCollection<int> visitedGates => _visitedGates;
 
+    // The turn back to +Z when the boss dies, made at load (a copy waiting for a gate with its body) and replayed.
+    Tween? turn;
+
     protected override void Start()
     {
         GenrateSpider(CrowdSkin.CurrentSkin);
+        turn ??= MakeTurn().Park();
         _rb = GetComponent<Rigidbody>();
         var crowd = MultiplierManager.Instance;
         if (crowd.IsAlive()) crowd.AddSpider(this);
@@ -77,7 +81,13 @@ public class SpiderAis : Behaviour
     }
 
     /// <summary>Puts on the current skin's body now: a copy waiting for a gate is made whole at load.</summary>
-    public void PrepareBody() => GenrateSpider(CrowdSkin.CurrentSkin);
+    public void PrepareBody()
+    {
+        GenrateSpider(CrowdSkin.CurrentSkin);
+        turn ??= MakeTurn().Park();
+    }
+
+    Tween MakeTurn() => transform.DoRotateQuaternion(Quaternion.Identity, 1f).SetTarget(transform).SetAutoKill(false);
 
     /// <summary>
     /// Takes what a copy of <paramref name="from"/> would have taken from it: its steering values, where it heads,
@@ -137,14 +147,9 @@ public class SpiderAis : Behaviour
 
     public void OnLevelFail() => canMove = false;
 
-    public void OnLevelComplete()
+    /// <summary>The crowd hides 2 s after the level completes (the crowd's call, one timer for all).</summary>
+    public void HideAfterComplete()
     {
-        if (isActiveAndEnabled) StartCoroutine(HideAfterComplete());
-    }
-
-    IEnumerator HideAfterComplete()
-    {
-        yield return HideDelay;
         visual?.SetActive(false);
         canMove = false;
     }
@@ -164,7 +169,8 @@ public class SpiderAis : Behaviour
     {
         if (!this.IsAlive()) return;
         if (target.IsAlive()) boss = target;
-        transform.DoRotateQuaternion(Quaternion.Identity, 1f).SetTarget(transform);
+        // Killed by whoever stopped this spider's tweens for good: a new turn then.
+        if (turn is null || !Tweens.Replay(turn, Quaternion.Identity)) turn = MakeTurn();
     }
 
     /// <summary>A boss area's call: charge <paramref name="bossTarget"/>.</summary>
@@ -178,11 +184,18 @@ public class SpiderAis : Behaviour
     public void Death()
     {
         if (isDead) return;
-        if (deathParticle.IsAlive())
+        if (deathParticle.IsAlive() && deathParticle.gameObject.activeInHierarchy)
         {
-            deathParticle.transform.SetParent(null, true);
+            // The effect plays where the spider died and goes with it: moved out to the scene's roots, it grew
+            // their list. The body stays put, hidden and without contacts, until then.
             deathParticle.Play();
-            Destroy(deathParticle.gameObject, 1f);
+            if (_rb is not null)
+            {
+                _rb.velocity = Vector3.Zero;
+                _rb.isKinematic = true;
+            }
+            Remove(DeathEffectSeconds);
+            return;
         }
         Remove();
     }
@@ -201,7 +214,7 @@ public class SpiderAis : Behaviour
         Remove();
     }
 
-    void Remove()
+    void Remove(float goneAfter = 0f)
     {
         isDead = true;
         canMove = false;
@@ -211,6 +224,6 @@ public class SpiderAis : Behaviour
         if (own is not null) own.enabled = false;
         var crowd = MultiplierManager.Instance;
         if (crowd.IsAlive()) crowd.RemoveSpider(this);
-        Destroy(gameObject);
+        Destroy(gameObject, goneAfter);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Gate_Systems;
 using VORLANDT.HealthSystem;
@@ -15,7 +14,7 @@ public class Boss : Behaviour, IDamageable
 
     public static event Action<GameObject>? OnBossDead;
 
-    static readonly WaitForSeconds CompleteDelay = new(2f);
+    const float CompleteDelay = 2f;
 
     static Boss() => StaticReset.Register(static () => OnBossDead = null, ResetScope.Scene);
 
@@ -39,6 +38,15 @@ public class Boss : Behaviour, IDamageable
 
     public static void RaiseBossDead(GameObject endGate) => OnBossDead?.Invoke(endGate);
 
+    // The hit pop, the fall (shrink and sink) and the level's completion are made at load and replayed: a boss
+    // eaten by a crowd of hundreds allocates nothing.
+    Tween? pop, shrink, sink;
+    Transform? popped;
+    Action? popDone, complete;
+
+    // The label's texts from full health down to 0 in steps of a spider's bite, made at load.
+    string[] healthTexts = [];
+
     protected override void Awake() => aiHealthSystem.OnDeath += DestroyObject;
 
     // Layouts set the health after the copy is made, so it is taken before the first frame.
@@ -46,13 +54,40 @@ public class Boss : Behaviour, IDamageable
     {
         aiHealthSystem.m_MaxHealth = Health;
         aiHealthSystem.m_Health = Health;
+        healthTexts = new string[Math.Max(0, Health) / (int)SpiderDamage + 1];
+        for (int i = 0; i < healthTexts.Length; i++) healthTexts[i] = (i * (int)SpiderDamage).ToString(CultureInfo.InvariantCulture);
         ShowHealth(Health);
+        popDone = () => DoRestart = false;
+        complete = Complete;
+        if (visual.IsAlive())
+        {
+            pop = MakePop(visual.transform).Park();
+            shrink = MakeShrink(visual.transform).Park();
+            sink = MakeSink(visual.transform).Park();
+        }
     }
 
     void ShowHealth(float health)
     {
-        if (healthText.IsAlive()) healthText.text = ((int)MathF.Max(0f, health)).ToString(CultureInfo.InvariantCulture);
+        if (healthText.IsAlive()) healthText.text = HealthText((int)MathF.Max(0f, health));
     }
+
+    string HealthText(int health)
+    {
+        int step = health / (int)SpiderDamage;
+        return health % (int)SpiderDamage == 0 && step < healthTexts.Length ? healthTexts[step] : health.ToString(CultureInfo.InvariantCulture);
+    }
+
+    Tween MakePop(Transform t)
+    {
+        popped = t;
+        popDone ??= () => DoRestart = false;
+        return t.DoScale(new Vector3(popvalue), duration).SetRelative().SetLoops(2, LoopType.Yoyo).SetTarget(t).SetAutoKill(false).OnComplete(popDone);
+    }
+
+    static Tween MakeShrink(Transform t) => t.DoScale(0f, 1f).SetTarget(t).SetAutoKill(false);
+
+    static Tween MakeSink(Transform t) => t.DoLocalMoveY(-70f, 2f).SetRelative().SetTarget(t).SetAutoKill(false);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -75,8 +110,9 @@ public class Boss : Behaviour, IDamageable
         animator?.SetTrigger("Hit");
         if (visual.IsAlive())
         {
-            visual.transform.DoScale(new Vector3(popvalue), duration).SetRelative().SetLoops(2, LoopType.Yoyo)
-                .SetTarget(visual.transform).OnComplete(() => DoRestart = false);
+            // Killed by whoever stopped the visual's tweens for good: a new pop then.
+            var t = visual.transform;
+            if (popped != t || pop is null || !Tweens.Replay(pop, new Vector3(popvalue))) pop = MakePop(t);
         }
         else
         {
@@ -93,16 +129,13 @@ public class Boss : Behaviour, IDamageable
         if (visual.IsAlive())
         {
             var model = visual.transform;
-            Tweens.Kill(model);
-            model.DoScale(0f, 1f).SetTarget(model);
-            model.DoLocalMoveY(-70f, 2f).SetRelative().SetTarget(model);
+            // Stopped, not killed: the kept fall plays next.
+            Tweens.Stop(model);
+            if (shrink is null || !Tweens.Replay(shrink, Vector3.Zero)) shrink = MakeShrink(model);
+            if (sink is null || !Tweens.Replay(sink, -70f)) sink = MakeSink(model);
         }
-        if (bossType == BossType.FinalBoss) StartCoroutine(CompleteLater());
+        if (bossType == BossType.FinalBoss && EngineHost.Current is { } host) host.DelayPooled(CompleteDelay, complete ??= Complete);
     }
 
-    IEnumerator CompleteLater()
-    {
-        yield return CompleteDelay;
-        GameManagers.changeGameState?.Invoke(GameState.Complete);
-    }
+    static void Complete() => GameManagers.changeGameState?.Invoke(GameState.Complete);
 }

@@ -10,14 +10,26 @@ public class BossHouse : Behaviour
     public GameObject? conffeti;
     public bool isClear;
 
+    // The saved key and the confetti's hiding, made at load: clearing the house in play builds neither.
+    string? statusKey;
+    Action? hideConfetti;
+
     int HouseStatus
     {
-        get => Prefs.GetInt("HouseStatus" + gameObject.name);
-        set => Prefs.SetInt("HouseStatus" + gameObject.name, value);
+        get => Prefs.GetInt(statusKey ??= "HouseStatus" + gameObject.name);
+        set => Prefs.SetInt(statusKey ??= "HouseStatus" + gameObject.name, value);
     }
 
     protected override void Awake()
     {
+        statusKey = "HouseStatus" + gameObject.name;
+        hideConfetti = HideConfetti;
+        // Woken once now, so the effect's buffer is made at load and not when the house is first cleared.
+        if (conffeti.IsAlive() && !conffeti.activeSelf)
+        {
+            conffeti.SetActive(true);
+            conffeti.SetActive(false);
+        }
         int status = HouseStatus;
         houseData?.SetActive(status == 0);
         flagToggel(status != 0);
@@ -41,7 +53,7 @@ public class BossHouse : Behaviour
         if (toggel) conffeti?.SetActive(true);
         if (!toggel) enemyFlag?.SetActive(true);
         else enemyFlag?.SetActive(false);
-        Tweens.DelayedCall(5f, HideConfetti);
+        if (EngineHost.Current is { } host) host.DelayPooled(5f, hideConfetti ??= HideConfetti);
     }
 
     void HideConfetti() => conffeti?.SetActive(false);

@@ -26,7 +26,8 @@ public class Pedestrain : Behaviour
 
     protected override void Awake() => PlayerShifting.OnPlayerInFreePlay += SetRandomDestination;
 
-    protected override void OnDestroy() => PlayerShifting.OnPlayerInFreePlay -= SetRandomDestination;
+    // The handler stays in the event when the pedestrian is eaten: taking one out of the town's long list copies
+    // the list, and the scene's end clears the event. A gone pedestrian's handler does nothing.
 
     protected override void Start()
     {
@@ -75,6 +76,7 @@ public class Pedestrain : Behaviour
 
     void SetRandomDestination()
     {
+        if (!this.IsAlive()) return;
         CanMove = true;
         animator?.SetTrigger("Walk");
         var p = transform.position;

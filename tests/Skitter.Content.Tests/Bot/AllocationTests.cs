@@ -86,7 +86,10 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         return meter.Disturbed;
     }
 
-    /// <summary>The other scenes by name and level: every race and bounce level, in the order a player meets them.</summary>
+    /// <summary>The free-play town, reached after a runner level and roamed for 90 s by <see cref="FreePlayBot"/>.</summary>
+    public const string FreePlayTown = "free play";
+
+    /// <summary>The other scenes by name and level: every race and bounce level, in the order a player meets them, and the town after the first runner level.</summary>
     public static TheoryData<string, int> Scenes
     {
         get
@@ -94,6 +97,7 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
             var plays = new TheoryData<string, int>();
             for (int race = 0; race < RaceLevels.Count; race++) plays.Add(RaceScene.Name, race);
             for (int level = 0; level < BounceLevels.Count; level++) plays.Add(BounceScene.Name, level);
+            plays.Add(FreePlayTown, 0);
             return plays;
         }
     }
@@ -123,27 +127,37 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
         }
     }
 
-    /// <summary>Conquest courses measured: the first, a third course and the gauntlet, which is lost (a spread: every course would add about 40 s).</summary>
-    public static TheoryData<int> ConquestCourses => [0, 2, ConquestLevels.Count - 1];
+    /// <summary>Every conquest course, the gauntlet (lost) last.</summary>
+    public static TheoryData<int> ConquestCourses => [.. Enumerable.Range(0, ConquestLevels.Count)];
 
     /// <summary>
-    /// Every copy a gate hands out was made at load, so the crowd's growth, which made 7.5 MB on the first course, is
-    /// gone from play. Still allocating and not yet held to 0 B: the boss's hits and fall, the crowd's turn and hiding
-    /// at the end, the subtraction gates' shrink and the end screens, a few KB in all.
+    /// A conquest course played by its bot from the first frame after the tap: every copy a gate hands out was made at
+    /// load (the crowd's growth made 7.5 MB on the first course), and so were the boss's hit pop, fall and health
+    /// texts, the crowd's turn back and hiding, the subtraction gates' shrink and the end screens' steps, so no frame
+    /// allocates, won or lost.
     /// </summary>
     [Theory]
     [MemberData(nameof(ConquestCourses))]
-    public void AConquestCrowdGrowsFromCopiesMadeAtLoad(int course)
+    public void AConquestCourseAllocatesNothingAfterLoadWithCopiesMadeAtLoad(int course)
     {
-        Prefs.Store = new MemoryPrefsStore();
-        var meter = new FrameMeter();
-        using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
-        var result = new ConquestBot { FramesPerSecond = 30, StepFrame = meter.Step }.Play(host, course);
-        var crowd = Gate_Systems.MultiplierManager.Instance!;
-        Assert.True(result.LargestCrowd > 10, result.ToString());
-        Assert.Equal(0, crowd.CopiesMadeInPlay);
-        Assert.True(crowd.CopiesWaiting > 0, "the course should hold more copies than the bot's play needs");
-        Assert.True(meter.Total < 64 * 1024, $"conquest {course} ({result}) {meter.Describe()}");
+        for (int attempt = 1; ; attempt++)
+        {
+            Prefs.Store = new MemoryPrefsStore();
+            var meter = new FrameMeter();
+            using var host = new EngineHost(new EngineHostOptions { BuildList = BuildList.Scenes, Analytics = new DiscardingAnalytics() });
+            var result = new ConquestBot { FramesPerSecond = 30, StepFrame = meter.Step }.Play(host, course);
+            var crowd = Gate_Systems.MultiplierManager.Instance!;
+            Assert.True(result.Outcome != BotOutcome.TimedOut && result.LargestCrowd > 10, result.ToString());
+            Assert.Equal(0, crowd.CopiesMadeInPlay);
+            Assert.True(crowd.CopiesWaiting > 0, "the course should hold more copies than the bot's play needs");
+            if (meter.Disturbed is { } disturbed)
+            {
+                Assert.True(attempt < Attempts, $"conquest {course}: a collection fell in an allocating frame in each of {Attempts} plays ({disturbed})");
+                continue;
+            }
+            Assert.True(meter.Total == 0, $"conquest {course} ({result}) {meter.Describe()}");
+            return;
+        }
     }
 
     /// <summary>Plays <paramref name="level"/> of <paramref name="scene"/> with its bot, each frame after the tap through <paramref name="step"/>.</summary>
@@ -159,6 +173,11 @@ public sealed class AllocationTests : IDisposable, IClassFixture<AllocationWarmU
                 var bounce = new ShootingBot { FramesPerSecond = 30, StepFrame = step }.Play(host, level);
                 finished = bounce.Outcome == BotOutcome.Completed;
                 return bounce.ToString();
+            case FreePlayTown:
+                // Pedestrians eaten and both area bosses beaten: their coins, popups, flags and paths all come in play.
+                var town = new FreePlayBot { FramesPerSecond = 30, TimeLimit = 90, StepFrame = step }.Play(host, level);
+                finished = town.ReachedTown && town.BossesBeaten > 0 && town.Pedestrians > 0;
+                return town.ToString();
             default:
                 throw new ArgumentOutOfRangeException(nameof(scene), scene, "no bot plays this scene");
         }

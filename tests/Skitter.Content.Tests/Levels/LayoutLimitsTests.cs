@@ -41,6 +41,8 @@ public sealed class LayoutLimitsTests
         { "a gate multiplying by a million", With("""{"prefab": "GateMultiply", "at": 5, "fields": {"_Count": 1000000}}"""), "objects[0] (GateMultiply)", "field \"_Count\" (int on Gate) must be from 0 to 99, not 1000000" },
         { "a gate row value past int", With("""{"prefab": "GateRow", "at": 5, "fields": {"rightCount": 2147483648}}"""), "objects[0] (GateRow)", "\"rightCount\" (int on GateRowValues) must be from 0 to 99, not 2147483648" },
         { "a negative sword gate", With("""{"prefab": "SwordGate", "at": 5, "fields": {"multiplyCount": -4}}"""), "objects[0] (SwordGate)", "\"multiplyCount\" (int on SwordGate) must be from 0 to 99, not -4" },
+        { "a crowd group with negative copies", With("""{"prefab": "CrowdGroup", "at": 5, "fields": {"copies": -1}}"""), "objects[0] (CrowdGroup)", "field \"copies\" (int on CrowdGroup) must be from 0 to 2000 crowd spiders, not -1" },
+        { "a crowd group making a million copies at load", With("""{"prefab": "CrowdGroup", "at": 5, "fields": {"copies": 1000000}}"""), "objects[0] (CrowdGroup)", "\"copies\" (int on CrowdGroup) must be from 0 to 2000 crowd spiders, not 1000000" },
         { "a walker speed of 1e39", With("""{"prefab": "Walker", "at": 5, "fields": {"followSpeed": 1e39}}"""), "objects[0] (Walker)", "\"followSpeed\" (float on SplineFollower) must be from 0 to 50 m/s, not 1e39" },
     };
 

@@ -21,10 +21,17 @@ public sealed class CrowdHazardTests : IDisposable
         hurt.deathParticle = new GameObject("death", hurt.transform).AddComponent<ParticleEffect>();
         rig.Play();
         rig.host.RunFor(1.0, Step);
-        Assert.False(hurt.IsAlive());
         Assert.False(fell.IsAlive());
         Assert.Equal(1, rig.Count);
         Assert.Equal(1, TestClips.OneShots("hurt"));
+        // The hurt one's effect plays where it died, on its hidden body without contacts, and both go a second on.
+        Assert.True(hurt.isDead);
+        Assert.True(hurt.deathParticle.isPlaying);
+        Assert.False(hurt.GetComponent<Collider>()!.enabled);
+        Assert.InRange(hurt.transform.position.Z, 1f, 2.5f);
+        rig.host.RunFor(SpiderAis.DeathEffectSeconds, Step);
+        Assert.False(hurt.IsAlive());
+        Assert.False(hurt.deathParticle.IsAlive());
     }
 
     [Fact]

@@ -12,10 +12,31 @@ public class HurdleGate : Behaviour
     public float substractCount;
     public float decreValu;
 
+    // The shrink, made at load and replayed at each hit towards its new depth; the counts' texts made with it.
+    Tween? shrink;
+    Transform? shrunk;
+    string[] countTexts = [];
+
     protected override void Start()
     {
         if (gateSubText.IsAlive()) gateSubText.text = "-" + substractCount.ToString(CultureInfo.InvariantCulture);
+        int counts = substractCount > 0f && substractCount < 10_000f && substractCount == MathF.Floor(substractCount) ? (int)substractCount : 0;
+        countTexts = new string[counts];
+        for (int i = 0; i < counts; i++) countTexts[i] = i.ToString(CultureInfo.InvariantCulture);
+        if (transform.parent is { } parent) shrink = MakeShrink(parent, parent.localScale.Z).Park();
     }
+
+    Tween MakeShrink(Transform parent, float end)
+    {
+        shrunk = parent;
+        return Tweens.To(() => parent.localScale.Z, z =>
+        {
+            if (parent.IsAlive()) parent.localScale = parent.localScale with { Z = z };
+        }, end, 0.2f).SetTarget(parent).SetAutoKill(false);
+    }
+
+    string CountText(float count) =>
+        count >= 0f && count < countTexts.Length && count == MathF.Floor(count) ? countTexts[(int)count] : count.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -35,16 +56,14 @@ public class HurdleGate : Behaviour
             decreValu = 1f / substractCount;
             // Stops at 0: a negative scale would turn the block inside out for the moment it stays.
             float end = MathF.Max(0f, parent.localScale.Z - decreValu);
-            Tweens.To(() => parent.localScale.Z, z =>
-            {
-                if (parent.IsAlive()) parent.localScale = parent.localScale with { Z = z };
-            }, end, 0.2f).SetTarget(parent);
+            // Killed by whoever stopped the parent's tweens for good: a new shrink then.
+            if (shrunk != parent || shrink is null || !Tweens.Replay(shrink, end)) shrink = MakeShrink(parent, end);
         }
         var sound = SoundHandler.Instance;
         sound.PlayOneShot(sound.hurt, 1f);
         substractCount -= 1f;
         textAnimation?.RestartAll();
-        if (gateSubText.IsAlive()) gateSubText.text = substractCount.ToString(CultureInfo.InvariantCulture);
+        if (gateSubText.IsAlive()) gateSubText.text = CountText(substractCount);
         if (substractCount <= 0f) Destroy(gameObject);
     }
 }

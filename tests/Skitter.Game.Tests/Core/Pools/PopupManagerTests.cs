@@ -107,6 +107,11 @@ public sealed class PopupManagerTests : IDisposable
     [InlineData("-", 0.1f, "-0.1")]
     [InlineData("$", 1000000f, "$1000000")]
     [InlineData("+", 0f, "+0")]
+    [InlineData("+", 125f, "+125")]
+    [InlineData("+", 1000f, "+1000")]
+    [InlineData("+", 130f, "+130")]
+    [InlineData("+", 1025f, "+1025")]
+    [InlineData("-", 775f, "-775")]
     public void TheTextIsTheSignThenTheShortestDecimalForm(string sign, float value, string expected)
     {
         Build([Holder(PopupType.Health, 1, sign)]);
@@ -132,6 +137,13 @@ public sealed class PopupManagerTests : IDisposable
         third.sign = "+";
         third.Settext(100f);
         Assert.Equal("+100", third.VisualText!.text);
+
+        // A reward in steps of 25 (an area boss's) is a kept text too.
+        third.Settext(775f);
+        string reward = third.VisualText!.text;
+        shown[0].Settext(775f);
+        Assert.Equal("+775", reward);
+        Assert.Same(reward, shown[0].VisualText!.text);
     }
 
     [Theory]
