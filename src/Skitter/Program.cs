@@ -21,7 +21,11 @@ static class Program
         long mainStarted = Stopwatch.GetTimestamp();
         // The GL driver loads beside the command line and the save; the window opens on it later. The tools
         // (lint, bot, analytics: a first word that is not an option) open no window.
-        if (args.Length == 0 || args[0].StartsWith('-')) _ = DriverPreload.Start();
+        if (args.Length == 0 || args[0].StartsWith('-'))
+        {
+            ComposeTable.LeaveEmpty();
+            _ = DriverPreload.Start();
+        }
         // A plain launch skips building the command tree; anything else is read by the full command line.
         if (PlainLaunch.TryRead(args) is { } plain) return Launch(plain, mainStarted);
         var options = new RootOptions();
