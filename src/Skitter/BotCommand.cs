@@ -35,7 +35,7 @@ static class BotCommand
                 return CommandLineError.Report("--levels: " + error);
 
             string? recordTo = result.GetValue(record);
-            if (recordTo is not null && RootOptions.RecordProblem(recordTo) is { } problem) return CommandLineError.Report(problem);
+            if (recordTo is not null && RootValues.RecordProblem(recordTo) is { } problem) return CommandLineError.Report(problem);
             bool tracing = result.GetValue(trace);
             // The game's information lines (a coin total per level, a failure) are per-event chatter beside
             // the table; errors always reach standard error.

@@ -21,8 +21,22 @@ static class Program
         long mainStarted = Stopwatch.GetTimestamp();
         // The GL driver loads beside the command line and the save; the window opens on it later. The tools
         // (lint, bot, analytics: a first word that is not an option) open no window.
-        if (args.Length == 0 || args[0].StartsWith('-')) _ = DriverPreload.Start();
+        if (args.Length == 0 || args[0].StartsWith('-'))
+        {
+            ComposeTable.LeaveEmpty();
+            _ = DriverPreload.Start();
+        }
+        // A plain launch skips building the command tree; anything else is read by the full command line.
+        if (PlainLaunch.TryRead(args) is { } plain) return Launch(plain, mainStarted);
         var options = new RootOptions();
+        var root = CommandTree(options);
+        root.SetAction(result => Launch(options.Read(result), mainStarted));
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The whole command line: the root command's options and every subcommand (the root's action is the caller's).</summary>
+    internal static RootCommand CommandTree(RootOptions options)
+    {
         var root = new RootCommand("Skitter: a spider rides a track, grows a ring of swords and eats weaker spiders.");
         options.AddTo(root);
         var lintFiles = new Argument<string[]>("files") { Description = "layout files to check (default: every shipped level)", Arity = ArgumentArity.ZeroOrMore };
@@ -34,90 +48,91 @@ static class Program
         root.Subcommands.Add(SoakCommand.Create());
         root.Subcommands.Add(FuzzCommand.Create());
         root.Subcommands.Add(BakeAnimationsCommand.Create());
+        return root;
+    }
 
-        root.SetAction(result =>
+    /// <summary>Checks the root command's values and runs what they ask for: the window, a replay or the render bench.</summary>
+    static int Launch(RootValues values, long mainStarted)
+    {
+        if (!values.TryRead(out var settings, out string error)) return CommandLineError.Report(error);
+        try
         {
-            if (!options.TryRead(result, out var settings, out string error)) return CommandLineError.Report(error);
+            if (settings.BenchRender)
+            {
+                RenderBench.Run();
+                return 0;
+            }
+            if (settings.Replay is not null && settings.Headless) return ReplayLaunch.RunHeadless(settings);
+            if (settings.Replay is not null) return RunReplayWindow(settings);
+            var startup = settings.StartupTimes ? new StartupClock(mainStarted) : null;
+            if (startup is not null)
+            {
+                startup.Record("command line", startup.AtMain);
+                startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
+            }
+            // The loading scene plays no sound and reads no layout: a start there prepares them once it is shown.
+            bool prepareAfterFirstFrame = settings.SceneIndex == BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
+            var loadingScene = prepareAfterFirstFrame ? StartupPreparation.StartLoadingScene(startup) : Task.CompletedTask;
+            if (!prepareAfterFirstFrame) _ = StartupPreparation.Start(startup);
+            // Set before the save's thread and the services read it.
+            if (settings.DataDir is not null) DataFolder.Override = Path.GetFullPath(settings.DataDir);
+            // The save opens on its own thread while the window opens; the host waits for it before it starts.
+            var save = Task.Run(() =>
+            {
+                double started = startup?.Now ?? 0;
+                OpenSave(settings.ResetSave);
+                // Nothing else touches the preferences until the host starts, and it waits for this.
+                foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
+                startup?.Record("save", started);
+            });
+            // The analytics store, ad settings and remote config open on their own thread too (SQLite and
+            // file reads, 50 to 60 ms on the main thread); the host waits for them with the save.
+            var services = Task.Run(() =>
+            {
+                double started = startup?.Now ?? 0;
+                var opened = PlatformServices.Open(settings.AdsOff);
+                startup?.Record("services", started);
+                return opened;
+            });
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is Exception crash) RecordCrash(services, crash);
+            };
             try
             {
-                if (settings.BenchRender)
-                {
-                    RenderBench.Run();
-                    return 0;
-                }
-                if (settings.Replay is not null && settings.Headless) return ReplayLaunch.RunHeadless(settings);
-                if (settings.Replay is not null) return RunReplayWindow(settings);
-                var startup = settings.StartupTimes ? new StartupClock(mainStarted) : null;
-                if (startup is not null)
-                {
-                    startup.Record("command line", startup.AtMain);
-                    startup.FirstFrameShown += () => Console.WriteLine(startup.Report());
-                }
-                // The loading scene plays no sound and reads no layout: a start there prepares them once it is shown.
-                bool prepareAfterFirstFrame = settings.SceneIndex == BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
-                var loadingScene = prepareAfterFirstFrame ? StartupPreparation.StartLoadingScene(startup) : Task.CompletedTask;
-                if (!prepareAfterFirstFrame) _ = StartupPreparation.Start(startup);
-                // Set before the save's thread and the services read it.
-                if (settings.DataDir is not null) DataFolder.Override = Path.GetFullPath(settings.DataDir);
-                // The save opens on its own thread while the window opens; the host waits for it before it starts.
-                var save = Task.Run(() =>
-                {
-                    double started = startup?.Now ?? 0;
-                    OpenSave(settings.ResetSave);
-                    // Nothing else touches the preferences until the host starts, and it waits for this.
-                    foreach (var (key, value) in settings.Prefs) Prefs.SetInt(key, value);
-                    startup?.Record("save", started);
-                });
-                // The analytics store, ad settings and remote config open on their own thread too (SQLite and
-                // file reads, 50 to 60 ms on the main thread); the host waits for them with the save.
-                var services = Task.Run(() =>
-                {
-                    double started = startup?.Now ?? 0;
-                    var opened = PlatformServices.Open(settings.AdsOff);
-                    startup?.Record("services", started);
-                    return opened;
-                });
-                AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-                {
-                    if (e.ExceptionObject is Exception crash) RecordCrash(services, crash);
-                };
-                try
-                {
-                    var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
-                    int seed = settings.Seed ?? LaunchSeed();
-                    var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
-                    using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
-                    Action? afterFirstFrame = prepareAfterFirstFrame ? () => _ = StartupPreparation.Start(null) : null;
-                    return RunWindow(settings, bot, seed, startup, () => OpenedBeforeHost(save, loadingScene), () => services.GetAwaiter().GetResult().Options, recording, watcher, afterFirstFrame);
-                }
-                catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
-                {
-                    bool kept = RecordCrash(services, e);
-                    Console.Error.WriteLine($"skitter: the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
-                    Console.Error.WriteLine(kept ? $"skitter: the details are in {DataFolder.GetFilePath(PlatformServices.CrashLogName)}" : "skitter: the crash log could not be written");
-                    return Crashed;
-                }
-                finally
-                {
-                    // Without a window the save and the services may still be opening; they are closed all the same.
-                    ((IAsyncResult)save).AsyncWaitHandle.WaitOne();
-                    Prefs.Store.Dispose();
-                    ((IAsyncResult)services).AsyncWaitHandle.WaitOne();
-                    if (services.IsCompletedSuccessfully) services.Result.Dispose();
-                }
+                var bot = settings.Bot ? new Skitter.Content.Bot.WindowBot() : null;
+                int seed = settings.Seed ?? LaunchSeed();
+                var recording = settings.Record is { } file ? ReplayLaunch.Recording(file, settings.SceneIndex, seed, settings.AdsOff) : null;
+                using var watcher = settings.WatchLevels is { } levels ? new LevelWatcher(levels) : null;
+                Action? afterFirstFrame = prepareAfterFirstFrame ? () => _ = StartupPreparation.Start(null) : null;
+                return RunWindow(settings, bot, seed, startup, () => OpenedBeforeHost(save, loadingScene), () => services.GetAwaiter().GetResult().Options, recording, watcher, afterFirstFrame);
             }
-            catch (WindowUnavailableException e)
+            catch (Exception e) when (e is not (WindowUnavailableException or IOException or UnauthorizedAccessException))
             {
-                Console.Error.WriteLine("skitter: " + e.Message);
-                return NoWindow;
+                bool kept = RecordCrash(services, e);
+                Console.Error.WriteLine($"skitter: the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+                Console.Error.WriteLine(kept ? $"skitter: the details are in {DataFolder.GetFilePath(PlatformServices.CrashLogName)}" : "skitter: the crash log could not be written");
+                return Crashed;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            finally
             {
-                // The screenshot was checked up front; this is a disk that failed after.
-                return CommandLineError.Report(e.Message);
+                // Without a window the save and the services may still be opening; they are closed all the same.
+                ((IAsyncResult)save).AsyncWaitHandle.WaitOne();
+                Prefs.Store.Dispose();
+                ((IAsyncResult)services).AsyncWaitHandle.WaitOne();
+                if (services.IsCompletedSuccessfully) services.Result.Dispose();
             }
-        });
-        return root.Parse(args).Invoke();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("skitter: " + e.Message);
+            return NoWindow;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The screenshot was checked up front; this is a disk that failed after.
+            return CommandLineError.Report(e.Message);
+        }
     }
 
     /// <summary>A replay in the window: nothing of the player's is opened, and the exit code says whether it ended as recorded.</summary>

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Skitter.Tests;
 
 /// <summary>
-/// The warm-up on this test assembly (it warms the assembly it is compiled into): code that its fixtures reach only
+/// The warm-up given this test assembly: code that its fixtures reach only
 /// through what the runtime compiles per instantiation or on a first call through an interface must be compiled
 /// before the test thread first calls it.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class CodeWarmUpTests
     public async Task AfterTheWarmUpTheFirstPlayOfTheFixtureCompilesNothingOnThisThread_AndTheHeapIsSettled()
     {
         int fullCollections = GC.CollectionCount(2);
-        int prepared = await CodeWarmUp.Start();
+        int prepared = await CodeWarmUp.Start(typeof(CodeWarmUpTests).Assembly);
         Assert.True(prepared > 0);
         // It settles the heap too: one full collection.
         Assert.True(GC.CollectionCount(2) > fullCollections);

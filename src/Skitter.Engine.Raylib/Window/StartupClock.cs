@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Skitter.Engine.Raylib;
@@ -10,7 +11,7 @@ namespace Skitter.Engine.Raylib;
 /// run on other threads and overlap; each keeps its own duration. Linux records a process's start in
 /// clock ticks (10 ms), so single runs are that coarse: take the median of several.
 /// </summary>
-public sealed class StartupClock
+public sealed partial class StartupClock
 {
     readonly long mainTimestamp;
     readonly double toMain;
@@ -21,9 +22,8 @@ public sealed class StartupClock
     public StartupClock(long mainTimestamp)
     {
         this.mainTimestamp = mainTimestamp;
-        using var self = Process.GetCurrentProcess();
         // The recorded start is coarse (clock ticks) and can land after Main on a busy machine: never below zero.
-        toMain = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(mainTimestamp).TotalMilliseconds);
+        toMain = Math.Max(0, ProcessAge() - Stopwatch.GetElapsedTime(mainTimestamp).TotalMilliseconds);
     }
 
     /// <summary>Raised on the main thread once, right after the first frame was shown.</summary>
@@ -67,4 +67,55 @@ public sealed class StartupClock
         }
         return line.Append(')').ToString();
     }
+
+    /// <summary>Milliseconds since the operating system started this process.</summary>
+    static double ProcessAge()
+    {
+        if (OperatingSystem.IsLinux() && LinuxProcessAge() is double age)
+            return age;
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The kernel's own figures, read directly: the process type and the local time zone it needs took about
+    /// 10 ms of the main thread, counted in every start measured. Null when they cannot be read.
+    /// </summary>
+    internal static double? LinuxProcessAge()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/self/stat");
+            // The name in parentheses may hold spaces; after it every field is plain. The start time is the
+            // line's 22nd field (the 20th after the name), in clock ticks since boot.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long ticksPerSecond = SystemConfiguration(ClockTicksName);
+            if (fields.Length < 20 || ticksPerSecond <= 0
+                || !long.TryParse(fields[19], NumberStyles.None, CultureInfo.InvariantCulture, out long started)
+                || ReadClock(BootClock, out var now) != 0)
+                return null;
+            return (now.Seconds * 1000.0) + (now.Nanoseconds / 1e6) - (started * 1000.0 / ticksPerSecond);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // The clock the kernel counts a process's start time on, and sysconf's name for its ticks per second.
+    const int BootClock = 7;
+    const int ClockTicksName = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "clock_gettime")]
+    private static partial int ReadClock(int clock, out TimeSpec time);
+
+    [LibraryImport("libc.so.6", EntryPoint = "sysconf")]
+    private static partial long SystemConfiguration(int name);
 }

@@ -55,4 +55,20 @@ public sealed partial class StartupClockTests
         for (int i = 0; i < 2000; i++)
             Assert.Contains($", s{i} ", report, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Reads_the_process_age_from_the_kernel_as_the_process_type_does()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // Spawned a moment ago: an age read from the wrong field or on the wrong scale would be far off.
+        using var self = Process.GetCurrentProcess();
+        double expected = (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+
+        double? age = StartupClock.LinuxProcessAge();
+
+        Assert.NotNull(age);
+        // Both count from the start's clock tick (10 ms); the rest is the moment between the two readings.
+        Assert.InRange(age.Value, expected - 50, expected + 50);
+    }
 }
