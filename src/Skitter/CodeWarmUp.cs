@@ -18,7 +18,8 @@ namespace Skitter;
 /// vector sines and cosines optimised math code calls, and touches the JSON encoder of analytics records.
 /// Methods are listed from the assemblies' metadata by token, so the listing keeps no reflection objects alive
 /// (young collections in play would copy them). Nothing of the game is called. A published (ReadyToRun) build
-/// has most of it compiled already and gets through quickly. First one collection settles the heap (see <see cref="Settle"/>).
+/// has most of it compiled already and gets through quickly. First one collection settles the heap (see <see cref="Settle"/>),
+/// then the heap is held from collecting while the warm-up's garbage and the first frames of play go by (<see cref="HoldCollections"/>).
 /// </summary>
 static class CodeWarmUp
 {
@@ -34,6 +35,7 @@ static class CodeWarmUp
     {
         assemblies = [.. assemblies.Distinct()];
         Settle();
+        HoldCollections();
         var methods = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
@@ -119,6 +121,27 @@ static class CodeWarmUp
     /// 15 to 24 MB and paused a frame for 25 to 50 ms); the warm-up itself keeps little. Not compacting keeps it short.
     /// </summary>
     static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+
+    /// <summary>Bytes the heap may take after the settling collection before the next one: the warm-up's 20 MB and far more than play makes.</summary>
+    const long HeldBytes = 64L << 20;
+
+    /// <summary>
+    /// No collection until <see cref="HeldBytes"/> more are allocated: the warm-up's own garbage (its scan makes
+    /// about 18 MB) otherwise brought a young collection in the first frames of play, 15 to 35 ms, with the scan's
+    /// live data copied. Play after load allocates nothing, so the hold lasts until a scene load's allocations end it
+    /// (the runtime collects then and goes on as before); it is never ended here, where ending it would collect.
+    /// </summary>
+    static void HoldCollections()
+    {
+        try
+        {
+            GC.TryStartNoGCRegion(HeldBytes);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            // Already held, or more than this heap can promise: collections go on as usual.
+        }
+    }
 
     /// <summary>
     /// Every method with a body that the runtime compiles as it is (outside generic types, not generic itself),

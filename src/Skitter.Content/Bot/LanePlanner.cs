@@ -64,6 +64,9 @@ public sealed class LanePlanner
     }
 
     /// <summary>Scores every place over the rows ahead; the index of the best place reachable from <paramref name="x"/> (-1 when none), and its score.</summary>
+    // Compiled optimised from the start (by the window's warm-up, off the game's thread): its loops would otherwise
+    // run at tier 0 and be recompiled mid-run on the game's thread, 3 to 5 ms in one fixed step.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     int Solve(float x, IReadOnlyList<LaneObstacle> ahead, out double top)
     {
         ArgumentNullException.ThrowIfNull(ahead);

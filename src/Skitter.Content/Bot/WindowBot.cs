@@ -5,7 +5,9 @@ namespace Skitter.Content.Bot;
 /// puts a <see cref="BotDriver"/> into the scene, which steers in the physics steps as the headless bot
 /// does (in the bounce scene the shooting planner aims the gun instead); a new run (a new scene) is picked
 /// up by itself. At a fight arena it taps the middle of the screen, pressed and released before the frame
-/// after each planned step.
+/// after each planned step. On the runner's home screen it sets up before the tap, as the headless bot does:
+/// finding the track objects walks the whole scene (25 to 45 ms in the window), which in the first frame of
+/// play was that run's slowest frame.
 /// </summary>
 public sealed class WindowBot
 {
@@ -18,8 +20,9 @@ public sealed class WindowBot
     /// <summary>Call before each engine step.</summary>
     public void BeforeStep()
     {
-        if (GameManagers.gameState != GameState.Gameplay) return;
-        if (runner.IsAlive() && runner.tapNow)
+        var state = GameManagers.gameState;
+        if (state != GameState.Gameplay && !(state == GameState.Home && SceneManager.GetActiveScene().name == Scenes.RunnerScene.Name)) return;
+        if (state == GameState.Gameplay && runner.IsAlive() && runner.tapNow)
         {
             runner.tapNow = false;
             var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
