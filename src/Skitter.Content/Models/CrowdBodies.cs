@@ -52,6 +52,7 @@ public static class CrowdBodies
         var detail = root.AddComponent<CrowdDetail>();
         detail.look = level;
         detail.player = player;
+        detail.body = renderer;
         return root;
     }
 

@@ -6,7 +6,9 @@ namespace Skitter.Content.Models;
 /// A crowd body's level of detail: from its first moment it gives its <see cref="MeshSnapshotPlayer"/> the shared
 /// poses of its look's far mesh, and the distant mesh's beyond <see cref="DistantDistance"/> from the main camera
 /// (with a margin either way, so one standing at the edge does not flicker). Snapshots that are missing or do not
-/// fit are reported, naming the file, and the body stands still in its rest pose.
+/// fit are reported, naming the file, and the body stands still in its rest pose. A distant body casts no blob shadow:
+/// packed among others its disc lies under its neighbours' bodies and shadows, and hundreds of overlapping discs cost
+/// the rasteriser more than they show.
 /// </summary>
 public sealed class CrowdDetail : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class CrowdDetail : Behaviour
     public int look;
 
     public MeshSnapshotPlayer? player;
+
+    /// <summary>The body's renderer, whose blob shadow is left out while distant.</summary>
+    public MeshRenderer? body;
 
     SnapshotBuffers? far;
     SnapshotBuffers? distant;
@@ -46,6 +51,7 @@ public sealed class CrowdDetail : Behaviour
         // Set before the player's first frame, so it never makes a mesh of its own.
         player!.snapshotData = far.data;
         player.sharedBuffers = isDistant ? distant : far;
+        if (body.IsAlive()) body!.castsBlobShadow = !isDistant;
     }
 
     protected override void LateUpdate()
@@ -57,5 +63,6 @@ public sealed class CrowdDetail : Behaviour
         isDistant = wanted;
         player!.sharedBuffers = wanted ? distant : far;
         player.ShowSharedPose();
+        if (body.IsAlive()) body!.castsBlobShadow = !wanted;
     }
 }

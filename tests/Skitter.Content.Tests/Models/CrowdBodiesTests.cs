@@ -72,5 +72,31 @@ public sealed class CrowdBodiesTests : IDisposable
         Assert.Same(CrowdBodies.Buffers(0, distant), player.sharedBuffers);
         Assert.Contains(body.GetComponent<MeshFilter>()!.sharedMesh!, Poses(0, distant, AnimationType.Idle));
         Assert.Equal(SpiderSnapshots.Sampled(0, distant).sharedMesh!.vertexCount, player.mesh!.vertexCount);
+        Assert.Equal(!distant, body.GetComponent<MeshRenderer>()!.castsBlobShadow);
+    }
+
+    [Fact]
+    public void ASpiderDropsItsShadowGoingFar_AndGetsItBackComingNear()
+    {
+        using var host = new EngineHost();
+        host.CreateScene("crowd detail");
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var body = EngineObject.Instantiate(CrowdBodies.Sheet.spiderDataSheets[0].insect!, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        var renderer = body.GetComponent<MeshRenderer>()!;
+        var filter = body.GetComponent<MeshFilter>()!;
+        host.RunFrames(3, 1.0 / 60);
+        Assert.True(renderer.castsBlobShadow);
+
+        body.transform.position = new Vector3(0f, 0f, 30f);
+        host.RunFrames(2, 1.0 / 60);
+        Assert.False(renderer.castsBlobShadow);
+        Assert.Contains(filter.sharedMesh!, Poses(0, true, AnimationType.Idle));
+
+        body.transform.position = new Vector3(0f, 0f, 10f);
+        host.RunFrames(2, 1.0 / 60);
+        Assert.True(renderer.castsBlobShadow);
+        Assert.True(renderer.isVisible);
+        Assert.Contains(filter.sharedMesh!, Poses(0, false, AnimationType.Idle));
     }
 }
