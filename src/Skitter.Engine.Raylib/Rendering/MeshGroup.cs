@@ -13,20 +13,16 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
-    /// <summary>The last frame the group had copies; stale groups are dropped.</summary>
-    public int LastUsed { get; private set; }
-
     public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);
 
     /// <summary>Drawn with a mirrored world matrix, so its faces wind the other way.</summary>
     public bool Mirrored { get; private set; }
 
-    public void Begin(GpuMesh gpu, in LitMaterial surface, bool mirrored, int frame)
+    public void Begin(GpuMesh gpu, in LitMaterial surface, bool mirrored)
     {
         Mirrored = mirrored;
         Gpu = gpu;
         Surface = surface;
-        LastUsed = frame;
     }
 
     public void Add(in Matrix4x4 world)

@@ -6,17 +6,44 @@ public sealed partial class SceneRenderer
 {
     static readonly Comparison<TransparentDraw> BackToFront = TransparentDraw.BackToFront;
 
+    // Groups and batches live for one frame: this frame's are the first entries of their pools, handed out in the
+    // order met, so a mesh or colour first seen in play (or a faded colour) takes a kept one instead of a new one.
     readonly Dictionary<(Mesh, Material?, bool Mirrored), MeshGroup> groups = [];
     readonly List<MeshGroup> liveGroups = [];
-    readonly List<(Mesh, Material?, bool)> staleGroups = [];
+    readonly List<MeshGroup> groupPool = [];
     readonly List<TransparentDraw> transparent = [];
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
-    readonly List<LitMaterial> staleBatches = [];
+    readonly List<MeshBatch> batchPool = [];
+    RenderRegistry? preparedRegistry;
+    int preparedRenderers = -1;
     RenderStats stats;
+
+    /// <summary>
+    /// When the scene's renderers change (a scene loaded, objects made), every mesh goes to the GPU and the group
+    /// pool grows to the scene's meshes now, so meshes that come into view in play find their place made.
+    /// </summary>
+    void PrepareRenderers(RenderRegistry registry)
+    {
+        if (registry == preparedRegistry && registry.Renderers.Count == preparedRenderers)
+            return;
+        preparedRegistry = registry;
+        preparedRenderers = registry.Renderers.Count;
+        foreach (var renderer in registry.Renderers.AsSpan())
+        {
+            var mesh = renderer.mesh;
+            if (mesh is null || mesh.vertexCount == 0 || meshes.Get(mesh) is null)
+                continue;
+            groups.TryAdd((mesh, renderer.sharedMaterial, FaceCulling.IsMirrored(renderer.transform.localToWorldMatrix)), null!);
+        }
+        while (groupPool.Count < groups.Count)
+            groupPool.Add(new MeshGroup());
+        groups.Clear();
+    }
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
     {
+        PrepareRenderers(registry);
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
@@ -57,12 +84,11 @@ public sealed partial class SceneRenderer
             var key = (mesh, material, FaceCulling.IsMirrored(world));
             if (!groups.TryGetValue(key, out var group))
             {
-                group = new MeshGroup();
+                if (liveGroups.Count == groupPool.Count)
+                    groupPool.Add(new MeshGroup());
+                group = groupPool[liveGroups.Count];
+                group.Begin(gpu, SceneLook.Surface(material), key.Item3);
                 groups.Add(key, group);
-            }
-            if (group.Count == 0)
-            {
-                group.Begin(gpu, SceneLook.Surface(material), key.Item3, frame);
                 liveGroups.Add(group);
             }
             group.Add(world);
@@ -99,12 +125,14 @@ public sealed partial class SceneRenderer
             group.Clear();
         }
         liveGroups.Clear();
+        groups.Clear();
         foreach (var (surface, batch) in liveBatches)
         {
             DrawBatch(batch, surface, ref culling);
             batch.Clear();
         }
         liveBatches.Clear();
+        batches.Clear();
         if (culling is not null)
             FaceCulling.End();
 
@@ -122,33 +150,43 @@ public sealed partial class SceneRenderer
         stats = stats with { Renderers = renderers };
     }
 
-    /// <summary>Copies of a small mesh go into their surface's batch (opaque order does not matter: depth sorts it out).</summary>
+    /// <summary>
+    /// Copies of a small mesh go into their surface's batch (opaque order does not matter: depth sorts it out). A
+    /// plain colour (no part above 1) is multiplied into the copy's vertex colours, so surfaces that differ only in
+    /// colour share one batch: the batches a frame needs stay few however many colours come and go in play.
+    /// </summary>
     void Batch(MeshGroup group, ref bool? culling)
     {
         var gpu = group.Gpu!;
         var surface = group.Surface;
+        var tint = Vector4.One;
+        if (Vector4.Max(surface.Color, Vector4.One) == Vector4.One && Vector4.Min(surface.Color, Vector4.Zero) == Vector4.Zero)
+        {
+            tint = surface.Color;
+            surface = surface with { Color = Vector4.One };
+        }
         if (!batches.TryGetValue(surface, out var batch))
         {
-            batch = new MeshBatch();
+            if (liveBatches.Count == batchPool.Count)
+                batchPool.Add(NewBatch());
+            batch = batchPool[liveBatches.Count];
             batches.Add(surface, batch);
+            liveBatches.Add((surface, batch));
         }
         if (!batch.Holds(gpu.VertexCount, gpu.Indices.Length))
             return;
-        if (batch.Count == 0)
-        {
-            batch.LastUsed = frame;
-            liveBatches.Add((surface, batch));
-        }
         foreach (ref readonly var world in group.Worlds)
         {
-            if (batch.TryAdd(gpu, world))
+            if (batch.TryAdd(gpu, world, tint))
                 continue;
             // Full: draw what it holds and start again.
             DrawBatch(batch, surface, ref culling);
             batch.Clear();
-            batch.TryAdd(gpu, world);
+            batch.TryAdd(gpu, world, tint);
         }
     }
+
+    static MeshBatch NewBatch() => new(BatchVertices, BatchVertices);
 
     void DrawBatch(MeshBatch batch, in LitMaterial surface, ref bool? culling)
     {
@@ -182,28 +220,5 @@ public sealed partial class SceneRenderer
         float depth = Vector3.Dot(at - matrices.Position, matrices.Forward);
         if (BlobShadowRule.Casts(quality, radius, depth, pixelsPerUnit))
             shadows.Add(at, radius);
-    }
-
-    void DropStaleGroups()
-    {
-        foreach (var (key, group) in groups)
-        {
-            if (frame - group.LastUsed > meshes.FramesToKeep)
-                staleGroups.Add(key);
-        }
-        foreach (var key in staleGroups)
-            groups.Remove(key);
-        staleGroups.Clear();
-        foreach (var (surface, batch) in batches)
-        {
-            if (frame - batch.LastUsed > meshes.FramesToKeep)
-                staleBatches.Add(surface);
-        }
-        foreach (var surface in staleBatches)
-        {
-            batches[surface].Dispose();
-            batches.Remove(surface);
-        }
-        staleBatches.Clear();
     }
 }
