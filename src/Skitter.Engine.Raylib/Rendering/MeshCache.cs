@@ -15,7 +15,6 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
     readonly Func<TGpu> create;
     readonly Action<TGpu, Mesh> upload;
     readonly Dictionary<Mesh, Entry> entries = [];
-    readonly List<Mesh> expired = [];
     int frame;
 
     public MeshCache(Func<TGpu> create, Action<TGpu, Mesh> upload, int framesToKeep = 300)
@@ -65,17 +64,14 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
         frame++;
         if (frame % SweepInterval != 0)
             return;
+        // Removing while walking is allowed and leaves the walk intact; a list of the expired would grow with them.
         foreach (var (mesh, entry) in entries)
         {
-            if (frame - entry.LastUsed > FramesToKeep)
-                expired.Add(mesh);
-        }
-        foreach (var mesh in expired)
-        {
-            entries[mesh].Gpu.Dispose();
+            if (frame - entry.LastUsed <= FramesToKeep)
+                continue;
+            entry.Gpu.Dispose();
             entries.Remove(mesh);
         }
-        expired.Clear();
     }
 
     public void Dispose()
