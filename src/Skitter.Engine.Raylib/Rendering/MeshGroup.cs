@@ -13,16 +13,20 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
+    /// <summary>The last frame the group had copies; the renderer returns groups unused for long to its spares.</summary>
+    public int LastUsed { get; private set; }
+
     public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);
 
     /// <summary>Drawn with a mirrored world matrix, so its faces wind the other way.</summary>
     public bool Mirrored { get; private set; }
 
-    public void Begin(GpuMesh gpu, in LitMaterial surface, bool mirrored)
+    public void Begin(GpuMesh gpu, in LitMaterial surface, bool mirrored, int frame)
     {
         Mirrored = mirrored;
         Gpu = gpu;
         Surface = surface;
+        LastUsed = frame;
     }
 
     public void Add(in Matrix4x4 world)

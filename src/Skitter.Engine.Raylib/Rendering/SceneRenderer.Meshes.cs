@@ -6,15 +6,21 @@ public sealed partial class SceneRenderer
 {
     static readonly Comparison<TransparentDraw> BackToFront = TransparentDraw.BackToFront;
 
-    // Groups and batches live for one frame: this frame's are the first entries of their pools, handed out in the
-    // order met, so a mesh or colour first seen in play (or a faded colour) takes a kept one instead of a new one.
+    // A group stays with its mesh and material while they are drawn (its array grows with their copies, once) and
+    // goes back to the spares when unused for long; spares are made when the scene's renderers change, so a mesh
+    // first drawn in play takes one. Batches live for one frame: this frame's are the first of their pool, handed
+    // out in the order met.
     readonly Dictionary<(Mesh, Material?, bool Mirrored), MeshGroup> groups = [];
     readonly List<MeshGroup> liveGroups = [];
-    readonly List<MeshGroup> groupPool = [];
+    readonly Stack<MeshGroup> spareGroups = [];
+    readonly HashSet<(Mesh, Material?, bool Mirrored)> unseenKeys = [];
     readonly List<TransparentDraw> transparent = [];
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
     readonly List<MeshBatch> batchPool = [];
+    // Meshes met after the scene's renderers were prepared (a crowd's shared poses swapped in) take these.
+    const int SpareMeshes = 128;
+
     RenderRegistry? preparedRegistry;
     int preparedRenderers = -1;
     RenderStats stats;
@@ -34,11 +40,16 @@ public sealed partial class SceneRenderer
             var mesh = renderer.mesh;
             if (mesh is null || mesh.vertexCount == 0 || meshes.Get(mesh) is null)
                 continue;
-            groups.TryAdd((mesh, renderer.sharedMaterial, FaceCulling.IsMirrored(renderer.transform.localToWorldMatrix)), null!);
+            var key = (mesh, renderer.sharedMaterial, FaceCulling.IsMirrored(renderer.transform.localToWorldMatrix));
+            if (!groups.ContainsKey(key))
+                unseenKeys.Add(key);
         }
-        while (groupPool.Count < groups.Count)
-            groupPool.Add(new MeshGroup());
-        groups.Clear();
+        while (spareGroups.Count < unseenKeys.Count)
+            spareGroups.Push(new MeshGroup());
+        unseenKeys.Clear();
+        // Room for every group to go back at once.
+        spareGroups.EnsureCapacity(groups.Count + spareGroups.Count);
+        meshes.Reserve(SpareMeshes);
     }
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
@@ -84,11 +95,12 @@ public sealed partial class SceneRenderer
             var key = (mesh, material, FaceCulling.IsMirrored(world));
             if (!groups.TryGetValue(key, out var group))
             {
-                if (liveGroups.Count == groupPool.Count)
-                    groupPool.Add(new MeshGroup());
-                group = groupPool[liveGroups.Count];
-                group.Begin(gpu, SceneLook.Surface(material), key.Item3);
+                group = spareGroups.TryPop(out var spare) ? spare : new MeshGroup();
                 groups.Add(key, group);
+            }
+            if (group.Count == 0)
+            {
+                group.Begin(gpu, SceneLook.Surface(material), key.Item3, frame);
                 liveGroups.Add(group);
             }
             group.Add(world);
@@ -125,7 +137,6 @@ public sealed partial class SceneRenderer
             group.Clear();
         }
         liveGroups.Clear();
-        groups.Clear();
         foreach (var (surface, batch) in liveBatches)
         {
             DrawBatch(batch, surface, ref culling);
@@ -220,5 +231,17 @@ public sealed partial class SceneRenderer
         float depth = Vector3.Dot(at - matrices.Position, matrices.Forward);
         if (BlobShadowRule.Casts(quality, radius, depth, pixelsPerUnit))
             shadows.Add(at, radius);
+    }
+
+    void DropStaleGroups()
+    {
+        // Removing while walking is allowed and leaves the walk intact.
+        foreach (var (key, group) in groups)
+        {
+            if (frame - group.LastUsed <= meshes.FramesToKeep)
+                continue;
+            groups.Remove(key);
+            spareGroups.Push(group);
+        }
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class SceneRenderer : IDisposable
     readonly CanvasRenderer canvases;
     readonly BlobShadows shadows = new();
     readonly GeometryBatch effects = new();
+    int frame;
     bool disposed;
 
     /// <summary>Pixel size the UI font is rasterised at.</summary>
@@ -76,6 +77,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Render(int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
         stats = default;
         var host = EngineHost.Current;
         var registry = host?.GetSystem<RenderRegistry>();
@@ -97,6 +99,8 @@ public sealed partial class SceneRenderer : IDisposable
         if (host is not null)
             canvases.Draw(width, height);
         meshes.EndFrame();
+        if (frame % 120 == 0)
+            DropStaleGroups();
         LastFrame = stats;
     }
 
