@@ -18,23 +18,30 @@ public sealed partial class SceneRenderer
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
     readonly List<MeshBatch> batchPool = [];
-    // Meshes met after the scene's renderers were prepared (a crowd's shared poses swapped in) take these.
+    // Meshes and groups met after a scene's renderers were prepared (meshes swapped in, a crowd's shared poses).
     const int SpareMeshes = 128;
+    const int SpareGroups = 64;
 
     RenderRegistry? preparedRegistry;
+    Scene? preparedScene;
     int preparedRenderers = -1;
     RenderStats stats;
 
     /// <summary>
-    /// When the scene's renderers change (a scene loaded, objects made), every mesh goes to the GPU and the group
-    /// pool grows to the scene's meshes now, so meshes that come into view in play find their place made.
+    /// When the scene's renderers change (a scene loaded, objects made or enabled), every mesh goes to the GPU and
+    /// there are spare groups for the meshes not drawn yet; a new scene also makes room for what is met later
+    /// (meshes swapped in, a crowd's shared poses), so meshes that come into view in play find their place made.
     /// </summary>
-    void PrepareRenderers(RenderRegistry registry)
+    void PrepareRenderers(RenderRegistry registry, Scene? scene)
     {
-        if (registry == preparedRegistry && registry.Renderers.Count == preparedRenderers)
+        bool newScene = registry != preparedRegistry || scene != preparedScene;
+        if (!newScene && registry.Renderers.Count == preparedRenderers)
             return;
         preparedRegistry = registry;
+        preparedScene = scene;
         preparedRenderers = registry.Renderers.Count;
+        if (newScene)
+            meshes.Reserve(SpareMeshes);
         foreach (var renderer in registry.Renderers.AsSpan())
         {
             var mesh = renderer.mesh;
@@ -44,17 +51,21 @@ public sealed partial class SceneRenderer
             if (!groups.ContainsKey(key))
                 unseenKeys.Add(key);
         }
-        while (spareGroups.Count < unseenKeys.Count)
-            spareGroups.Push(new MeshGroup());
+        // Topped up only when they fall short, so the spares a new scene made are used before any more are.
+        if (newScene || spareGroups.Count < unseenKeys.Count)
+        {
+            while (spareGroups.Count < unseenKeys.Count + SpareGroups)
+                spareGroups.Push(new MeshGroup());
+            // Room for every spare to be taken, and for every group to go back at once.
+            groups.EnsureCapacity(groups.Count + spareGroups.Count);
+            spareGroups.EnsureCapacity(groups.Count + spareGroups.Count);
+        }
         unseenKeys.Clear();
-        // Room for every group to go back at once.
-        spareGroups.EnsureCapacity(groups.Count + spareGroups.Count);
-        meshes.Reserve(SpareMeshes);
     }
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
     {
-        PrepareRenderers(registry);
+        PrepareRenderers(registry, EngineHost.Current?.ActiveScene);
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
