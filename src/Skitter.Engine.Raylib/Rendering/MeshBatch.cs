@@ -112,8 +112,15 @@ public sealed unsafe class MeshBatch : IDisposable
         }
         else
         {
+            // In whole 255ths, as the bytes are: a crowd batches tens of thousands of tinted vertices a frame.
+            int r = (int)MathF.Round(tint.X * 255f), g = (int)MathF.Round(tint.Y * 255f);
+            int b = (int)MathF.Round(tint.Z * 255f), a = (int)MathF.Round(tint.W * 255f);
+            var into = colours.AsSpan(v0, n);
             for (int i = 0; i < n; i++)
-                colours[v0 + i] = Tinted(meshColours[i], tint);
+            {
+                var c = meshColours[i];
+                into[i] = new RlColor((byte)((c.R * r + 127) / 255), (byte)((c.G * g + 127) / 255), (byte)((c.B * b + 127) / 255), (byte)((c.A * a + 127) / 255));
+            }
         }
         bool mirrored = FaceCulling.IsMirrored(world);
         int i0 = IndexCount;
@@ -131,9 +138,6 @@ public sealed unsafe class MeshBatch : IDisposable
     }
 
     /// <summary>Draws what was added since <see cref="Clear"/> (world space, identity model matrix) with faces culled as set.</summary>
-    static RlColor Tinted(RlColor c, Vector4 tint) => new(
-        (byte)MathF.Round(c.R * tint.X), (byte)MathF.Round(c.G * tint.Y), (byte)MathF.Round(c.B * tint.Z), (byte)MathF.Round(c.A * tint.W));
-
     public void Draw(LitShader shader, in LitMaterial material)
     {
         if (IndexCount == 0)
