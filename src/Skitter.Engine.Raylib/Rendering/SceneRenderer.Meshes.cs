@@ -18,8 +18,9 @@ public sealed partial class SceneRenderer
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
     readonly List<MeshBatch> batchPool = [];
-    // Meshes and groups met after a scene's renderers were prepared (meshes swapped in, a crowd's shared poses).
-    const int SpareMeshes = 128;
+    // Meshes and groups met after a scene's renderers were prepared (meshes swapped in, a crowd's shared poses:
+    // a conquest course meets a few hundred). An unused entry is about 200 B.
+    const int SpareMeshes = 512;
     const int SpareGroups = 64;
 
     RenderRegistry? preparedRegistry;
