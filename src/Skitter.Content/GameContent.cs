@@ -23,13 +23,19 @@ public static class GameContent
         }
     }
 
-    /// <summary>Fills every clip field of the sound handler with the bank's clip of the same name.</summary>
+    /// <summary>Fills every clip field of the sound handler with the bank's clip of the same name, each prepared in the mixer.</summary>
     public static void FillClips(SoundHandler sound)
     {
         foreach (var field in typeof(SoundHandler).GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (field.FieldType != typeof(AudioClip)) continue;
-            if (SoundBank.Names.Contains(field.Name)) field.SetValue(sound, Clip(field.Name));
+            if (SoundBank.Names.Contains(field.Name))
+            {
+                var clip = Clip(field.Name);
+                field.SetValue(sound, clip);
+                // Turned into the mixer's sound now rather than at its first play in a level.
+                AudioSystem.mixer.Prepare(clip);
+            }
             else Log.Error($"GameContent: the sound bank has no clip '{field.Name}'");
         }
     }

@@ -1,15 +1,16 @@
 namespace Skitter.Engine.Raylib;
 
 /// <summary>
-/// The engine's <see cref="IAudioMixer"/> over <see cref="AudioOutput"/>. A clip becomes a raylib sound the
-/// first time it plays and stays cached by clip. A looping source plays as the one music stream (a second
+/// The engine's <see cref="IAudioMixer"/> over <see cref="AudioOutput"/>. A clip becomes a raylib sound when it is
+/// prepared at load (or else the first time it plays, which encodes it in that frame) and stays cached by clip. A looping source plays as the one music stream (a second
 /// looping source takes it over); other sources and one-shots play on the clip's voices. Set it on
 /// <see cref="AudioSystem.mixer"/> after each host start. Silent outputs keep all the bookkeeping.
 /// </summary>
 public sealed class RaylibAudioMixer(AudioOutput output) : IAudioMixer
 {
     readonly Dictionary<AudioClip, SoundClip?> clips = [];
-    readonly Dictionary<int, SoundClip> voices = [];
+    // Room for a scene's sources from the start, so a source's first play in a level does not grow it.
+    readonly Dictionary<int, SoundClip> voices = new(64);
     bool paused;
 
     public bool deviceAvailable => output.IsAvailable;
@@ -87,6 +88,8 @@ public sealed class RaylibAudioMixer(AudioOutput output) : IAudioMixer
         if (Load(clip) is { } sound)
             output.PlayOneShot(sound, volume, pitch);
     }
+
+    public void Prepare(AudioClip clip) => Load(clip);
 
     public void SetMasterVolume(float volume) => output.MasterVolume = volume;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skitter.Engine.Raylib;
 
 /// <summary>
@@ -16,6 +18,9 @@ public sealed class AdOverlay(TextRenderer text)
     static readonly RlColor Strip = new(20, 20, 28, 255);
     static readonly RlColor Tag = new(255, 202, 40, 255);
     static readonly RlColor Pale = new(230, 230, 240, 255);
+
+    // The countdown's texts change every second of an ad: formatted here rather than as new strings each frame.
+    readonly char[] countdown = new char[32];
 
     /// <summary>True while a full-screen ad covers the game: the game gets no pointer input then.</summary>
     public static bool Covering => Ads.FullScreen is not null;
@@ -131,9 +136,9 @@ public sealed class AdOverlay(TextRenderer text)
         DrawRectangleRounded(bar, 1f, 8, new RlColor(0, 0, 0, 160));
         float done = view.Length > 0 ? (float)(view.Elapsed / view.Length) : 1f;
         DrawRectangleRounded(bar with { Width = Math.Max(bar.Height, bar.Width * done) }, 1f, 8, Gold);
-        string status = view.IsRewarded
-            ? view.WatchedToEnd ? "Reward earned!" : $"Reward in {Math.Ceiling(view.SecondsLeft):0} s"
-            : view.WatchedToEnd ? "Ad finished" : $"{Math.Ceiling(view.SecondsLeft):0} s";
+        var status = view.WatchedToEnd
+            ? view.IsRewarded ? "Reward earned!" : "Ad finished"
+            : Countdown(view.IsRewarded ? "Reward in " : "", view.SecondsLeft, " s");
         text.DrawCentered(status, new Vector2(cx, bar.Y - layout.Text(36f)), layout.Text(44f), Pale);
 
         var centre = layout.CloseCentre;
@@ -147,8 +152,20 @@ public sealed class AdOverlay(TextRenderer text)
         else
         {
             DrawCircleLinesV(centre, layout.CloseRadius, Pale);
-            text.DrawCentered($"{Math.Ceiling(view.SkipAfter - view.Elapsed):0}", centre, layout.Text(50f), Pale);
+            text.DrawCentered(Countdown("", view.SkipAfter - view.Elapsed, ""), centre, layout.Text(50f), Pale);
         }
+    }
+
+    /// <summary>The whole seconds left, rounded up, between <paramref name="before"/> and <paramref name="after"/>; valid until the next call.</summary>
+    internal ReadOnlySpan<char> Countdown(string before, double seconds, string after)
+    {
+        var into = countdown.AsSpan();
+        before.CopyTo(into);
+        int n = before.Length;
+        Math.Ceiling(seconds).TryFormat(into[n..], out int written, "0", CultureInfo.InvariantCulture);
+        n += written;
+        after.CopyTo(into[n..]);
+        return into[..(n + after.Length)];
     }
 
     void DrawAdTag(Vector2 topLeft, AdOverlayLayout layout)

@@ -22,12 +22,14 @@ public sealed unsafe class MeshBatch : IDisposable
     RlMesh mesh;
     bool onGpu;
 
-    public MeshBatch(int maxVertices = 32768)
+    /// <param name="maxVertices">The most vertices one draw holds.</param>
+    /// <param name="firstVertices">Room made at once; the arrays grow from there up to <paramref name="maxVertices"/>.</param>
+    public MeshBatch(int maxVertices = 32768, int firstVertices = FirstVertices)
     {
         if (maxVertices < 3 || maxVertices > MeshArrays.MaxVertices)
             throw new ArgumentOutOfRangeException(nameof(maxVertices), maxVertices, $"must be 3..{MeshArrays.MaxVertices}");
         MaxVertices = maxVertices;
-        int first = Math.Min(FirstVertices, maxVertices);
+        int first = Math.Clamp(firstVertices, 3, maxVertices);
         positions = new Vector3[first];
         normals = new Vector3[first];
         colours = new RlColor[first];
@@ -39,9 +41,6 @@ public sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>Vertices the arrays hold now.</summary>
     public int Capacity => positions.Length;
-
-    /// <summary>The last frame this batch had copies; the renderer frees batches unused for long.</summary>
-    public int LastUsed { get; set; }
 
     public int VertexCount { get; private set; }
 
@@ -73,11 +72,20 @@ public sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>One copy of <paramref name="gpu"/>'s mesh placed by <paramref name="world"/> (row-vector convention); false when it does not fit.</summary>
     public bool TryAdd(GpuMesh gpu, in Matrix4x4 world) =>
-        TryAdd(gpu.Positions, gpu.Normals, gpu.Colours, gpu.Indices, world);
+        TryAdd(gpu.Positions, gpu.Normals, gpu.Colours, gpu.Indices, world, Vector4.One);
+
+    /// <summary>The same with the copy's vertex colours multiplied by <paramref name="tint"/> (each part 0 to 1) as they go in.</summary>
+    public bool TryAdd(GpuMesh gpu, in Matrix4x4 world, Vector4 tint) =>
+        TryAdd(gpu.Positions, gpu.Normals, gpu.Colours, gpu.Indices, world, tint);
 
     /// <summary>The same from the mesh's arrays.</summary>
     public bool TryAdd(ReadOnlySpan<Vector3> meshPositions, ReadOnlySpan<Vector3> meshNormals, ReadOnlySpan<RlColor> meshColours,
-        ReadOnlySpan<ushort> meshIndices, in Matrix4x4 world)
+        ReadOnlySpan<ushort> meshIndices, in Matrix4x4 world) =>
+        TryAdd(meshPositions, meshNormals, meshColours, meshIndices, world, Vector4.One);
+
+    /// <summary>The same from the mesh's arrays, tinted.</summary>
+    public bool TryAdd(ReadOnlySpan<Vector3> meshPositions, ReadOnlySpan<Vector3> meshNormals, ReadOnlySpan<RlColor> meshColours,
+        ReadOnlySpan<ushort> meshIndices, in Matrix4x4 world, Vector4 tint)
     {
         int n = meshPositions.Length;
         if (n == 0 || meshIndices.IsEmpty)
@@ -98,7 +106,22 @@ public sealed unsafe class MeshBatch : IDisposable
             float length = normal.Length();
             normals[v0 + i] = length > 0f ? normal / length : Vector3.UnitY;
         }
-        meshColours.CopyTo(colours.AsSpan(v0, n));
+        if (tint == Vector4.One)
+        {
+            meshColours.CopyTo(colours.AsSpan(v0, n));
+        }
+        else
+        {
+            // In whole 255ths, as the bytes are: a crowd batches tens of thousands of tinted vertices a frame.
+            int r = (int)MathF.Round(tint.X * 255f), g = (int)MathF.Round(tint.Y * 255f);
+            int b = (int)MathF.Round(tint.Z * 255f), a = (int)MathF.Round(tint.W * 255f);
+            var into = colours.AsSpan(v0, n);
+            for (int i = 0; i < n; i++)
+            {
+                var c = meshColours[i];
+                into[i] = new RlColor((byte)((c.R * r + 127) / 255), (byte)((c.G * g + 127) / 255), (byte)((c.B * b + 127) / 255), (byte)((c.A * a + 127) / 255));
+            }
+        }
         bool mirrored = FaceCulling.IsMirrored(world);
         int i0 = IndexCount;
         int triangles = meshIndices.Length - meshIndices.Length % 3;

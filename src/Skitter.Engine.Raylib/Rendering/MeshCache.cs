@@ -15,7 +15,8 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
     readonly Func<TGpu> create;
     readonly Action<TGpu, Mesh> upload;
     readonly Dictionary<Mesh, Entry> entries = [];
-    readonly List<Mesh> expired = [];
+    // Fresh entries made ahead (see Reserve); a freed entry is not reused, so a mesh that comes back starts anew.
+    readonly Stack<Entry> spares = [];
     int frame;
 
     public MeshCache(Func<TGpu> create, Action<TGpu, Mesh> upload, int framesToKeep = 300)
@@ -37,7 +38,7 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry(create());
+            entry = spares.TryPop(out var spare) ? spare : new Entry(create());
             entries.Add(mesh, entry);
         }
         entry.LastUsed = frame;
@@ -60,22 +61,30 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
     }
 
     /// <summary>Once per frame, after drawing: counts the frame and frees meshes unused for too long.</summary>
+    /// <summary>
+    /// Makes entries ahead, up to <paramref name="count"/> unused ones, with room for them in the table: meshes met
+    /// later (a pose swapped in, a mesh made in play) then cost nothing in the frame that meets them. Call at load.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (spares.Count < count)
+            spares.Push(new Entry(create()));
+        entries.EnsureCapacity(entries.Count + spares.Count);
+    }
+
     public void EndFrame()
     {
         frame++;
         if (frame % SweepInterval != 0)
             return;
+        // Removing while walking is allowed and leaves the walk intact; a list of the expired would grow with them.
         foreach (var (mesh, entry) in entries)
         {
-            if (frame - entry.LastUsed > FramesToKeep)
-                expired.Add(mesh);
-        }
-        foreach (var mesh in expired)
-        {
-            entries[mesh].Gpu.Dispose();
+            if (frame - entry.LastUsed <= FramesToKeep)
+                continue;
+            entry.Gpu.Dispose();
             entries.Remove(mesh);
         }
-        expired.Clear();
     }
 
     public void Dispose()
@@ -83,6 +92,9 @@ internal sealed class MeshCache<TGpu> : IDisposable where TGpu : class, IDisposa
         foreach (var entry in entries.Values)
             entry.Gpu.Dispose();
         entries.Clear();
+        foreach (var entry in spares)
+            entry.Gpu.Dispose();
+        spares.Clear();
     }
 
     sealed class Entry(TGpu gpu)

@@ -13,7 +13,7 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
-    /// <summary>The last frame the group had copies; stale groups are dropped.</summary>
+    /// <summary>The last frame the group had copies; the renderer returns groups unused for long to its spares.</summary>
     public int LastUsed { get; private set; }
 
     public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);

@@ -6,17 +6,67 @@ public sealed partial class SceneRenderer
 {
     static readonly Comparison<TransparentDraw> BackToFront = TransparentDraw.BackToFront;
 
+    // A group stays with its mesh and material while they are drawn (its array grows with their copies, once) and
+    // goes back to the spares when unused for long; spares are made when the scene's renderers change, so a mesh
+    // first drawn in play takes one. Batches live for one frame: this frame's are the first of their pool, handed
+    // out in the order met.
     readonly Dictionary<(Mesh, Material?, bool Mirrored), MeshGroup> groups = [];
     readonly List<MeshGroup> liveGroups = [];
-    readonly List<(Mesh, Material?, bool)> staleGroups = [];
+    readonly Stack<MeshGroup> spareGroups = [];
+    readonly HashSet<(Mesh, Material?, bool Mirrored)> unseenKeys = [];
     readonly List<TransparentDraw> transparent = [];
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
-    readonly List<LitMaterial> staleBatches = [];
+    readonly List<MeshBatch> batchPool = [];
+    // Meshes and groups met after a scene's renderers were prepared (meshes swapped in, a crowd's shared poses:
+    // a conquest course meets a few hundred). An unused entry is about 200 B.
+    const int SpareMeshes = 512;
+    const int SpareGroups = 64;
+
+    RenderRegistry? preparedRegistry;
+    Scene? preparedScene;
+    int preparedRenderers = -1;
     RenderStats stats;
+
+    /// <summary>
+    /// When the scene's renderers change (a scene loaded, objects made or enabled), every mesh goes to the GPU and
+    /// there are spare groups for the meshes not drawn yet; a new scene also makes room for what is met later
+    /// (meshes swapped in, a crowd's shared poses), so meshes that come into view in play find their place made.
+    /// </summary>
+    void PrepareRenderers(RenderRegistry registry, Scene? scene)
+    {
+        bool newScene = registry != preparedRegistry || scene != preparedScene;
+        if (!newScene && registry.Renderers.Count == preparedRenderers)
+            return;
+        preparedRegistry = registry;
+        preparedScene = scene;
+        preparedRenderers = registry.Renderers.Count;
+        if (newScene)
+            meshes.Reserve(SpareMeshes);
+        foreach (var renderer in registry.Renderers.AsSpan())
+        {
+            var mesh = renderer.mesh;
+            if (mesh is null || mesh.vertexCount == 0 || meshes.Get(mesh) is null)
+                continue;
+            var key = (mesh, renderer.sharedMaterial, FaceCulling.IsMirrored(renderer.transform.localToWorldMatrix));
+            if (!groups.ContainsKey(key))
+                unseenKeys.Add(key);
+        }
+        // Topped up only when they fall short, so the spares a new scene made are used before any more are.
+        if (newScene || spareGroups.Count < unseenKeys.Count)
+        {
+            while (spareGroups.Count < unseenKeys.Count + SpareGroups)
+                spareGroups.Push(new MeshGroup());
+            // Room for every spare to be taken, and for every group to go back at once.
+            groups.EnsureCapacity(groups.Count + spareGroups.Count);
+            spareGroups.EnsureCapacity(groups.Count + spareGroups.Count);
+        }
+        unseenKeys.Clear();
+    }
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
     {
+        PrepareRenderers(registry, EngineHost.Current?.ActiveScene);
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
@@ -57,7 +107,7 @@ public sealed partial class SceneRenderer
             var key = (mesh, material, FaceCulling.IsMirrored(world));
             if (!groups.TryGetValue(key, out var group))
             {
-                group = new MeshGroup();
+                group = spareGroups.TryPop(out var spare) ? spare : new MeshGroup();
                 groups.Add(key, group);
             }
             if (group.Count == 0)
@@ -105,6 +155,7 @@ public sealed partial class SceneRenderer
             batch.Clear();
         }
         liveBatches.Clear();
+        batches.Clear();
         if (culling is not null)
             FaceCulling.End();
 
@@ -122,33 +173,43 @@ public sealed partial class SceneRenderer
         stats = stats with { Renderers = renderers };
     }
 
-    /// <summary>Copies of a small mesh go into their surface's batch (opaque order does not matter: depth sorts it out).</summary>
+    /// <summary>
+    /// Copies of a small mesh go into their surface's batch (opaque order does not matter: depth sorts it out). A
+    /// plain colour (no part above 1) is multiplied into the copy's vertex colours, so surfaces that differ only in
+    /// colour share one batch: the batches a frame needs stay few however many colours come and go in play.
+    /// </summary>
     void Batch(MeshGroup group, ref bool? culling)
     {
         var gpu = group.Gpu!;
         var surface = group.Surface;
+        var tint = Vector4.One;
+        if (Vector4.Max(surface.Color, Vector4.One) == Vector4.One && Vector4.Min(surface.Color, Vector4.Zero) == Vector4.Zero)
+        {
+            tint = surface.Color;
+            surface = surface with { Color = Vector4.One };
+        }
         if (!batches.TryGetValue(surface, out var batch))
         {
-            batch = new MeshBatch();
+            if (liveBatches.Count == batchPool.Count)
+                batchPool.Add(NewBatch());
+            batch = batchPool[liveBatches.Count];
             batches.Add(surface, batch);
+            liveBatches.Add((surface, batch));
         }
         if (!batch.Holds(gpu.VertexCount, gpu.Indices.Length))
             return;
-        if (batch.Count == 0)
-        {
-            batch.LastUsed = frame;
-            liveBatches.Add((surface, batch));
-        }
         foreach (ref readonly var world in group.Worlds)
         {
-            if (batch.TryAdd(gpu, world))
+            if (batch.TryAdd(gpu, world, tint))
                 continue;
             // Full: draw what it holds and start again.
             DrawBatch(batch, surface, ref culling);
             batch.Clear();
-            batch.TryAdd(gpu, world);
+            batch.TryAdd(gpu, world, tint);
         }
     }
+
+    static MeshBatch NewBatch() => new(BatchVertices, BatchVertices);
 
     void DrawBatch(MeshBatch batch, in LitMaterial surface, ref bool? culling)
     {
@@ -186,24 +247,13 @@ public sealed partial class SceneRenderer
 
     void DropStaleGroups()
     {
+        // Removing while walking is allowed and leaves the walk intact.
         foreach (var (key, group) in groups)
         {
-            if (frame - group.LastUsed > meshes.FramesToKeep)
-                staleGroups.Add(key);
-        }
-        foreach (var key in staleGroups)
+            if (frame - group.LastUsed <= meshes.FramesToKeep)
+                continue;
             groups.Remove(key);
-        staleGroups.Clear();
-        foreach (var (surface, batch) in batches)
-        {
-            if (frame - batch.LastUsed > meshes.FramesToKeep)
-                staleBatches.Add(surface);
+            spareGroups.Push(group);
         }
-        foreach (var surface in staleBatches)
-        {
-            batches[surface].Dispose();
-            batches.Remove(surface);
-        }
-        staleBatches.Clear();
     }
 }

@@ -20,6 +20,15 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public const int BatchVertexLimit = 512;
 
+    /// <summary>
+    /// Vertices of one batch draw, made in full when the batch is: a batch never grows in play, and a frame
+    /// with more copies than that draws the batch and fills it again (a call per 8,192 vertices costs little).
+    /// </summary>
+    public const int BatchVertices = 8192;
+
+    // Plain colours share a batch, so few are needed: these are made with the renderer, further ones as met.
+    const int BatchesMadeAtStart = 2;
+
     readonly LitShader shader;
     readonly TextRenderer text;
     readonly bool ownsText;
@@ -53,6 +62,8 @@ public sealed partial class SceneRenderer : IDisposable
         this.text = text ?? loadText();
         meshes = new MeshCache<GpuMesh>(static () => new GpuMesh(), upload.Upload);
         canvases = new CanvasRenderer(this.text, TryGetPicture);
+        for (int i = 0; i < BatchesMadeAtStart; i++)
+            batchPool.Add(NewBatch());
     }
 
     public TextRenderer Text => text;
@@ -117,9 +128,9 @@ public sealed partial class SceneRenderer : IDisposable
         disposed = true;
         DisposePictures();
         meshes.Dispose();
-        foreach (var batch in batches.Values)
+        foreach (var batch in batchPool)
             batch.Dispose();
-        batches.Clear();
+        batchPool.Clear();
         shadows.Dispose();
         effects.Dispose();
         shader.Dispose();

@@ -61,23 +61,23 @@ public sealed unsafe class TextRenderer : IDisposable
         return new TextRenderer(GetFontDefault(), owned: false);
     }
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         fixed (byte* p = Encode(text))
             return MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, RlColor colour)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor colour)
     {
         fixed (byte* p = Encode(text))
             DrawTextEx(font, (sbyte*)p, Snap(topLeft), size, Spacing(size), colour);
     }
 
-    public void DrawCentered(string text, Vector2 centre, float size, RlColor colour) =>
+    public void DrawCentered(ReadOnlySpan<char> text, Vector2 centre, float size, RlColor colour) =>
         Draw(text, centre - Measure(text, size) * 0.5f, size, colour);
 
     /// <summary>Text over a ring of copies in <paramref name="outline"/>, readable on any background.</summary>
-    public void DrawOutlined(string text, Vector2 topLeft, float size, RlColor colour, RlColor outline, float thickness)
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor colour, RlColor outline, float thickness)
     {
         fixed (byte* p = Encode(text))
         {
@@ -92,7 +92,7 @@ public sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    public void DrawOutlinedCentered(string text, Vector2 centre, float size, RlColor colour, RlColor outline, float thickness) =>
+    public void DrawOutlinedCentered(ReadOnlySpan<char> text, Vector2 centre, float size, RlColor colour, RlColor outline, float thickness) =>
         DrawOutlined(text, centre - Measure(text, size) * 0.5f, size, colour, outline, thickness);
 
     /// <summary>
@@ -122,7 +122,7 @@ public sealed unsafe class TextRenderer : IDisposable
     // Whole pixels keep glyph edges from shimmering as text moves.
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
 
-    byte[] Encode(string text)
+    byte[] Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)

@@ -74,6 +74,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnEnable()
     {
         EngineHost.Current?.GetSystem<AudioSystem>();
+        if (clip is not null) AudioSystem.mixer.Prepare(clip);
         if (playOnAwake && clip is not null) Play();
     }
 

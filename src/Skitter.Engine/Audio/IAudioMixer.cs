@@ -29,4 +29,12 @@ public interface IAudioMixer
 
     /// <summary>Holds or releases every voice (<see cref="AudioListener.pause"/>).</summary>
     void SetPaused(bool paused);
+
+    /// <summary>
+    /// Makes the mixer's own sound for <paramref name="clip"/> now, at load, so its first play in a frame costs
+    /// nothing more than any later one. Called by scene building for the clips it hands out; idempotent.
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }

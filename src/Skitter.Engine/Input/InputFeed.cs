@@ -35,9 +35,12 @@ public static class InputFeed
     public static void Touches(ReadOnlySpan<TouchPoint> down, bool canceled = false) => Input.FeedTouches(down, canceled);
 
     /// <summary>Lifts every key, button and finger (focus lost).</summary>
+    // Read once: every frame under a full-screen ad releases them all.
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
     public static void ReleaseAll()
     {
-        foreach (var key in Enum.GetValues<KeyCode>())
+        foreach (var key in AllKeys)
         {
             if (key != KeyCode.None) Input.FeedKey(key, false);
         }

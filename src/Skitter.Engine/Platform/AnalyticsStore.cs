@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Skitter.Engine;
@@ -21,7 +20,9 @@ public sealed class AnalyticsStore : IDisposable
     const int TrimEvery = 64;
 
     readonly SqliteConnection connection;
-    readonly SqliteCommand insert;
+    readonly SqliteStatement insert;
+    readonly SqliteStatement trim;
+    readonly ParametersJson json = new();
     readonly Func<DateTimeOffset> clock;
     int sinceTrim;
     bool disposed;
@@ -54,11 +55,20 @@ public sealed class AnalyticsStore : IDisposable
             Log.Error($"{FilePath}: not a readable analytics store ({e.Message}); moved aside to {aside}");
             connection = Open(FilePath);
         }
-        insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO records (session, kind, name, params, at, game_time) VALUES ($session, $kind, $name, $params, $at, $game_time)";
-        foreach (string name in new[] { "$session", "$kind", "$name", "$params", "$at", "$game_time" }) insert.Parameters.Add(new SqliteParameter { ParameterName = name });
-        insert.Prepare();
-        Trim();
+        try
+        {
+            insert = new SqliteStatement(connection, "INSERT INTO records (session, kind, name, params, at, game_time) VALUES (?1, ?2, ?3, ?4, ?5, ?6)");
+            trim = new SqliteStatement(connection, "DELETE FROM records WHERE id <= (SELECT MAX(id) FROM records) - ?1");
+            trim.Bind(1, MaxRecords);
+            Trim();
+        }
+        catch
+        {
+            insert?.Dispose();
+            trim?.Dispose();
+            connection.Dispose();
+            throw;
+        }
     }
 
     public string FilePath { get; }
@@ -106,53 +116,28 @@ public sealed class AnalyticsStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Writes one record now.</summary>
+    /// <summary>Writes one record now; allocates nothing once the parameter text's buffer fits the record.</summary>
     public void Append(string kind, string name, IReadOnlyList<KeyValuePair<string, object>>? parameters)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        insert.Parameters[0].Value = Session;
-        insert.Parameters[1].Value = kind;
-        insert.Parameters[2].Value = name;
-        insert.Parameters[3].Value = ParametersJson(parameters);
-        insert.Parameters[4].Value = clock().ToUnixTimeMilliseconds();
-        insert.Parameters[5].Value = (double)Time.realtimeSinceStartup;
-        insert.ExecuteNonQuery();
+        json.Write(parameters);
+        insert.Bind(1, Session);
+        insert.Bind(2, kind);
+        insert.Bind(3, name);
+        insert.Bind(4, json.Text);
+        insert.Bind(5, clock().ToUnixTimeMilliseconds());
+        insert.Bind(6, (double)Time.realtimeSinceStartup);
+        insert.Execute();
         WorkCounters.RecordWritten();
         if (++sinceTrim >= TrimEvery) Trim();
-    }
-
-    static string ParametersJson(IReadOnlyList<KeyValuePair<string, object>>? parameters)
-    {
-        if (parameters is null || parameters.Count == 0) return "{}";
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            foreach (var (key, value) in parameters)
-            {
-                switch (value)
-                {
-                    case double d: json.WriteNumber(key, d); break;
-                    case float f: json.WriteNumber(key, f); break;
-                    case int i: json.WriteNumber(key, i); break;
-                    case long l: json.WriteNumber(key, l); break;
-                    case bool b: json.WriteBoolean(key, b); break;
-                    default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
-                }
-            }
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Drops the oldest rows beyond <see cref="MaxRecords"/>.</summary>
     public void Trim()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         sinceTrim = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM records WHERE id <= (SELECT MAX(id) FROM records) - $max";
-        command.Parameters.AddWithValue("$max", MaxRecords);
-        command.ExecuteNonQuery();
+        trim.Execute();
     }
 
     public long Count
@@ -189,6 +174,7 @@ public sealed class AnalyticsStore : IDisposable
         if (disposed) return;
         disposed = true;
         insert.Dispose();
+        trim.Dispose();
         connection.Dispose();
     }
 }

@@ -21,6 +21,9 @@ public sealed class RemoteConfigFile(string path) : IRemoteConfigSource
 
     public string FilePath { get; } = Path.GetFullPath(path);
 
+    // Kept and refreshed: a new FileInfo each look was the only thing a quiet frame allocated.
+    FileInfo? file;
+
     /// <summary>The file in the data folder.</summary>
     public static RemoteConfigFile InDataFolder() => new(DataFolder.GetFilePath(FileName));
 
@@ -45,8 +48,9 @@ public sealed class RemoteConfigFile(string path) : IRemoteConfigSource
     {
         try
         {
-            var info = new FileInfo(FilePath);
-            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+            file ??= new FileInfo(FilePath);
+            file.Refresh();
+            return file.Exists ? (file.LastWriteTimeUtc, file.Length) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,14 +24,19 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
 
     const string CreateTable = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID";
 
+    // A value already stored changes no page, so the commit appends nothing to the log and syncs nothing.
+    const string Upsert = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value WHERE value IS NOT excluded.value";
+
     // The column's type is only an affinity: another tool can store text or a larger number there.
     const string IntegerOrNull = "CASE WHEN typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647 THEN value END";
 
     readonly SqliteConnection connection;
-    readonly SqliteCommand select;
-    readonly SqliteCommand has;
+    // The game's reads and writes go through statements that bind without boxing; the commands serve opening.
+    readonly SqliteStatement select;
+    readonly SqliteStatement has;
+    readonly SqliteStatement write;
+    readonly SqliteStatement delete;
     readonly SqliteCommand upsert;
-    readonly SqliteCommand delete;
     readonly SqliteCommand deleteAll;
     bool disposed;
 
@@ -85,25 +90,24 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         try
         {
             Initialise();
-            select = Prepare($"SELECT {IntegerOrNull} FROM prefs WHERE key = $key", withKey: true, withValue: false);
-            has = Prepare("SELECT 1 FROM prefs WHERE key = $key", withKey: true, withValue: false);
-            upsert = Prepare(
-                // A value already stored changes no page, so the commit appends nothing to the log and syncs nothing.
-                "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value WHERE value IS NOT excluded.value",
-                withKey: true,
-                withValue: true);
-            delete = Prepare("DELETE FROM prefs WHERE key = $key", withKey: true, withValue: false);
+            select = new SqliteStatement(connection, $"SELECT {IntegerOrNull} FROM prefs WHERE key = ?1");
+            has = new SqliteStatement(connection, "SELECT 1 FROM prefs WHERE key = ?1");
+            write = new SqliteStatement(connection, Upsert.Replace("$key", "?1", StringComparison.Ordinal).Replace("$value", "?2", StringComparison.Ordinal));
+            delete = new SqliteStatement(connection, "DELETE FROM prefs WHERE key = ?1");
+            upsert = Prepare(Upsert, withKey: true, withValue: true);
             deleteAll = Prepare("DELETE FROM prefs", withKey: false, withValue: false);
             if (damage != null && !foreignLog) Keep(values);
         }
         catch (SqliteException e)
         {
+            DisposeStatements();
             connection.Dispose();
             RemoveOpeningLeftovers(hadLog, hadIndex);
             throw new PrefsFileUnavailableException(FilePath, Explain(e), values, e);
         }
         catch
         {
+            DisposeStatements();
             connection.Dispose();
             throw;
         }
@@ -118,40 +122,38 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     public bool TryGet(string key, out int value)
     {
         Check(key);
-        select.Parameters[0].Value = key;
-        switch (select.ExecuteScalar())
+        select.Bind(1, key);
+        if (!select.TryReadFirst(out long stored, out bool isInteger))
         {
-            case long stored:
-                value = (int)stored;
-                return true;
-            case null:
-                value = 0;
-                return false;
-            default:
-                throw new InvalidDataException($"'{key}' in '{FilePath}' holds {Describe(key)}, not a 32-bit integer");
+            value = 0;
+            return false;
         }
+        if (!isInteger)
+            throw new InvalidDataException($"'{key}' in '{FilePath}' holds {Describe(key)}, not a 32-bit integer");
+        value = (int)stored;
+        return true;
     }
 
     public void Set(string key, int value)
     {
         Check(key);
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = value;
-        if (upsert.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
+        write.Bind(1, key);
+        write.Bind(2, value);
+        if (write.Execute() > 0) WorkCounters.SaveWritten();
     }
 
     public bool Has(string key)
     {
         Check(key);
-        has.Parameters[0].Value = key;
-        return has.ExecuteScalar() != null;
+        has.Bind(1, key);
+        return has.TryReadFirst(out _, out _);
     }
 
     public void Delete(string key)
     {
         Check(key);
-        delete.Parameters[0].Value = key;
-        if (delete.ExecuteNonQuery() > 0) WorkCounters.SaveWritten();
+        delete.Bind(1, key);
+        if (delete.Execute() > 0) WorkCounters.SaveWritten();
     }
 
     public void DeleteAll()
@@ -180,12 +182,19 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
     {
         if (disposed) return;
         disposed = true;
-        select.Dispose();
-        has.Dispose();
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
+        DisposeStatements();
         connection.Dispose();
+    }
+
+    // Statements first: a connection closed under an open statement keeps its file open.
+    void DisposeStatements()
+    {
+        select?.Dispose();
+        has?.Dispose();
+        write?.Dispose();
+        delete?.Dispose();
+        upsert?.Dispose();
+        deleteAll?.Dispose();
     }
 
     static int KeptCount(Dictionary<string, int?> values)

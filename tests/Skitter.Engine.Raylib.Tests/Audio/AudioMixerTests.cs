@@ -24,6 +24,28 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(2, mixer.LoadedClips);
     }
 
+    [Theory]
+    [InlineData("one-shot")]
+    [InlineData("on a voice")]
+    [InlineData("as music")]
+    public void A_clip_prepared_at_load_plays_without_allocating(string how)
+    {
+        var clip = Clip("sword pick");
+        mixer.Prepare(clip);
+        mixer.Prepare(clip);
+        Assert.Equal(1, mixer.LoadedClips);
+        // Stopped in between, as a level's sounds come and go.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        switch (how)
+        {
+            case "one-shot": mixer.PlayOneShot(clip, 1f, 1f); break;
+            case "on a voice": mixer.Play(3, clip, 1f, 1f, loop: false); mixer.Stop(3); break;
+            default: mixer.Play(4, clip, 1f, 1f, loop: true); mixer.Stop(4); break;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, mixer.LoadedClips);
+    }
+
     [Fact]
     public void Music_belongs_to_the_looping_source_until_it_stops_or_another_takes_over()
     {

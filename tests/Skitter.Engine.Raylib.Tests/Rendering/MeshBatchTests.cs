@@ -33,6 +33,33 @@ public sealed class MeshBatchTests
         Assert.Equal([.. Colours, .. Colours], batch.Colors.ToArray());
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 255, 128, 0, 255)]
+    [InlineData(0.5f, 0.5f, 0.5f, 1f, 128, 64, 0, 255)]
+    [InlineData(0.2f, 1f, 0f, 1f, 51, 128, 0, 255)]
+    [InlineData(0f, 0f, 0f, 0.5f, 0, 0, 0, 128)]
+    public void A_tinted_copy_carries_its_colour_times_the_tint_beside_an_untinted_one(float r, float g, float b, float a, int er, int eg, int eb, int ea)
+    {
+        var batch = new MeshBatch();
+        RlColor[] orange = [new(255, 128, 0, 255), new(255, 128, 0, 255), new(255, 128, 0, 255)];
+        Assert.True(batch.TryAdd(Triangle, Up, orange, Wound, Matrix4x4.Identity, new Vector4(r, g, b, a)));
+        Assert.True(batch.TryAdd(Triangle, Up, orange, Wound, Matrix4x4.Identity));
+
+        var tinted = new RlColor((byte)er, (byte)eg, (byte)eb, (byte)ea);
+        Assert.Equal([tinted, tinted, tinted, .. orange], batch.Colors.ToArray());
+    }
+
+    [Fact]
+    public void A_batch_made_with_its_room_in_full_takes_copies_up_to_its_limit_without_growing()
+    {
+        var batch = new MeshBatch(maxVertices: 3000, firstVertices: 3000);
+        Assert.Equal(3000, batch.Capacity);
+        for (int i = 0; i < 1000; i++)
+            Assert.True(batch.TryAdd(Triangle, Up, Colours, Wound, Matrix4x4.Identity));
+        Assert.Equal(3000, batch.Capacity);
+        Assert.False(batch.TryAdd(Triangle, Up, Colours, Wound, Matrix4x4.Identity));
+    }
+
     [Fact]
     public void NormalsOfAStretchedCopyFollowTheInverseTransposeAndStayUnitLength()
     {

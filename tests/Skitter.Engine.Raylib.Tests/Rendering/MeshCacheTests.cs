@@ -52,6 +52,34 @@ public sealed class MeshCacheTests
     }
 
     [Fact]
+    public void Meshes_met_after_a_reserve_take_the_entries_made_ahead_and_a_freed_one_is_never_handed_out_again()
+    {
+        var made = new List<FakeGpu>();
+        using var cache = new MeshCache<FakeGpu>(() => { var g = new FakeGpu(); made.Add(g); return g; }, (g, _) => g.Uploads++, framesToKeep: 10);
+        cache.Reserve(3);
+        cache.Reserve(2);
+        Assert.Equal(3, made.Count);
+
+        var first = Triangle();
+        var got = new[] { cache.Get(first)!, cache.Get(Triangle())!, cache.Get(Triangle())! };
+        Assert.Equal(3, made.Count);
+        Assert.Equal(3, got.Distinct().Count());
+        Assert.All(got, g => Assert.Equal(1, g.Uploads));
+        cache.Get(Triangle());
+        Assert.Equal(4, made.Count);
+
+        // Every mesh goes unused and is freed; a reserve made afterwards is fresh, not what was freed.
+        for (int f = 0; f < 120; f++)
+            cache.EndFrame();
+        Assert.Equal(0, cache.Count);
+        cache.Reserve(1);
+        var again = cache.Get(first)!;
+        Assert.DoesNotContain(again, got);
+        Assert.False(again.Disposed);
+        Assert.Equal(1, again.Uploads);
+    }
+
+    [Fact]
     public void A_mesh_the_gpu_refuses_is_logged_once_and_skipped_until_it_changes()
     {
         using var expected = Log.Expect("cannot be drawn: too many vertices");

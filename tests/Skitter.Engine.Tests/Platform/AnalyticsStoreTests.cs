@@ -135,4 +135,69 @@ public sealed class AnalyticsStoreTests : IDisposable
         Array.Clear(copy, at, length);
         return copy;
     }
+
+    public static TheoryData<string, object, string> ParameterValues => new()
+    {
+        { "text", "AppLovin", "\"AppLovin\"" },
+        { "quotes and slashes", "say \"hi\" \\ bye", "\"say \\\"hi\\\" \\\\ bye\"" },
+        { "control characters", "a\nb\tc\u0001", "\"a\\nb\\tc\\u0001\"" },
+        { "non-ASCII", "Größe <5>", "\"Größe <5>\"" },
+        { "double", 0.1 + 0.2, "0.30000000000000004" },
+        { "float", 0.1f, "0.1" },
+        { "int", -7, "-7" },
+        { "long", 5_000_000_000L, "5000000000" },
+        { "bool", false, "false" },
+        { "not a number", double.NaN, "\"NaN\"" },
+        { "infinity", float.PositiveInfinity, "\"Infinity\"" },
+        { "enum", DayOfWeek.Friday, "\"Friday\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParameterValues))]
+    public void Each_kind_of_parameter_is_stored_as_json_that_reads_back_to_it(string kind, object value, string json)
+    {
+        using (var store = Open())
+            store.Append("event", kind, [new("first", 1), new("value", value)]);
+        using var reopened = Open();
+        string stored = Assert.Single(reopened.Read(1)).Parameters;
+        Assert.Equal("{\"first\":1,\"value\":" + json + "}", stored);
+        using var parsed = System.Text.Json.JsonDocument.Parse(stored);
+        var read = parsed.RootElement.GetProperty("value");
+        object expected = value switch
+        {
+            string s => s,
+            double d when double.IsFinite(d) => d,
+            float f when float.IsFinite(f) => f,
+            int or long => Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture),
+            bool b => b,
+            _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!,
+        };
+        object actual = expected switch
+        {
+            string => read.GetString()!,
+            double => read.GetDouble(),
+            float => read.GetSingle(),
+            long => read.GetInt64(),
+            _ => read.GetBoolean(),
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void Logging_an_event_allocates_nothing_after_the_first_one_trims_included()
+    {
+        using var store = Open(max: 50);
+        var service = new StoredAnalyticsService(store, temp.File("crash.log"));
+        // Boxed once, as a caller that keeps its parameters would.
+        KeyValuePair<string, object>[] parameters = [new("placement", "LevelFailAd"), new("revenue", 0.0123), new("level", 4), new("rewarded", true)];
+        // 100 records: the store trims every 64 of them.
+        long allocated = AllocationProbe.AfterFirstUse(() =>
+        {
+            for (int i = 0; i < 100; i++) service.LogEvent("ad_impression", parameters);
+        });
+        Assert.Equal(0, allocated);
+        store.Trim();
+        Assert.Equal(50, store.Count);
+        Assert.Equal("""{"placement":"LevelFailAd","revenue":0.0123,"level":4,"rewarded":true}""", store.Read(1)[0].Parameters);
+    }
 }

@@ -97,4 +97,16 @@ public sealed class RemoteConfigFileTests : IDisposable
         Assert.False(Flags.Home);
         Assert.NotNull(RemoteConfig.LastFetchTime);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Looking_for_changes_allocates_nothing_while_the_file_stays_as_it_is(bool present)
+    {
+        if (present) Write("""{ "showCollapBannerEndPanel": true }""");
+        host.RunFrames(5);
+        // Ten looks at the file each run.
+        Assert.Equal(0, AllocationProbe.AfterFirstUse(() => host.RunFor(10 * RemoteConfigFile.PollSeconds)));
+        Assert.Equal(present ? 1 : 0, updates.Count);
+    }
 }

@@ -119,4 +119,36 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.Equal(251L, Scalar(peek, "SELECT value FROM prefs WHERE key = 'coins'"));
         Assert.Equal(3L, Scalar(peek, "SELECT value FROM prefs WHERE key = 'level'"));
     }
+
+    [Theory]
+    [InlineData("a changed value")]
+    [InlineData("the value it holds")]
+    [InlineData("a read")]
+    [InlineData("a read of a missing key")]
+    [InlineData("a look-up")]
+    [InlineData("a delete")]
+    public void Game_time_reads_and_writes_allocate_nothing_after_their_first_use(string call)
+    {
+        using var store = new SqlitePrefsStore(Db);
+        int coins = 0;
+        Action action = call switch
+        {
+            "a changed value" => () => store.Set("TotalCoins", ++coins),
+            "the value it holds" => () => store.Set("TotalCoins", 5),
+            "a read" => () => store.TryGet("TotalCoins", out coins),
+            "a read of a missing key" => () => store.TryGet("Missing", out coins),
+            "a look-up" => () => store.Has("TotalCoins"),
+            "a delete" => () => store.Delete("TotalCoins"),
+            _ => throw new ArgumentOutOfRangeException(nameof(call)),
+        };
+        store.Set("TotalCoins", 5);
+
+        Assert.Equal(0, AllocationProbe.AfterFirstUse(action));
+        if (call != "a delete")
+        {
+            // What was bound reached the file.
+            using var peek = Peek(Db);
+            Assert.Equal(call == "a changed value" ? coins : 5L, Scalar(peek, "SELECT value FROM prefs WHERE key = 'TotalCoins'"));
+        }
+    }
 }
