@@ -55,7 +55,9 @@ public static class LayoutFile
                 problem = $"cannot be read: it holds more than a layout's limit of {MaxSize} bytes";
                 return null;
             }
-            return Encoding.UTF8.GetString(buffer, 0, total);
+            // An editor's byte-order mark is no part of the text: the game's own reader drops it too.
+            int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+            return Encoding.UTF8.GetString(buffer, start, total - start);
         }
         catch (IOException e)
         {

@@ -101,11 +101,14 @@ public sealed class LevelLintTests
     public void GoodFilesOnly_PrintOneSummaryLine_AndExitZero()
     {
         var path = Path.Combine(Path.GetTempPath(), $"skitter-lint-{Environment.ProcessId}.json");
+        var marked = Path.Combine(Path.GetTempPath(), $"skitter-lint-{Environment.ProcessId}-marked.json");
         File.WriteAllText(path, RunnerLevels.Text(3));
+        // Saved by an editor that starts the file with a byte-order mark.
+        File.WriteAllText(marked, RunnerLevels.Text(3), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         try
         {
             var output = new StringWriter();
-            Assert.Equal(LevelLint.Clean, LevelLint.Run([path, path], output));
+            Assert.Equal(LevelLint.Clean, LevelLint.Run([path, marked], output));
             Assert.Equal("lint: 2 layouts checked, no problems" + Environment.NewLine, output.ToString());
 
             output = new StringWriter();
@@ -115,6 +118,7 @@ public sealed class LevelLintTests
         finally
         {
             File.Delete(path);
+            File.Delete(marked);
         }
     }
 
