@@ -68,7 +68,10 @@ public sealed partial class StartupClockTests
         double? age = StartupClock.LinuxProcessAge();
 
         Assert.NotNull(age);
-        // Both count from the start's clock tick (10 ms); the rest is the moment between the two readings.
-        Assert.InRange(age.Value, expected - 50, expected + 50);
+        // Both count from the start's clock tick (10 ms), the process type on the wall clock, which may be stepped
+        // against the boot clock, and a busy machine may pause the thread between the two readings: a wrong field
+        // or tick rate is off by far more (a tenth or ten times the age; this process has run at least a second).
+        double slack = Math.Max(250, expected / 10);
+        Assert.InRange(age.Value, expected - slack, expected + slack);
     }
 }
