@@ -16,14 +16,17 @@ sealed class AdRig : IDisposable
     public RewardAdFilter filter = null!;
     public GameObject overlay = null!;
 
-    public AdRig(Action? more = null, IRemoteConfigSource? remote = null)
+    /// <param name="more">Adds what a test needs to the scene.</param>
+    /// <param name="remote">The remote config source, if any.</param>
+    /// <param name="networks">Other networks in place of the scripted pair (ads off, say); the scripted fields then go unused.</param>
+    public AdRig(Action? more = null, IRemoteConfigSource? remote = null, (AdNetwork Mediation, AdNetwork Second)? networks = null)
     {
         Prefs.Store = new MemoryPrefsStore();
         mediation.Callback += mediationEvents.Add;
         host = new EngineHost(new EngineHostOptions
         {
-            AdNetwork = mediation,
-            SecondAdNetwork = second,
+            AdNetwork = networks?.Mediation ?? mediation,
+            SecondAdNetwork = networks?.Second ?? second,
             RemoteConfigSource = remote,
             BuildList =
             [

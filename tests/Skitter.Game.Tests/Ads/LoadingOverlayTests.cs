@@ -4,39 +4,16 @@ namespace Skitter.Game.Tests.Ads;
 [Collection("Game statics")]
 public sealed class LoadingOverlayTests
 {
-    const double Dt = 1.0 / 60;
+    const double Dt = AdRig.Dt;
 
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void ARewardedPress_CoversTheScreen_OnlyWhereAnAdWillShow(bool adsOff, bool overlayShown)
     {
-        Prefs.Store = new MemoryPrefsStore();
-        var scripted = new ScriptedAdNetwork("Mediation");
-        AdNetwork mediation = adsOff ? new InstantAdNetwork() : scripted;
-        AdNetwork second = adsOff ? new InstantAdNetwork() : new ScriptedAdNetwork("Second");
-        GameObject overlay = null!;
-        MainAdsManager ads = null!;
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            AdNetwork = mediation,
-            SecondAdNetwork = second,
-            BuildList =
-            [
-                new SceneDefinition("Runner", _ =>
-                {
-                    new GameObject("managers").AddComponent<GameManagers>();
-                    var adsObject = new GameObject("ads");
-                    overlay = new GameObject("loading", adsObject.transform);
-                    overlay.SetActive(false);
-                    ads = adsObject.AddComponent<MainAdsManager>();
-                    ads.loadingScreen = overlay;
-                    new GameObject("filter").AddComponent<RewardAdFilter>().AdFilterType = AdFilterType.UpGradeChAd;
-                }),
-            ],
-        });
-        host.LoadSceneNow(0);
-        host.Step(Dt);
+        using var rig = new AdRig(networks: adsOff ? (new InstantAdNetwork(), new InstantAdNetwork()) : null);
+        var (host, ads, overlay, scripted) = (rig.host, rig.ads, rig.overlay, rig.mediation);
+        rig.filter.AdFilterType = AdFilterType.UpGradeChAd;
         if (!adsOff) scripted.Fill(AdFormat.RewardedVideo);
         double grantedAt = -1;
         float pressedAt = Time.unscaledTime;
