@@ -55,12 +55,17 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
     }
 
     /// <summary>
-    /// <see cref="Scan"/> for every method body of one of our assemblies, read from its file without copying: only
+    /// <see cref="Scan"/> for the method bodies of one of our assemblies, read from its file without copying: only
     /// call sites of generic instantiations (a method instantiation, or a member of a constructed type) are resolved,
-    /// each once, so scanning all the game's code allocates little and keeps few objects alive.
+    /// each once, so scanning all the game's code allocates little and keeps few objects alive. The bodies are dealt
+    /// into <paramref name="parts"/> slices by their row, so threads can share one assembly; this reads slice
+    /// <paramref name="part"/>.
     /// </summary>
-    public void ScanAssembly(Assembly assembly, List<MethodBase> found)
+    public void ScanAssembly(Assembly assembly, List<MethodBase> found, int part = 0, int parts = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(parts, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(part);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(part, parts);
         if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return;
         using var pe = new PEReader(File.OpenRead(assembly.Location));
         if (!pe.HasMetadata) return;
@@ -70,6 +75,7 @@ sealed class CallSiteScan(Func<Assembly, bool> ours)
         var pending = new Stack<(MethodBase Method, int Depth)>();
         foreach (var handle in metadata.MethodDefinitions)
         {
+            if (MetadataTokens.GetRowNumber(handle) % parts != part) continue;
             var definition = metadata.GetMethodDefinition(handle);
             if (definition.RelativeVirtualAddress == 0) continue;
             BlobReader il;

@@ -23,19 +23,47 @@ namespace Skitter;
 /// </summary>
 static class CodeWarmUp
 {
-    /// <summary>Threads sharing the work; the game's own thread and the driver's keep the rest of the cores.</summary>
+    /// <summary>
+    /// Threads sharing the work; the game's own thread and the driver's keep the rest of the cores. More do not
+    /// finish sooner here (seven took longer than three: the compiles wait on each other).
+    /// </summary>
     const int MaxThreads = 3;
 
-    /// <summary>Starts compiling the assemblies' methods (and the executable's), the first assembly's first; the task ends with the count prepared.</summary>
-    public static Task<int> Start(params Assembly[] assemblies) =>
-        // Even listing the methods takes time: none of it on the game's thread.
-        Task.Factory.StartNew(() => Run([.. assemblies, typeof(CodeWarmUp).Assembly]), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>Slices each assembly's scan is dealt into, per thread, so no thread is left with the largest alone.</summary>
+    const int SlicesPerThread = 2;
 
-    static int Run(Assembly[] assemblies)
+    /// <summary>
+    /// Settles the heap and holds collections (see <see cref="SettleHeap"/>), then compiles the assemblies' methods (and
+    /// the executable's), the first assembly's first; the task ends with the count prepared. For a start once the
+    /// first frame is up.
+    /// </summary>
+    public static Task<int> Start(params Assembly[] assemblies) => Background(() =>
     {
-        assemblies = [.. assemblies.Distinct()];
+        SettleHeap();
+        return Compile(assemblies);
+    });
+
+    /// <summary>
+    /// Compiles as <see cref="Start"/> does but leaves the heap alone: for a start before the scene is built (a launch
+    /// straight into a level, whose first tap may come at once), whose caller settles the heap with
+    /// <see cref="SettleHeap"/> once the first frame is up. The scene's own garbage is collected as it would be.
+    /// </summary>
+    public static Task<int> StartCompiling(params Assembly[] assemblies) => Background(() => Compile(assemblies));
+
+    // Even listing the methods takes time: none of it on the game's thread.
+    static Task<int> Background(Func<int> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>One full collection, then no collection for a while (<see cref="Settle"/>, <see cref="HoldCollections"/>).</summary>
+    public static void SettleHeap()
+    {
         Settle();
         HoldCollections();
+    }
+
+    static int Compile(Assembly[] given)
+    {
+        Assembly[] assemblies = [.. given.Append(typeof(CodeWarmUp).Assembly).Distinct()];
         var methods = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
@@ -51,9 +79,10 @@ static class CodeWarmUp
         var ours = assemblies.ToHashSet();
         var scan = new CallSiteScan(ours.Contains);
         int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, MaxThreads);
+        int slices = threads * SlicesPerThread;
         // First every method itself (what the first tap and the first steps of play call), then what their bodies
-        // instantiate, which takes longer to find.
-        int next = -1, nextScan = -1, nextAssembly = -1;
+        // instantiate, which takes longer to find: each thread scans a slice of an assembly and compiles what it found.
+        int next = -1, nextScan = -1, nextSlice = -1;
         var workers = new Task<int>[threads - 1];
         for (int t = 0; t < workers.Length; t++)
             workers[t] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -69,10 +98,10 @@ static class CodeWarmUp
                 if (Prepare(methods[i].Module, methods[i].Token)) done++;
             }
             var found = new List<MethodBase>();
-            for (int i = Interlocked.Increment(ref nextAssembly); i < assemblies.Length; i = Interlocked.Increment(ref nextAssembly))
+            for (int i = Interlocked.Increment(ref nextSlice); i < assemblies.Length * slices; i = Interlocked.Increment(ref nextSlice))
             {
                 found.Clear();
-                scan.ScanAssembly(assemblies[i], found);
+                scan.ScanAssembly(assemblies[i / slices], found, i % slices, slices);
                 done += PrepareAll(found);
             }
             for (int i = Interlocked.Increment(ref nextScan); i < runtimeRoots.Count; i = Interlocked.Increment(ref nextScan))

@@ -188,6 +188,11 @@ static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         bool measuring = screenshot is not null || benchFrames is not null;
+        // A start at the loading scene compiles once its first frame is shown (keeping that frame early); a start
+        // straight into a level compiles while it builds, since its first tap may come at once.
+        var warmUpAssemblies = new[] { typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly };
+        bool warmUpEarly = !settings.NoWarmUp && sceneIndex != BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
+        if (warmUpEarly) _ = CodeWarmUp.StartCompiling(warmUpAssemblies);
         int? limit = benchFrames ?? (screenshot is not null ? settings.ScreenshotFrames : null);
         var options = new GameWindowOptions
         {
@@ -208,7 +213,8 @@ static class Program
             AfterFirstFrame = () =>
             {
                 afterFirstFrame?.Invoke();
-                if (!settings.NoWarmUp) _ = CodeWarmUp.Start(typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly);
+                if (warmUpEarly) _ = Task.Run(CodeWarmUp.SettleHeap);
+                else if (!settings.NoWarmUp) _ = CodeWarmUp.Start(warmUpAssemblies);
             },
             CullingBlock = settings.CullingBlock,
             MeasureFrom = settings.BenchAfter,

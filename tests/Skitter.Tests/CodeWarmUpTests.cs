@@ -29,6 +29,26 @@ public sealed class CodeWarmUpTests
         Assert.DoesNotContain(found, m => m.Name == nameof(WarmUpFixture.Plain));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void AnAssemblyScannedInSlicesFindsWhatOneWholeScanFinds(int parts)
+    {
+        var assembly = typeof(CodeWarmUpTests).Assembly;
+        var whole = new List<MethodBase>();
+        new CallSiteScan(a => a == assembly).ScanAssembly(assembly, whole);
+        var sliced = new List<MethodBase>();
+        var shared = new CallSiteScan(a => a == assembly);
+        for (int part = 0; part < parts; part++) shared.ScanAssembly(assembly, sliced, part, parts);
+
+        Assert.Contains(whole, m => m.DeclaringType == typeof(List<FixturePoint>));
+        Assert.Equal(whole.ToHashSet(), sliced.ToHashSet());
+        // Each found once, as a whole scan finds it.
+        Assert.Equal(sliced.Count, sliced.Distinct().Count());
+        Assert.Throws<ArgumentOutOfRangeException>(() => shared.ScanAssembly(assembly, sliced, parts, parts));
+    }
+
     [Fact]
     public async Task AfterTheWarmUpTheFirstPlayOfTheFixtureCompilesNothingOnThisThread_AndTheHeapIsSettled()
     {
