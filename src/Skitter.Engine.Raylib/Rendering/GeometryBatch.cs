@@ -2,20 +2,25 @@ namespace Skitter.Engine.Raylib;
 
 /// <summary>
 /// Per-frame geometry built on the CPU and drawn in one call: camera-facing particle quads
-/// (4 vertices each), soft discs and trail ribbons (2 vertices per point). <see cref="Clear"/> it each frame,
-/// add shapes, then <see cref="Draw"/>. Shapes that no longer fit are dropped whole (Add* returns false).
+/// (4 vertices each), soft discs (a quad each, faded round by the shader) and trail ribbons (2 vertices per
+/// point). <see cref="Clear"/> it each frame, add shapes, then <see cref="Draw"/>. Shapes that no longer fit
+/// are dropped whole (Add* returns false).
 /// </summary>
 public sealed unsafe class GeometryBatch : IDisposable
 {
-    const int PositionBuffer = 0, ColourBuffer = 3, IndexBuffer = 6;
+    const int PositionBuffer = 0, UvBuffer = 1, ColourBuffer = 3, IndexBuffer = 6;
 
-    /// <summary>Sides of a soft disc's core and rim (vertices: twice this).</summary>
-    public const int SoftDiscSides = 8;
+    /// <summary>Vertices of a soft disc: one quad, its texture coordinates spanning it corner to corner.</summary>
+    public const int SoftDiscVertices = 4;
 
-    // The share of a soft disc's radius drawn solid before the fade.
-    const float SoftDiscCore = 0.45f;
+    /// <summary>Indices of a soft disc: two triangles.</summary>
+    public const int SoftDiscIndices = 6;
+
+    // Where a shape that is not a soft disc reads the fade: the middle of the square, solid.
+    static readonly Vector2 Solid = new(0.5f, 0.5f);
 
     readonly Vector3[] positions;
+    readonly Vector2[] uvs;
     readonly RlColor[] colours;
     readonly ushort[] indices;
     RlMesh mesh;
@@ -28,6 +33,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         if (maxIndices < 6)
             throw new ArgumentOutOfRangeException(nameof(maxIndices), maxIndices, "must be at least 6");
         positions = new Vector3[maxVertices];
+        uvs = new Vector2[maxVertices];
         colours = new RlColor[maxVertices];
         indices = new ushort[maxIndices - maxIndices % 3];
     }
@@ -39,6 +45,9 @@ public sealed unsafe class GeometryBatch : IDisposable
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<RlColor> Colors => colours.AsSpan(0, VertexCount);
+
+    /// <summary>Texture coordinates: a soft disc's run 0 to 1 over its quad (see <see cref="LitMaterial.Soft"/>); every other shape's are the solid middle.</summary>
+    public ReadOnlySpan<Vector2> TextureCoordinates => uvs.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
 
@@ -66,6 +75,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         positions[v + 2] = centre + r + u;
         positions[v + 3] = centre - r + u;
         colours.AsSpan(v, 4).Fill(colour);
+        uvs.AsSpan(v, 4).Fill(Solid);
         AddIndices(v, v + 1, v + 2);
         AddIndices(v, v + 2, v + 3);
         VertexCount += 4;
@@ -73,35 +83,31 @@ public sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>
-    /// A round, soft-edged disc of diameter <paramref name="size"/> facing the camera: a solid core of
-    /// <see cref="SoftDiscSides"/> sides fading to clear at the rim, so a puff of them blends instead of tiling.
+    /// A round, soft-edged disc of diameter <paramref name="size"/> facing the camera: one quad whose texture
+    /// coordinates a <see cref="LitMaterial.Soft"/> surface reads as a solid core fading to clear at the disc's rim,
+    /// so a puff of them blends instead of tiling. Two triangles instead of a ring of them: under software GL each
+    /// triangle costs more to set up than its fragments.
     /// </summary>
     public bool AddSoftDisc(Vector3 centre, float size, RlColor colour, Vector3 right, Vector3 up)
     {
-        const int n = SoftDiscSides;
-        if (!Fits(n * 2, (n - 2) * 3 + n * 6))
+        if (!Fits(SoftDiscVertices, SoftDiscIndices))
             return false;
-        float outer = size * 0.5f, inner = outer * SoftDiscCore;
-        var clear = new RlColor(colour.R, colour.G, colour.B, (byte)0);
+        float h = size * 0.5f;
+        var r = right * h;
+        var u = up * h;
         int v = VertexCount;
-        for (int i = 0; i < n; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * (MathF.Tau / n));
-            var d = right * cos + up * sin;
-            positions[v + i] = centre + d * inner;
-            positions[v + n + i] = centre + d * outer;
-            colours[v + i] = colour;
-            colours[v + n + i] = clear;
-        }
-        for (int i = 1; i < n - 1; i++)
-            AddIndices(v, v + i, v + i + 1);
-        for (int i = 0; i < n; i++)
-        {
-            int next = (i + 1) % n;
-            AddIndices(v + i, v + n + i, v + n + next);
-            AddIndices(v + i, v + n + next, v + next);
-        }
-        VertexCount += n * 2;
+        positions[v] = centre - r - u;
+        positions[v + 1] = centre + r - u;
+        positions[v + 2] = centre + r + u;
+        positions[v + 3] = centre - r + u;
+        uvs[v] = new Vector2(0f, 0f);
+        uvs[v + 1] = new Vector2(1f, 0f);
+        uvs[v + 2] = new Vector2(1f, 1f);
+        uvs[v + 3] = new Vector2(0f, 1f);
+        colours.AsSpan(v, 4).Fill(colour);
+        AddIndices(v, v + 1, v + 2);
+        AddIndices(v, v + 2, v + 3);
+        VertexCount += SoftDiscVertices;
         return true;
     }
 
@@ -136,6 +142,8 @@ public sealed unsafe class GeometryBatch : IDisposable
             var c = Lerp(startColour, endColour, t);
             colours[v] = c;
             colours[v + 1] = c;
+            uvs[v] = Solid;
+            uvs[v + 1] = Solid;
             if (i > 0)
             {
                 AddIndices(v - 2, v - 1, v + 1);
@@ -155,6 +163,8 @@ public sealed unsafe class GeometryBatch : IDisposable
             CreateGpuMesh();
         fixed (Vector3* p = positions)
             UpdateMeshBuffer(mesh, PositionBuffer, p, VertexCount * sizeof(Vector3), 0);
+        fixed (Vector2* t = uvs)
+            UpdateMeshBuffer(mesh, UvBuffer, t, VertexCount * sizeof(Vector2), 0);
         fixed (RlColor* c = colours)
             UpdateMeshBuffer(mesh, ColourBuffer, c, VertexCount * sizeof(RlColor), 0);
         fixed (ushort* i = indices)
@@ -207,6 +217,7 @@ public sealed unsafe class GeometryBatch : IDisposable
             VertexCount = vertices,
             TriangleCount = indices.Length / 3,
             Vertices = New<float>((uint)vertices * 3),
+            TexCoords = New<float>((uint)vertices * 2),
             Normals = New<float>((uint)vertices * 3),
             Colors = New<byte>((uint)vertices * 4),
             Indices = New<ushort>((uint)indices.Length),

@@ -91,7 +91,7 @@ public sealed unsafe class LitShader : IDisposable
     sealed class Variant
     {
         RlMaterial material;
-        int viewProj, depthAxis, lightDir, lightColor, ambient, fogColor, fog, color, emission, unlit;
+        int viewProj, depthAxis, lightDir, lightColor, ambient, fogColor, fog, color, emission, unlit, soft;
         LitMaterial? lastSurface;
 
         public RlMaterial Material => material;
@@ -126,6 +126,7 @@ public sealed unsafe class LitShader : IDisposable
             v.color = GetShaderLocation(shader, "u_color");
             v.emission = GetShaderLocation(shader, "u_emission");
             v.unlit = GetShaderLocation(shader, "u_unlit");
+            v.soft = GetShaderLocation(shader, "u_soft");
             return v;
         }
 
@@ -156,6 +157,7 @@ public sealed unsafe class LitShader : IDisposable
             SetShaderValue(shader, color, m.Color, ShaderUniformDataType.Vec4);
             SetShaderValue(shader, emission, m.Emission, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            SetShaderValue(shader, soft, m.Soft ? 1f : 0f, ShaderUniformDataType.Float);
         }
 
         // Unloading the material unloads its shader too.

@@ -12,12 +12,14 @@ internal static class LitShaderSource
     public static string Vertex(bool instanced) =>
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
 
-    public const string Fragment = """
+    public static readonly string Fragment = """
         #version 330
         in vec4 v_color;
         in vec3 v_normal;
         in float v_depth;
+        in vec2 v_uv;
         uniform vec4 u_color;
+        uniform float u_soft; // 1: fade round over the texture coordinates (soft discs)
         uniform vec3 u_emission;
         uniform float u_unlit;
         uniform vec3 u_lightDir;
@@ -29,6 +31,9 @@ internal static class LitShaderSource
         void main()
         {
             vec4 base = v_color * u_color;
+            // A uniform branch: meshes without texture coordinates never read them.
+            if (u_soft > 0.5)
+                base.a *= clamp((1.0 - length(v_uv * 2.0 - 1.0)) / (1.0 - SOFT_CORE), 0.0, 1.0);
             vec3 n = normalize(v_normal);
             float diffuse = max(dot(n, -u_lightDir), 0.0);
             vec3 lit = base.rgb * (u_ambient + u_lightColor * diffuse);
@@ -36,13 +41,14 @@ internal static class LitShaderSource
             float fog = u_fog.z * clamp((abs(v_depth) - u_fog.x) * u_fog.y, 0.0, 1.0);
             finalColor = vec4(mix(rgb, u_fogColor, fog), base.a);
         }
-        """;
+        """.Replace("SOFT_CORE", LitMaterial.SoftCore.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     // Attribute names are raylib's, which binds them to the slots its meshes upload to.
     const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         #ifdef INSTANCED
         layout(location = 9) in mat4 instanceTransform;
         #else
@@ -53,6 +59,7 @@ internal static class LitShaderSource
         out vec4 v_color;
         out vec3 v_normal;
         out float v_depth;
+        out vec2 v_uv;
         void main()
         {
         #ifdef INSTANCED
@@ -63,6 +70,7 @@ internal static class LitShaderSource
             vec4 world = vec4(vertexPosition, 1.0) * model;
             v_normal = vertexNormal * mat3(model);
             v_color = vertexColor;
+            v_uv = vertexTexCoord;
             v_depth = dot(world, u_depthAxis);
             gl_Position = world * u_viewProj;
         }

@@ -2,8 +2,8 @@ namespace Skitter.Engine.Raylib;
 
 public sealed partial class SceneRenderer
 {
-    // Particles and trails glow in their own colours: unlit, blended, fogged like everything else.
-    static readonly LitMaterial EffectSurface = new(Vector4.One, Unlit: true, Transparent: true);
+    // Particles and trails glow in their own colours: unlit, blended, fogged like everything else; particles are soft discs.
+    static readonly LitMaterial EffectSurface = new(Vector4.One, Unlit: true, Transparent: true, Soft: true);
 
     Vector3[] trailPoints = new Vector3[65];
 
