@@ -8,12 +8,22 @@ namespace Skitter.Engine;
 /// </summary>
 public abstract class AdNetwork : IAdNetwork
 {
+    /// <summary>Ad details kept per format: one per placement the game shows it under, a handful.</summary>
+    internal const int KeptInfos = 8;
+
     readonly Dictionary<AdFormat, AdSlot> slots = [];
     Action? pendingInitialized;
     float timeScaleBefore = 1f;
     bool soundPausedBefore;
+    readonly AdView view;
 
-    protected AdNetwork(string name) => Name = name;
+    protected AdNetwork(string name)
+    {
+        Name = name;
+        // Every format's slot and the one full-screen view at once, so the first ad in play makes neither.
+        foreach (var format in Enum.GetValues<AdFormat>()) slots[format] = new AdSlot();
+        view = new AdView(AdFormat.Interstitial, "", new AdInfo("", AdFormat.Interstitial, name, "", 0), new HouseAd("", ""), 0, 0);
+    }
 
     public string Name { get; }
 
@@ -79,6 +89,15 @@ public abstract class AdNetwork : IAdNetwork
         if (IsBanner(format)) PayBannerIfShown(format, slot);
     }
 
+    /// <summary>
+    /// Makes the details that the pending load of the format will carry when it fills paying <paramref name="revenue"/>,
+    /// for a network that knows the fill when the request goes out: the callback then makes nothing.
+    /// </summary>
+    protected void PrepareFill(AdFormat format, double revenue)
+    {
+        if (StateOf(format) == AdSlotState.Loading) Info(format, "", revenue);
+    }
+
     protected void FailLoad(AdFormat format, AdErrorCode error)
     {
         var slot = Slot(format);
@@ -111,7 +130,7 @@ public abstract class AdNetwork : IAdNetwork
             return false;
         }
         slot.State = AdSlotState.Showing;
-        FullScreen = new AdView(format, placement, info, PickHouseAd(), AdLength(format), SkipAfter(format));
+        FullScreen = view.Begin(format, placement, info, PickHouseAd(), AdLength(format), SkipAfter(format));
         timeScaleBefore = Time.timeScale;
         soundPausedBefore = AudioListener.pause;
         Time.timeScale = 0f;
@@ -206,10 +225,24 @@ public abstract class AdNetwork : IAdNetwork
         if (PaysRevenue) Raise(AdEventKind.RevenuePaid, format, AdErrorCode.None, info);
     }
 
-    AdInfo Info(AdFormat format, string placement)
+    /// <summary>The ad's details as callbacks carry them; the same details come back as the same (immutable) object.</summary>
+    AdInfo Info(AdFormat format, string placement) => Info(format, placement, Slot(format).Revenue);
+
+    AdInfo Info(AdFormat format, string placement, double revenue)
     {
         var slot = Slot(format);
-        return new AdInfo(slot.AdUnitId, format, SourceName, placement, slot.Revenue);
+        var infos = slot.Infos;
+        string source = SourceName;
+        for (int i = 0; i < infos.Count; i++)
+        {
+            var kept = infos[i];
+            if (kept.Placement == placement && kept.AdUnitId == slot.AdUnitId && kept.Revenue.Equals(revenue) && kept.NetworkName == source)
+                return kept;
+        }
+        var made = new AdInfo(slot.AdUnitId, format, source, placement, revenue);
+        if (infos.Count == KeptInfos) infos.RemoveAt(0);
+        infos.Add(made);
+        return made;
     }
 
     void Raise(AdEventKind kind, AdFormat format, AdErrorCode error, AdInfo? info) =>

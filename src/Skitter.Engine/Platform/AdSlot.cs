@@ -9,4 +9,7 @@ sealed class AdSlot
     public bool BannerWanted;
     public bool BannerPaid;
     public bool Collapsed;
+
+    /// <summary>The details handed out for this format, kept so that the next callback with the same ones makes nothing.</summary>
+    public readonly List<AdInfo> Infos = new(AdNetwork.KeptInfos);
 }

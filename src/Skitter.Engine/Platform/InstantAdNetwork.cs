@@ -6,6 +6,9 @@ namespace Skitter.Engine;
 /// </summary>
 public sealed class InstantAdNetwork(string name = "AdsOff") : AdNetwork(name)
 {
+    // The grant's line per placement, made at its first grant.
+    readonly Dictionary<string, string> grantLines = [];
+
     protected override void BeginLoad(AdFormat format, string adUnitId)
     {
         // Only rewarded ads "load": they are the ones a player asks for.
@@ -15,7 +18,9 @@ public sealed class InstantAdNetwork(string name = "AdsOff") : AdNetwork(name)
     /// <summary>The showing is over before <see cref="AdNetwork.Show"/> returns: displayed, rewarded, hidden.</summary>
     protected override void Shown(AdView view)
     {
-        Log.Info($"ads off: rewarded ad \"{view.Placement}\" granted at once");
+        if (!grantLines.TryGetValue(view.Placement, out var line))
+            grantLines[view.Placement] = line = $"ads off: rewarded ad \"{view.Placement}\" granted at once";
+        Log.Info(line);
         Advance(0);
         Close();
     }

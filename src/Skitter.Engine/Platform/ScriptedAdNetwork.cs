@@ -71,5 +71,7 @@ public sealed class ScriptedAdNetwork(string name = "ScriptedNetwork") : AdNetwo
 
     protected override double SkipAfter(AdFormat format) => CloseAfter;
 
-    protected override HouseAd PickHouseAd() => new("SKITTER", "A scripted ad");
+    static readonly HouseAd Scripted = new("SKITTER", "A scripted ad");
+
+    protected override HouseAd PickHouseAd() => Scripted;
 }

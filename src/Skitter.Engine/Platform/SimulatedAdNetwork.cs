@@ -9,7 +9,8 @@ namespace Skitter.Engine;
 public sealed class SimulatedAdNetwork : AdNetwork
 {
     readonly AdNetworkSettings settings;
-    readonly List<(AdFormat Format, double DueAt, AdErrorCode Outcome)> pending = [];
+    // Room for a load of every format at once.
+    readonly List<(AdFormat Format, double DueAt, AdErrorCode Outcome)> pending = new(Enum.GetValues<AdFormat>().Length);
     double initializedAt = -1;
 
     public SimulatedAdNetwork(string name, AdNetworkSettings? settings = null)
@@ -26,6 +27,7 @@ public sealed class SimulatedAdNetwork : AdNetwork
             ? (Random.value < 0.5f ? AdErrorCode.NetworkError : AdErrorCode.Timeout)
             : Random.value < settings.FillRate ? AdErrorCode.None : AdErrorCode.NoFill;
         pending.Add((format, Time.realtimeSinceStartup + latency, outcome));
+        if (outcome == AdErrorCode.None) PrepareFill(format, settings.RevenueOf(format));
     }
 
     public override void Update()

@@ -3,6 +3,12 @@ namespace Skitter.Engine;
 /// <summary>The executable's analytics, attribution and crash reporting: every record goes to the <see cref="AnalyticsStore"/> as it happens.</summary>
 public sealed class StoredAnalyticsService(AnalyticsStore store, string crashLogPath) : IAnalyticsService, IAttributionService, ICrashReporter
 {
+    // A revenue report's parameters, filled again for each (the store writes them before it returns), and the
+    // revenues boxed once each: a format pays the same for every impression, and there are a few formats.
+    readonly KeyValuePair<string, object>[] revenueParameters = new KeyValuePair<string, object>[6];
+    readonly List<object> revenueBoxes = new(KeptRevenues);
+    const int KeptRevenues = 8;
+
     public AnalyticsStore Store => store;
 
     public bool IsStarted { get; private set; }
@@ -20,11 +26,26 @@ public sealed class StoredAnalyticsService(AnalyticsStore store, string crashLog
     public void TrackAdRevenue(AdRevenue revenue)
     {
         ArgumentNullException.ThrowIfNull(revenue);
-        store.Append("attribution", "ad_revenue",
-        [
-            new("source", revenue.Source), new("revenue", revenue.Revenue), new("currency", revenue.Currency),
-            new("network", revenue.NetworkName), new("ad_unit", revenue.AdUnitId), new("placement", revenue.Placement),
-        ]);
+        var p = revenueParameters;
+        p[0] = new("source", revenue.Source);
+        p[1] = new("revenue", Boxed(revenue.Revenue));
+        p[2] = new("currency", revenue.Currency);
+        p[3] = new("network", revenue.NetworkName);
+        p[4] = new("ad_unit", revenue.AdUnitId);
+        p[5] = new("placement", revenue.Placement);
+        store.Append("attribution", "ad_revenue", p);
+    }
+
+    object Boxed(double revenue)
+    {
+        for (int i = 0; i < revenueBoxes.Count; i++)
+        {
+            if (((double)revenueBoxes[i]).Equals(revenue)) return revenueBoxes[i];
+        }
+        object box = revenue;
+        if (revenueBoxes.Count == KeptRevenues) revenueBoxes.RemoveAt(0);
+        revenueBoxes.Add(box);
+        return box;
     }
 
     /// <summary>The crash in the store and appended to the crash log, both before this returns.</summary>

@@ -1,10 +1,17 @@
-using System.Collections;
 using System.Globalization;
 
 /// <summary>The second SDK's back-up interstitial, and <see cref="isAdmobEvent"/> around it.</summary>
 public partial class MainAdsManager
 {
-    static readonly WaitForSecondsRealtime AdmobCoolDown = new(3f);
+    /// <summary>Real seconds the app-open ad stays away after a second-SDK interstitial closed.</summary>
+    const float AdmobCoolDown = 3f;
+
+    const string AdmobLoadFailedPrefix = " admobInterstitial ad failed to load an ad with error : ";
+    const string AdmobDisplayFailedPrefix = "Interstitial ad failed to open full screen content with error : ";
+    static readonly string[] AdmobLoadFailed = AdErrorTexts.Prefixed(AdmobLoadFailedPrefix);
+    static readonly string[] AdmobDisplayFailed = AdErrorTexts.Prefixed(AdmobDisplayFailedPrefix);
+
+    readonly KeptLine<double?> admobPaid = new(static revenue => string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", revenue, "USD"));
 
     bool CanShowAdmobInterstitial => interstitialAd is not null && Second.IsReady(AdFormat.Interstitial);
 
@@ -28,16 +35,21 @@ public partial class MainAdsManager
     {
         if (!CanShowAdmobInterstitial) return;
         isAdmobEvent = true;
-        StartCoroutine(ShowInterAfterDelayADMOB());
+        ShowInterAfterDelayADMOB();
     }
 
-    IEnumerator ShowInterAfterDelayADMOB()
+    /// <summary>The overlay, the second SDK's interstitial 0.25 s later, the overlay off 0.1 s after that (real time).</summary>
+    void ShowInterAfterDelayADMOB()
     {
+        if (!CanWait()) return;
         ShowLoadingScreen(Second);
-        yield return BeforeShow;
+        steps!.ShowSecondInterstitial.After(BeforeShow);
+    }
+
+    void ShowSecondInterstitialNow()
+    {
         Second.Show(AdFormat.Interstitial, "");
-        yield return AfterShow;
-        loadingScreen?.SetActive(false);
+        steps!.OverlayOff.After(AfterShow);
     }
 
     void OnSecondEvent(AdEvent e)
@@ -56,10 +68,10 @@ public partial class MainAdsManager
                 break;
             case AdEventKind.LoadFailed:
                 // The second SDK's interstitial is not retried: the next close or start loads again.
-                Log.Info(" admobInterstitial ad failed to load an ad with error : " + e.Error);
+                Log.Info(AdErrorTexts.Of(AdmobLoadFailed, AdmobLoadFailedPrefix, e.Error));
                 break;
             case AdEventKind.RevenuePaid:
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", e.Info?.Revenue, "USD"));
+                Log.Info(admobPaid.For(e.Info?.Revenue));
                 Log.Info("Interstitial ad recorded an impression.");
                 break;
             case AdEventKind.Clicked:
@@ -69,12 +81,12 @@ public partial class MainAdsManager
                 Log.Info("Interstitial ad full screen content opened.");
                 break;
             case AdEventKind.DisplayFailed:
-                Log.Error("Interstitial ad failed to open full screen content with error : " + e.Error);
+                Log.Error(AdErrorTexts.Of(AdmobDisplayFailed, AdmobDisplayFailedPrefix, e.Error));
                 isAdmobEvent = false;
                 LoadADMOBINTERTIAL();
                 break;
             case AdEventKind.Hidden:
-                StartCoroutine(SetAdmobEvent());
+                SetAdmobEvent();
                 interstitialAd = null;
                 LoadADMOBINTERTIAL();
                 loadingScreen?.SetActive(false);
@@ -84,9 +96,8 @@ public partial class MainAdsManager
     }
 
     /// <summary>Keeps the app-open ad away for 3 s of real time after a second-SDK interstitial closed.</summary>
-    IEnumerator SetAdmobEvent()
+    void SetAdmobEvent()
     {
-        yield return AdmobCoolDown;
-        isAdmobEvent = false;
+        if (CanWait()) steps!.AdmobCoolDownEnd.After(AdmobCoolDown);
     }
 }

@@ -1,6 +1,14 @@
+using System.Globalization;
+
 /// <summary>The mediation bottom banner and MREC, and the second SDK's collapsible small banner.</summary>
 public partial class MainAdsManager
 {
+    const string MRecLoadFailedPrefix = "MRec ad failed to load with error code: ";
+    static readonly string[] MRecLoadFailed = AdErrorTexts.Prefixed(MRecLoadFailedPrefix);
+
+    readonly KeptLine<string?> bannerLoaded = new(static network => "Banner view loaded an ad with response : " + network);
+    readonly KeptLine<double?> bannerPaid = new(static revenue => string.Format(CultureInfo.InvariantCulture, "Banner view paid {0} {1}.", revenue, "USD"));
+
     IAdNetwork Second => second ?? Ads.Second;
 
     /// <summary>Start-up: the bottom banner is loaded and stays hidden until <see cref="ShowApplovinBanner"/>.</summary>
@@ -33,7 +41,7 @@ public partial class MainAdsManager
         switch (e.Kind)
         {
             case AdEventKind.Loaded: Log.Info("MRec ad loaded"); break;
-            case AdEventKind.LoadFailed: Log.Info("MRec ad failed to load with error code: " + e.Error); break;
+            case AdEventKind.LoadFailed: Log.Info(AdErrorTexts.Of(MRecLoadFailed, MRecLoadFailedPrefix, e.Error)); break;
             case AdEventKind.Clicked: Log.Info("MRec ad clicked"); break;
             case AdEventKind.RevenuePaid: Log.Info("MRec ad revenue paid"); break;
         }
@@ -96,9 +104,9 @@ public partial class MainAdsManager
     {
         switch (e.Kind)
         {
-            case AdEventKind.Loaded: Log.Info("Banner view loaded an ad with response : " + e.Info?.NetworkName); break;
+            case AdEventKind.Loaded: Log.Info(bannerLoaded.For(e.Info?.NetworkName)); break;
             case AdEventKind.RevenuePaid:
-                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Banner view paid {0} {1}.", e.Info?.Revenue, "USD"));
+                Log.Info(bannerPaid.For(e.Info?.Revenue));
                 Log.Info("Banner view recorded an impression.");
                 break;
             case AdEventKind.Clicked: Log.Info("Banner view was clicked."); break;

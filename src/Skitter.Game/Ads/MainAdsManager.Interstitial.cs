@@ -1,10 +1,14 @@
-using System.Collections;
-
 /// <summary>The mediation interstitial and app-open ads: loading with back-off, showing behind the loading overlay.</summary>
 public partial class MainAdsManager
 {
-    static readonly WaitForSecondsRealtime BeforeShow = new(0.25f);
-    static readonly WaitForSecondsRealtime AfterShow = new(0.1f);
+    // The overlay's real-time waits before and after a full-screen ad's show.
+    const float BeforeShow = 0.25f;
+    const float AfterShow = 0.1f;
+
+    static readonly string[] InterstitialLoadFailed = AdErrorTexts.Prefixed(InterstitialLoadFailedPrefix);
+    static readonly string[] InterstitialDisplayFailed = AdErrorTexts.Prefixed(InterstitialDisplayFailedPrefix);
+    const string InterstitialLoadFailedPrefix = "Interstitial failed to load with error code: ";
+    const string InterstitialDisplayFailedPrefix = "Interstitial failed to display with error code: ";
 
     IAdNetwork Mediation => mediation ?? Ads.Mediation;
 
@@ -23,11 +27,11 @@ public partial class MainAdsManager
                 break;
             case AdEventKind.LoadFailed:
                 interstitialRetryAttempt++;
-                Log.Info("Interstitial failed to load with error code: " + e.Error);
-                RetryLater(interstitialRetryAttempt, LoadInterstitial);
+                Log.Info(AdErrorTexts.Of(InterstitialLoadFailed, InterstitialLoadFailedPrefix, e.Error));
+                RetryLater(interstitialRetryAttempt, steps?.RetryInterstitial);
                 break;
             case AdEventKind.DisplayFailed:
-                Log.Info("Interstitial failed to display with error code: " + e.Error);
+                Log.Info(AdErrorTexts.Of(InterstitialDisplayFailed, InterstitialDisplayFailedPrefix, e.Error));
                 LoadInterstitial();
                 break;
             case AdEventKind.Hidden:
@@ -47,13 +51,13 @@ public partial class MainAdsManager
     {
         if (Mediation.IsReady(AdFormat.Interstitial))
         {
-            StartCoroutine(ShowInterAfterDelay(InterAdplacement));
-            Analytics.LogEvent("Intertial_Ad_Displayed" + InterAdplacement);
+            ShowInterAfterDelay(InterAdplacement);
+            Analytics.LogEvent(InterstitialDisplayedName(InterAdplacement));
         }
         else if (CanShowAdmobInterstitial)
         {
             isAdmobEvent = true;
-            StartCoroutine(ShowInterAfterDelayADMOB());
+            ShowInterAfterDelayADMOB();
         }
     }
 
@@ -66,13 +70,18 @@ public partial class MainAdsManager
         if (network.ShowsAds) loadingScreen?.SetActive(true);
     }
 
-    IEnumerator ShowInterAfterDelay(string placement)
+    /// <summary>The overlay, the interstitial 0.25 s later, the overlay off 0.1 s after that (real time).</summary>
+    void ShowInterAfterDelay(string placement)
     {
+        if (!CanWait()) return;
         ShowLoadingScreen(Mediation);
-        yield return BeforeShow;
+        steps!.ShowInterstitial.After(BeforeShow, placement);
+    }
+
+    void ShowInterstitialNow(string placement)
+    {
         Mediation.Show(AdFormat.Interstitial, placement);
-        yield return AfterShow;
-        loadingScreen?.SetActive(false);
+        steps!.OverlayOff.After(AfterShow);
     }
 
     /// <summary>The app-open ad if one is ready, else a load (nothing shown this time).</summary>
@@ -97,11 +106,8 @@ public partial class MainAdsManager
     }
 
     /// <summary>Loads again after the back-off for <paramref name="failures"/> consecutive failures, in game time.</summary>
-    void RetryLater(int failures, Action load) => StartCoroutine(RetryAfter(RetryDelay(failures), load));
-
-    static IEnumerator RetryAfter(float seconds, Action load)
+    void RetryLater(int failures, AdTimer? load)
     {
-        yield return new WaitForSeconds(seconds);
-        load();
+        if (CanWait()) load!.After(RetryDelay(failures));
     }
 }

@@ -1,23 +1,55 @@
-/// <summary>Paid impressions: one attribution record and the same eight parameters logged under two event names.</summary>
+/// <summary>
+/// Paid impressions: one attribution record and the same eight parameters logged under two event names; and the
+/// names of the displayed-ad events. Each kind of impression and each placement's name is made at its first and
+/// reused, so showing an ad again builds nothing.
+/// </summary>
 public partial class MainAdsManager
 {
+    /// <summary>Kinds of impression kept: a format under each of its placements, a handful.</summary>
+    const int KeptImpressions = 16;
+
+    readonly List<PaidImpression> impressions = new(KeptImpressions);
+    readonly Dictionary<string, string> interstitialNames = new(KeptImpressions);
+    readonly Dictionary<string, string> rewardedNames = new(KeptImpressions);
+
     /// <summary>Reports a paid impression of the bottom banner, interstitial, rewarded video or rewarded interstitial.</summary>
     public void OnAdRevenuePaidEvent(string adUnitId, AdInfo impressionData)
     {
         ArgumentNullException.ThrowIfNull(impressionData);
-        Attribution.Service.TrackAdRevenue(new AdRevenue("applovin_max_sdk", impressionData.Revenue, "USD", impressionData.NetworkName, adUnitId, impressionData.Placement));
-        KeyValuePair<string, object>[] parameters =
-        [
-            new("ad_platform", "AppLovin"),
-            new("ad_source", impressionData.NetworkName),
-            new("ad_unit_name", adUnitId),
-            new("ad_format", impressionData.FormatName),
-            new("placement", impressionData.Placement),
-            new("country_code", Mediation.CountryCode),
-            new("value", impressionData.Revenue),
-            new("currency", "USD"),
-        ];
-        Analytics.LogEvent("ad_impression_quarvo_max", parameters);
-        Analytics.LogEvent("ad_impression", parameters);
+        var paid = Impression(adUnitId, impressionData, Mediation.CountryCode);
+        Attribution.Service.TrackAdRevenue(paid.Revenue);
+        Analytics.LogEvent("ad_impression_quarvo_max", paid.Parameters);
+        Analytics.LogEvent("ad_impression", paid.Parameters);
+    }
+
+    PaidImpression Impression(string adUnitId, AdInfo info, string country)
+    {
+        for (int i = 0; i < impressions.Count; i++)
+        {
+            if (impressions[i].Matches(info, adUnitId, country)) return impressions[i];
+        }
+        var made = new PaidImpression(info, adUnitId, country);
+        if (impressions.Count == KeptImpressions) impressions.RemoveAt(0);
+        impressions.Add(made);
+        return made;
+    }
+
+    /// <summary>The event of an interstitial shown under <paramref name="placement"/>: "Intertial_Ad_Displayed" and the placement.</summary>
+    string InterstitialDisplayedName(string placement) => Named(interstitialNames, "Intertial_Ad_Displayed", placement);
+
+    /// <summary>The event of a rewarded ad shown under <paramref name="placement"/>: "Rewarded_Ad_Displayed_" and the placement.</summary>
+    string RewardedDisplayedName(string placement) => Named(rewardedNames, "Rewarded_Ad_Displayed_", placement);
+
+    /// <summary>The rewarded events of every placement a button asks under, made at load.</summary>
+    void NameRewardedPlacements()
+    {
+        foreach (var type in Enum.GetValues<AdFilterType>()) RewardedDisplayedName(RewardAdFilter.PlacementName(type));
+    }
+
+    static string Named(Dictionary<string, string> names, string prefix, string? placement)
+    {
+        placement ??= "";
+        if (!names.TryGetValue(placement, out var name)) names[placement] = name = prefix + placement;
+        return name;
     }
 }

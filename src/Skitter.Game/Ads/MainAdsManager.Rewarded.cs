@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// The rewarded video and the rewarded interstitial. A reward counts only for the showing that asked for it:
 /// one grant per watched ad, none for an ad closed early, not displayed or not filled, and none when the
@@ -7,6 +5,11 @@ using System.Collections;
 /// </summary>
 public partial class MainAdsManager
 {
+    const string RewardedInterstitialLoadFailedPrefix = "Rewarded interstitial ad failed to load with error code: ";
+    const string RewardedInterstitialDisplayFailedPrefix = "Rewarded interstitial ad failed to display with error code: ";
+    static readonly string[] RewardedInterstitialLoadFailed = AdErrorTexts.Prefixed(RewardedInterstitialLoadFailedPrefix);
+    static readonly string[] RewardedInterstitialDisplayFailed = AdErrorTexts.Prefixed(RewardedInterstitialDisplayFailedPrefix);
+
     bool rewardPending;
     AdFilterType rewardPlacement;
 
@@ -24,7 +27,7 @@ public partial class MainAdsManager
                 break;
             case AdEventKind.LoadFailed:
                 rewardedVideoRetryAttempt++;
-                RetryLater(rewardedVideoRetryAttempt, LoadRewardedAd);
+                RetryLater(rewardedVideoRetryAttempt, steps?.RetryRewarded);
                 break;
             case AdEventKind.DisplayFailed:
                 rewardPending = false;
@@ -51,8 +54,8 @@ public partial class MainAdsManager
     public void ShowApplovinRewardVideoAdWithPlacement(string Rvplacement)
     {
         if (!Mediation.IsReady(AdFormat.RewardedVideo) || rewardPending) return;
-        StartCoroutine(ShowRewardedAdAfterDelay(Rvplacement));
-        Analytics.LogEvent("Rewarded_Ad_Displayed_" + Rvplacement);
+        ShowRewardedAdAfterDelay(Rvplacement);
+        Analytics.LogEvent(RewardedDisplayedName(Rvplacement));
     }
 
     /// <summary>A ready rewarded video at once, without the overlay or an analytics event; it rewards the filter's current placement.</summary>
@@ -62,15 +65,20 @@ public partial class MainAdsManager
         ShowRewarded("");
     }
 
-    IEnumerator ShowRewardedAdAfterDelay(string placement)
+    /// <summary>The overlay, the rewarded ad 0.25 s later, the overlay off 0.1 s after that (real time).</summary>
+    void ShowRewardedAdAfterDelay(string placement)
     {
+        if (!CanWait()) return;
         // Held from the press, so a second press during the overlay does not stack a second ad.
         rewardPending = true;
         ShowLoadingScreen(Mediation);
-        yield return BeforeShow;
+        steps!.ShowRewarded.After(BeforeShow, placement);
+    }
+
+    void ShowRewardedNow(string placement)
+    {
         ShowRewarded(placement);
-        yield return AfterShow;
-        loadingScreen?.SetActive(false);
+        steps!.OverlayOff.After(AfterShow);
     }
 
     void ShowRewarded(string placement)
@@ -114,11 +122,11 @@ public partial class MainAdsManager
                 break;
             case AdEventKind.LoadFailed:
                 rewardedInterstitialRetryAttempt++;
-                Log.Info("Rewarded interstitial ad failed to load with error code: " + e.Error);
-                RetryLater(rewardedInterstitialRetryAttempt, LoadRewardedInterstitial);
+                Log.Info(AdErrorTexts.Of(RewardedInterstitialLoadFailed, RewardedInterstitialLoadFailedPrefix, e.Error));
+                RetryLater(rewardedInterstitialRetryAttempt, steps?.RetryRewardedInterstitial);
                 break;
             case AdEventKind.DisplayFailed:
-                Log.Info("Rewarded interstitial ad failed to display with error code: " + e.Error);
+                Log.Info(AdErrorTexts.Of(RewardedInterstitialDisplayFailed, RewardedInterstitialDisplayFailedPrefix, e.Error));
                 LoadRewardedInterstitial();
                 break;
             case AdEventKind.Displayed:

@@ -61,6 +61,8 @@ public partial class MainAdsManager : Behaviour
     protected override void Awake()
     {
         isAdmobEvent = false;
+        MakeSteps();
+        NameRewardedPlacements();
         Application.targetFrameRate = SystemInfo.systemMemorySize <= 3000 ? 30 : 60;
         if (adIDs is not null)
         {

@@ -4,12 +4,25 @@
 /// </summary>
 public static class RewardDispatch
 {
+    const string GrantedPrefix = "Rewarded ad reward granted for ";
+
+    // Made once, so a granted reward builds no text.
+    static readonly string[] GrantedLines = MakeGrantedLines();
+
     /// <summary>Runs the one reward of <paramref name="type"/>; false (with the error logged) when its component is missing.</summary>
     public static bool Grant(AdFilterType type)
     {
         bool granted = Dispatch(type);
-        if (granted) Log.Info("Rewarded ad reward granted for " + type);
+        if (granted) Log.Info((uint)type < (uint)GrantedLines.Length ? GrantedLines[(int)type] : GrantedPrefix + type);
         return granted;
+    }
+
+    static string[] MakeGrantedLines()
+    {
+        var types = Enum.GetValues<AdFilterType>();
+        var lines = new string[types.Length];
+        foreach (var type in types) lines[(int)type] = GrantedPrefix + type;
+        return lines;
     }
 
     static bool Dispatch(AdFilterType type)

@@ -19,12 +19,30 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
 
     bool claimed;
 
+    // The reward line of each segment (×2, ×3, ×4), made when the bar wakes: the needle sweeps on for as long as
+    // the bar is up (in the town behind it too), entering a segment every few frames.
+    readonly int[] rewardValues = new int[3];
+    readonly string?[] rewardTexts = new string?[3];
+
     protected override void Awake()
     {
         if (!Instance.IsAlive()) Instance = this;
         collectedAmount = CurrencyManager.Instance.CollectedCoins;
         Log.Info("CollectedCoin" + collectedAmount.ToString(CultureInfo.InvariantCulture));
         claim?.onClick.AddListener(GiveBonusCashAD);
+        for (int factor = 2; factor <= 4; factor++) RewardText(factor, collectedAmount * factor);
+    }
+
+    /// <summary>"REWARD: " and the value, kept per factor while the value stays the same.</summary>
+    string RewardText(int factor, int reward)
+    {
+        int i = factor - 2;
+        if (rewardTexts[i] is not { } text || rewardValues[i] != reward)
+        {
+            rewardValues[i] = reward;
+            rewardTexts[i] = text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", reward);
+        }
+        return text;
     }
 
     public void OnTriggerEnter2D(TriggerArea2D other)
@@ -40,7 +58,7 @@ public class BonusChoser : Behaviour, ITriggerHandler2D
         };
         cashSpawnCount = icons;
         value = collectedAmount * factor;
-        if (multiplierText.IsAlive()) multiplierText.text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", value);
+        if (multiplierText.IsAlive()) multiplierText.text = RewardText(factor, value);
     }
 
     public void OnTriggerExit2D(TriggerArea2D other) => other.GetComponent<BarMultipliers>()?.StopAnim();

@@ -19,7 +19,8 @@ sealed class AdRig : IDisposable
     /// <param name="more">Adds what a test needs to the scene.</param>
     /// <param name="remote">The remote config source, if any.</param>
     /// <param name="networks">Other networks in place of the scripted pair (ads off, say); the scripted fields then go unused.</param>
-    public AdRig(Action? more = null, IRemoteConfigSource? remote = null, (AdNetwork Mediation, AdNetwork Second)? networks = null)
+    /// <param name="stored">The window's analytics and attribution service in place of the recording ones; <see cref="Analytics"/> then goes unused.</param>
+    public AdRig(Action? more = null, IRemoteConfigSource? remote = null, (AdNetwork Mediation, AdNetwork Second)? networks = null, StoredAnalyticsService? stored = null)
     {
         Prefs.Store = new MemoryPrefsStore();
         mediation.Callback += mediationEvents.Add;
@@ -28,6 +29,8 @@ sealed class AdRig : IDisposable
             AdNetwork = networks?.Mediation ?? mediation,
             SecondAdNetwork = networks?.Second ?? second,
             RemoteConfigSource = remote,
+            Analytics = stored,
+            Attribution = stored,
             BuildList =
             [
                 new SceneDefinition("Runner", _ =>

@@ -82,6 +82,34 @@ public sealed class MultiplierBarTests : IDisposable
         Assert.Equal(reward, needle.value);
     }
 
+    /// <summary>The needle sweeps on for as long as the bar is up (in the window, through the town behind it).</summary>
+    [Fact]
+    public void ASweepOverTheSegmentsAgain_AllocatesNothing_AndShowsEachReward()
+    {
+        Build(collected: 40);
+        void Sweep()
+        {
+            for (float x = -50f; x <= 350f; x += 25f) NeedleTo(x);
+            for (float x = 350f; x >= -50f; x -= 25f) NeedleTo(x);
+        }
+        Sweep();
+        long lowest = long.MaxValue;
+        // The lowest of a few: the thread's counter can jump when the runtime swaps in optimised code, never downwards.
+        for (int i = 0; i < 3 && lowest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Sweep();
+            lowest = Math.Min(lowest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, lowest);
+
+        foreach (var (x, reward) in new[] { (250f, 160), (150f, 120), (50f, 80) })
+        {
+            NeedleTo(x);
+            Assert.Equal($"REWARD: {reward}", needle.multiplierText!.text);
+        }
+    }
+
     [Fact]
     public void AClaimBeforeTheNeedleTouchesASegmentPaysNothing()
     {
