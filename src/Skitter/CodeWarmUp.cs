@@ -65,9 +65,11 @@ static class CodeWarmUp
     {
         Assembly[] assemblies = [.. given.Append(typeof(CodeWarmUp).Assembly).Distinct()];
         var methods = new List<(Module Module, int Token)>();
+        // Native calls, whose marshalling stubs are made at their first call.
+        var natives = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
-        foreach (var assembly in assemblies) Collect(assembly, methods, runtimeRoots);
+        foreach (var assembly in assemblies) Collect(assembly, methods, natives, runtimeRoots);
         // Optimised code of a sine or cosine calls the vector versions, whose generic helpers nothing precompiles.
         foreach (var vectors in new[] { typeof(Vector128), typeof(Vector256) })
         {
@@ -82,7 +84,7 @@ static class CodeWarmUp
         int slices = threads * SlicesPerThread;
         // First every method itself (what the first tap and the first steps of play call), then what their bodies
         // instantiate, which takes longer to find: each thread scans a slice of an assembly and compiles what it found.
-        int next = -1, nextScan = -1, nextSlice = -1;
+        int next = -1, nextNative = -1, nextScan = -1, nextSlice = -1;
         var workers = new Task<int>[threads - 1];
         for (int t = 0; t < workers.Length; t++)
             workers[t] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -96,6 +98,10 @@ static class CodeWarmUp
             for (int i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
             {
                 if (Prepare(methods[i].Module, methods[i].Token)) done++;
+            }
+            for (int i = Interlocked.Increment(ref nextNative); i < natives.Count; i = Interlocked.Increment(ref nextNative))
+            {
+                if (Prelink(natives[i].Module, natives[i].Token)) done++;
             }
             var found = new List<MethodBase>();
             for (int i = Interlocked.Increment(ref nextSlice); i < assemblies.Length * slices; i = Interlocked.Increment(ref nextSlice))
@@ -174,9 +180,9 @@ static class CodeWarmUp
 
     /// <summary>
     /// Every method with a body that the runtime compiles as it is (outside generic types, not generic itself),
-    /// by token in the assembly's own order, type initialisers included; and the comparers of its enums.
+    /// by token in the assembly's own order, type initialisers included; its native calls; and the comparers of its enums.
     /// </summary>
-    static void Collect(Assembly assembly, List<(Module Module, int Token)> methods, List<MethodBase> runtimeRoots)
+    static void Collect(Assembly assembly, List<(Module Module, int Token)> methods, List<(Module Module, int Token)> natives, List<MethodBase> runtimeRoots)
     {
         if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return;
         using var pe = new PEReader(File.OpenRead(assembly.Location));
@@ -192,6 +198,11 @@ static class CodeWarmUp
             foreach (var methodHandle in type.GetMethods())
             {
                 var method = metadata.GetMethodDefinition(methodHandle);
+                if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0 && method.GetGenericParameters().Count == 0)
+                {
+                    natives.Add((module, MetadataTokens.GetToken(methodHandle)));
+                    continue;
+                }
                 if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0) continue;
                 if ((method.Attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0) continue;
                 if ((method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
@@ -242,6 +253,21 @@ static class CodeWarmUp
         }
         catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException)
         {
+            return false;
+        }
+    }
+
+    /// <summary>Makes a native call's marshalling stub and binds its entry point, as its first call would.</summary>
+    static bool Prelink(Module module, int token)
+    {
+        try
+        {
+            return module.ResolveMethod(token) is MethodInfo native && Prepare(native);
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException
+            or EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException or InvalidOperationException or NotSupportedException)
+        {
+            // A call the library lacks or cannot marshal fails at its first call, as it would have.
             return false;
         }
     }

@@ -190,7 +190,8 @@ static class Program
         bool measuring = screenshot is not null || benchFrames is not null;
         // A start at the loading scene compiles once its first frame is shown (keeping that frame early); a start
         // straight into a level compiles while it builds, since its first tap may come at once.
-        var warmUpAssemblies = new[] { typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly };
+        // The native binding too: its calls' marshalling stubs are made at their first call otherwise.
+        var warmUpAssemblies = new[] { typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly, typeof(Raylib_cs.Raylib).Assembly };
         bool warmUpEarly = !settings.NoWarmUp && sceneIndex != BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
         if (warmUpEarly) _ = CodeWarmUp.StartCompiling(warmUpAssemblies);
         int? limit = benchFrames ?? (screenshot is not null ? settings.ScreenshotFrames : null);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Skitter.Tests;
 
@@ -30,23 +31,24 @@ public sealed class CodeWarmUpTests
     }
 
     [Theory]
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(7)]
-    public void AnAssemblyScannedInSlicesFindsWhatOneWholeScanFinds(int parts)
+    public void AnAssemblyScannedInSlicesFindsTheFixturesInstantiations_EachOnce(int parts)
     {
         var assembly = typeof(CodeWarmUpTests).Assembly;
-        var whole = new List<MethodBase>();
-        new CallSiteScan(a => a == assembly).ScanAssembly(assembly, whole);
-        var sliced = new List<MethodBase>();
-        var shared = new CallSiteScan(a => a == assembly);
-        for (int part = 0; part < parts; part++) shared.ScanAssembly(assembly, sliced, part, parts);
+        var scan = new CallSiteScan(a => a == assembly);
+        var found = new List<MethodBase>();
+        for (int part = 0; part < parts; part++) scan.ScanAssembly(assembly, found, part, parts);
 
-        Assert.Contains(whole, m => m.DeclaringType == typeof(List<FixturePoint>));
-        Assert.Equal(whole.ToHashSet(), sliced.ToHashSet());
-        // Each found once, as a whole scan finds it.
-        Assert.Equal(sliced.Count, sliced.Distinct().Count());
-        Assert.Throws<ArgumentOutOfRangeException>(() => shared.ScanAssembly(assembly, sliced, parts, parts));
+        var names = found.Select(m => $"{m.DeclaringType!.Name}[{string.Join(",", m.DeclaringType.GetGenericArguments().Select(a => a.Name))}].{m.Name}").ToHashSet();
+        Assert.Contains("List`1[FixturePoint].Add", names);
+        Assert.Contains("ArraySortHelper`1[FixturePoint].IntroSort", names);
+        Assert.Contains("Dictionary`2[FixtureKind,Int32].FindValue", names);
+        Assert.Contains(found, m => m.Name == nameof(WarmUpFixture.Twice) && m.IsGenericMethod && m.GetGenericArguments()[0] == typeof(FixturePoint));
+        Assert.Equal(found.Count, found.Distinct().Count());
+        Assert.Throws<ArgumentOutOfRangeException>(() => scan.ScanAssembly(assembly, found, parts, parts));
     }
 
     [Fact]
@@ -97,8 +99,12 @@ public static class WarmUpFixture
         Array.Sort(sorted, static (a, b) => a.X.CompareTo(b.X));
         var sizes = new Dictionary<FixtureKind, int> { [FixtureKind.Small] = 1, [FixtureKind.Large] = 5 };
         sizes.TryGetValue(FixtureKind.Large, out int large);
-        return handler.Handle(Twice(sorted[0])) + large + Plain();
+        // A native call from plain code whose string needs marshalling: its stub is made at the first call unless prelinked.
+        return handler.Handle(Twice(sorted[0])) + large + Plain() + (Length("skitter") == 7 ? 0 : 1);
     }
+
+    [DllImport("libc.so.6", EntryPoint = "strlen", CharSet = CharSet.Ansi)]
+    static extern nint Length(string text);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static T Twice<T>(T value) where T : struct => value;

@@ -7,8 +7,9 @@ public sealed partial class SceneRenderer
 
     const float MinLabelPixels = 6f, MaxLabelPixels = 240f;
 
-    readonly List<Graphic> uiGraphics = [];
-    readonly List<RlRect> panels = [];
+    // Room made with the renderer: the first screen with a panel (the end of a level) must not grow them in play.
+    readonly List<Graphic> uiGraphics = new(512);
+    readonly List<RlRect> panels = new(32);
     LabelDraw[] labelDraws = new LabelDraw[64];
 
     /// <summary>
