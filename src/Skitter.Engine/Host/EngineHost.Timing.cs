@@ -2,11 +2,8 @@ namespace Skitter.Engine;
 
 public sealed partial class EngineHost
 {
-    /// <summary>
-    /// Pooled entries made with the host, enough for a level's effects, delayed destroys and the ad flow's timed steps
-    /// at once (64 ran out in the window as a run ate a row of spiders with an ad's steps waiting).
-    /// </summary>
-    const int PooledCalls = 256;
+    /// <summary>Pooled entries made with the host, enough for a level's effects and delayed destroys at once.</summary>
+    const int PooledCalls = 64;
 
     readonly List<DelayedCall> delayed = new(PooledCalls);
     readonly List<DelayedCall> delayedAdded = new(PooledCalls);
