@@ -1,10 +1,11 @@
 namespace Skitter.Engine.Raylib;
 
-/// <summary>This frame's opaque copies of one mesh with one material: drawn instanced when there are enough.</summary>
+/// <summary>
+/// This frame's opaque copies of one mesh with one material: drawn instanced when there are enough. The copies'
+/// matrices lie in the renderer's shared buffer, <see cref="Count"/> of them from <see cref="Offset"/>.
+/// </summary>
 internal sealed class MeshGroup
 {
-    Matrix4x4[] worlds = new Matrix4x4[8];
-
     /// <summary>Set with the first copy of each frame: the cache may have replaced the GPU mesh meanwhile.</summary>
     public GpuMesh? Gpu { get; private set; }
 
@@ -13,10 +14,14 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
+    /// <summary>Where this group's copies start in the shared buffer, once the frame's copies are counted.</summary>
+    public int Offset { get; private set; }
+
+    /// <summary>Copies placed so far from <see cref="Offset"/>.</summary>
+    public int Placed { get; private set; }
+
     /// <summary>The last frame the group had copies; the renderer returns groups unused for long to its spares.</summary>
     public int LastUsed { get; private set; }
-
-    public ReadOnlySpan<Matrix4x4> Worlds => worlds.AsSpan(0, Count);
 
     /// <summary>Drawn with a mirrored world matrix, so its faces wind the other way.</summary>
     public bool Mirrored { get; private set; }
@@ -29,12 +34,18 @@ internal sealed class MeshGroup
         LastUsed = frame;
     }
 
-    public void Add(in Matrix4x4 world)
+    public void AddCopy() => Count++;
+
+    /// <summary>Starts placing this group's copies at <paramref name="offset"/>; returns where the next group starts.</summary>
+    public int PlaceAt(int offset)
     {
-        if (Count == worlds.Length)
-            Array.Resize(ref worlds, Count * 2);
-        worlds[Count++] = world;
+        Offset = offset;
+        Placed = 0;
+        return offset + Count;
     }
+
+    /// <summary>The shared buffer's index for the next copy.</summary>
+    public int NextSlot() => Offset + Placed++;
 
     public void Clear() => Count = 0;
 }

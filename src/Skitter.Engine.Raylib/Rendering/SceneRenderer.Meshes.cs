@@ -23,6 +23,13 @@ public sealed partial class SceneRenderer
     const int SpareMeshes = 512;
     const int SpareGroups = 64;
 
+    // This frame's opaque copies in the order met (their group and matrix), then their matrices by group: room for
+    // every renderer the registry has room for, so a crowd coming into view grows nothing.
+    MeshGroup[] copyGroups = new MeshGroup[256];
+    Matrix4x4[] copyWorlds = new Matrix4x4[256];
+    Matrix4x4[] groupedWorlds = new Matrix4x4[256];
+    int copies;
+
     RenderRegistry? preparedRegistry;
     Scene? preparedScene;
     int preparedRenderers = -1;
@@ -67,6 +74,8 @@ public sealed partial class SceneRenderer
     void DrawMeshes(RenderRegistry registry, Camera camera, in CameraMatrices matrices, int height)
     {
         PrepareRenderers(registry, EngineHost.Current?.ActiveScene);
+        if (copyWorlds.Length < registry.Renderers.Capacity)
+            MakeCopyRoom(registry.Renderers.Capacity);
         // The registry's culling pass (frustum, far plane, fog end, mask) is the one answer: drawn here, and
         // read by skinning and motion, so nothing is culled twice.
         registry.EnsureCulled(camera);
@@ -115,8 +124,14 @@ public sealed partial class SceneRenderer
                 group.Begin(gpu, SceneLook.Surface(material), key.Item3, frame);
                 liveGroups.Add(group);
             }
-            group.Add(world);
+            group.AddCopy();
+            // Only if the registry grew since this frame began.
+            if (copies == copyWorlds.Length)
+                MakeCopyRoom(copies * 2);
+            copyGroups[copies] = group;
+            copyWorlds[copies++] = world;
         }
+        GroupCopies();
 
         bool? culling = null;
         foreach (var group in liveGroups)
@@ -136,12 +151,12 @@ public sealed partial class SceneRenderer
             int vertices = gpuMesh.VertexCount * group.Count;
             if (group.Count >= InstancingThreshold)
             {
-                gpuMesh.DrawInstanced(shader, group.Worlds, group.Surface);
+                gpuMesh.DrawInstanced(shader, WorldsOf(group), group.Surface);
                 stats = stats with { DrawCalls = stats.DrawCalls + 1, InstancedCalls = stats.InstancedCalls + 1 };
             }
             else
             {
-                foreach (ref readonly var world in group.Worlds)
+                foreach (ref readonly var world in WorldsOf(group))
                     gpuMesh.Draw(shader, world, group.Surface);
                 stats = stats with { DrawCalls = stats.DrawCalls + group.Count };
             }
@@ -198,7 +213,7 @@ public sealed partial class SceneRenderer
         }
         if (!batch.Holds(gpu.VertexCount, gpu.Indices.Length))
             return;
-        foreach (ref readonly var world in group.Worlds)
+        foreach (ref readonly var world in WorldsOf(group))
         {
             if (batch.TryAdd(gpu, world, tint))
                 continue;
@@ -210,6 +225,29 @@ public sealed partial class SceneRenderer
     }
 
     static MeshBatch NewBatch() => new(BatchVertices, BatchVertices);
+
+    void MakeCopyRoom(int room)
+    {
+        Array.Resize(ref copyGroups, room);
+        Array.Resize(ref copyWorlds, room);
+        Array.Resize(ref groupedWorlds, room);
+    }
+
+    // Lays each group's copies side by side in the order the groups were met, each group's in the order met.
+    void GroupCopies()
+    {
+        int offset = 0;
+        foreach (var group in liveGroups)
+            offset = group.PlaceAt(offset);
+        for (int i = 0; i < copies; i++)
+        {
+            groupedWorlds[copyGroups[i].NextSlot()] = copyWorlds[i];
+            copyGroups[i] = null!;
+        }
+        copies = 0;
+    }
+
+    ReadOnlySpan<Matrix4x4> WorldsOf(MeshGroup group) => groupedWorlds.AsSpan(group.Offset, group.Count);
 
     void DrawBatch(MeshBatch batch, in LitMaterial surface, ref bool? culling)
     {

@@ -11,6 +11,9 @@ public sealed class RenderList<T> where T : class
 
     public int Count => count;
 
+    /// <summary>How many it holds before it grows: the room reserved for the scene's components.</summary>
+    public int Capacity => items.Length;
+
     public T this[int index] =>
         (uint)index < (uint)count ? items[index] : throw new ArgumentOutOfRangeException(nameof(index), $"{index} is not below {count}");
 
