@@ -8,8 +8,20 @@ namespace Skitter.Engine.Raylib;
 /// </summary>
 internal sealed class MeshUpload
 {
-    Vector3[] normals = [];
-    Vector4[] colours = [];
+    // Room for the small meshes first shown in play (a popup's, an effect's) beside what the scene's renderers reserve.
+    const int RoomAtStart = 1024;
+
+    Vector3[] normals = new Vector3[RoomAtStart];
+    Vector4[] colours = new Vector4[RoomAtStart];
+
+    /// <summary>Scratch room for meshes of up to <paramref name="vertices"/> vertices, so uploading one in play allocates nothing.</summary>
+    public void Reserve(int vertices)
+    {
+        if (normals.Length < vertices)
+            normals = new Vector3[vertices];
+        if (colours.Length < vertices)
+            colours = new Vector4[vertices];
+    }
 
     public void Upload(GpuMesh gpu, Mesh mesh)
     {

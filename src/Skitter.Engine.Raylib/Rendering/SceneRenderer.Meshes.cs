@@ -24,7 +24,7 @@ public sealed partial class SceneRenderer
     const int SpareGroups = 64;
 
     // This frame's opaque copies in the order met (their group and matrix), then their matrices by group: room for
-    // every renderer the registry has room for, so a crowd coming into view grows nothing.
+    // every renderer the registry has room for, so a crowd coming into view grows nothing (nor do the see-through ones).
     MeshGroup[] copyGroups = new MeshGroup[256];
     Matrix4x4[] copyWorlds = new Matrix4x4[256];
     Matrix4x4[] groupedWorlds = new Matrix4x4[256];
@@ -50,6 +50,11 @@ public sealed partial class SceneRenderer
         preparedRenderers = registry.Renderers.Count;
         if (newScene)
             meshes.Reserve(SpareMeshes);
+        // Upload room for the largest first: meshes go to the GPU below, and may be swapped for others later.
+        int largest = 0;
+        foreach (var renderer in registry.Renderers.AsSpan())
+            largest = Math.Max(largest, renderer.mesh?.vertexCount ?? 0);
+        upload.Reserve(largest);
         foreach (var renderer in registry.Renderers.AsSpan())
         {
             var mesh = renderer.mesh;
@@ -231,6 +236,8 @@ public sealed partial class SceneRenderer
         Array.Resize(ref copyGroups, room);
         Array.Resize(ref copyWorlds, room);
         Array.Resize(ref groupedWorlds, room);
+        // See-through copies too: the first glass or bubble of a run must not grow their list.
+        transparent.EnsureCapacity(room);
     }
 
     // Lays each group's copies side by side in the order the groups were met, each group's in the order met.

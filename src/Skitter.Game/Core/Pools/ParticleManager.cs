@@ -31,10 +31,10 @@ public class ParticleManager : SingletonLocal<ParticleManager>
     }
 
     /// <summary>A free effect of the type, activated; null (logged) when the type has no pool, null when its pool is used up.</summary>
-    public Particle? GetParticle(ParticleType particleType) => PoolSetup.Take(popupDictionary, particleType, PoolOf, "Provided Particle Type Does not Exist");
+    public Particle? GetParticle(ParticleType particleType) => PoolSetup.Take(popupDictionary, particleType, poolOf, "Provided Particle Type Does not Exist");
 
-    // Made with the type, not at the first burst of a run: a lambda in place is made the first time it runs.
-    static readonly Func<ParticleDataHolder, ObjectPooler<Particle>?> PoolOf = h => h.pool;
+    // Made with the manager, at load: a lambda in place, or a static field, is made the first time it is reached in play.
+    readonly Func<ParticleDataHolder, ObjectPooler<Particle>?> poolOf = static h => h.pool;
 
     /// <summary>Plays one pooled effect at a world position; it goes back to its pool <see cref="PlayTime"/> later.</summary>
     public void PlayParticle(ParticleType particleType, Vector3 position)

@@ -34,10 +34,10 @@ public class PopupManager : SingletonLocal<PopupManager>
     }
 
     /// <summary>A free popup of the type, activated; null (logged) when the type has no pool, null when its pool is used up.</summary>
-    public PopUp? GetMessage(PopupType popType) => PoolSetup.Take(popupDictionary, popType, PoolOf, "Provided PopType Does not Exist");
+    public PopUp? GetMessage(PopupType popType) => PoolSetup.Take(popupDictionary, popType, poolOf, "Provided PopType Does not Exist");
 
-    // Made with the type, not at the first popup of a run: a lambda in place is made the first time it runs.
-    static readonly Func<PopUpDataHolder, ObjectPooler<PopUp>?> PoolOf = h => h.pool;
+    // Made with the manager, at load: a lambda in place, or a static field, is made the first time it is reached in play.
+    readonly Func<PopUpDataHolder, ObjectPooler<PopUp>?> poolOf = static h => h.pool;
 
     /// <summary>Shows a popup reading the sign and <paramref name="value"/>, over <paramref name="location"/> or at a random spot.</summary>
     public void PopMessage(PopupType poptype, float value, GameObject? location, bool worldPosition)
