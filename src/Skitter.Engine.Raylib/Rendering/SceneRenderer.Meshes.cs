@@ -14,7 +14,7 @@ public sealed partial class SceneRenderer
     readonly List<MeshGroup> liveGroups = [];
     readonly Stack<MeshGroup> spareGroups = [];
     readonly HashSet<(Mesh, Material?, bool Mirrored)> unseenKeys = [];
-    readonly List<TransparentDraw> transparent = [];
+    readonly List<TransparentDraw> transparent = new(256);
     readonly Dictionary<LitMaterial, MeshBatch> batches = [];
     readonly List<(LitMaterial Surface, MeshBatch Batch)> liveBatches = [];
     readonly List<MeshBatch> batchPool = [];
