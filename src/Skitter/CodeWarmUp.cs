@@ -69,7 +69,9 @@ static class CodeWarmUp
         var natives = new List<(Module Module, int Token)>();
         // Runtime code read for the generic code it reaches: enum comparers and the vector sines.
         var runtimeRoots = new List<MethodBase>();
-        foreach (var assembly in assemblies) Collect(assembly, methods, natives, runtimeRoots);
+        // Types whose equality comparer a list's Remove or IndexOf makes at its first use.
+        var comparers = new List<(Module Module, int Token)>();
+        foreach (var assembly in assemblies) Collect(assembly, methods, natives, comparers, runtimeRoots);
         // Optimised code of a sine or cosine calls the vector versions, whose generic helpers nothing precompiles.
         foreach (var vectors in new[] { typeof(Vector128), typeof(Vector256) })
         {
@@ -84,7 +86,7 @@ static class CodeWarmUp
         int slices = threads * SlicesPerThread;
         // First every method itself (what the first tap and the first steps of play call), then what their bodies
         // instantiate, which takes longer to find: each thread scans a slice of an assembly and compiles what it found.
-        int next = -1, nextNative = -1, nextScan = -1, nextSlice = -1;
+        int next = -1, nextNative = -1, nextComparer = -1, nextScan = -1, nextSlice = -1;
         var workers = new Task<int>[threads - 1];
         for (int t = 0; t < workers.Length; t++)
             workers[t] = Task.Factory.StartNew(Work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -103,6 +105,8 @@ static class CodeWarmUp
             {
                 if (Prelink(natives[i].Module, natives[i].Token)) done++;
             }
+            for (int i = Interlocked.Increment(ref nextComparer); i < comparers.Count; i = Interlocked.Increment(ref nextComparer))
+                MakeComparer(comparers[i].Module, comparers[i].Token);
             var found = new List<MethodBase>();
             for (int i = Interlocked.Increment(ref nextSlice); i < assemblies.Length * slices; i = Interlocked.Increment(ref nextSlice))
             {
@@ -182,7 +186,8 @@ static class CodeWarmUp
     /// Every method with a body that the runtime compiles as it is (outside generic types, not generic itself),
     /// by token in the assembly's own order, type initialisers included; its native calls; and the comparers of its enums.
     /// </summary>
-    static void Collect(Assembly assembly, List<(Module Module, int Token)> methods, List<(Module Module, int Token)> natives, List<MethodBase> runtimeRoots)
+    static void Collect(Assembly assembly, List<(Module Module, int Token)> methods, List<(Module Module, int Token)> natives,
+        List<(Module Module, int Token)> comparers, List<MethodBase> runtimeRoots)
     {
         if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return;
         using var pe = new PEReader(File.OpenRead(assembly.Location));
@@ -195,6 +200,7 @@ static class CodeWarmUp
             // Nested types of a generic type carry its parameters too.
             if (type.GetGenericParameters().Count > 0) continue;
             if (IsEnum(metadata, type)) CollectComparer(module, MetadataTokens.GetToken(typeHandle), runtimeRoots);
+            else if ((type.Attributes & TypeAttributes.Interface) == 0) comparers.Add((module, MetadataTokens.GetToken(typeHandle)));
             foreach (var methodHandle in type.GetMethods())
             {
                 var method = metadata.GetMethodDefinition(methodHandle);
@@ -238,6 +244,24 @@ static class CodeWarmUp
         catch (Exception e) when (e is TargetInvocationException or NotSupportedException or ArgumentException or TypeLoadException)
         {
             // Its first use makes it, as it would have.
+        }
+    }
+
+    /// <summary>
+    /// The runtime's default equality comparer of one of our types, made now: a list's Remove, IndexOf or Contains
+    /// makes it at its first use otherwise (88 B of a frame the first time a crowd lost a spider). Nothing of ours runs.
+    /// </summary>
+    static void MakeComparer(Module module, int token)
+    {
+        try
+        {
+            var type = module.ResolveType(token);
+            if (type.IsByRefLike || (type.IsAbstract && type.IsSealed)) return;
+            _ = typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<int>.Default))?.GetValue(null);
+        }
+        catch (Exception e) when (e is TargetInvocationException or NotSupportedException or ArgumentException or TypeLoadException or BadImageFormatException)
+        {
+            // Made at its first use, as it would have been.
         }
     }
 

@@ -11,6 +11,8 @@ public sealed partial class SceneRenderer
     readonly List<Graphic> uiGraphics = new(512);
     readonly List<RlRect> panels = new(32);
     LabelDraw[] labelDraws = new LabelDraw[64];
+    // Made with the renderer: a lambda in place is made the first frame with a label, in play on some courses.
+    readonly Comparison<LabelDraw> nearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
     /// 3D labels after the scene and before the UI: a label is <c>fontSize * characterSize</c> world units tall
@@ -26,7 +28,7 @@ public sealed partial class SceneRenderer
             return;
         var draws = labelDraws.AsSpan(0, count);
         // Nearest first to thin out the crowded, then drawn back to front.
-        draws.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        draws.Sort(nearestFirst);
         int kept = 0;
         for (int i = 0; i < draws.Length; i++)
         {

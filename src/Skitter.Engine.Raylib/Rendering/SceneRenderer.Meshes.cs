@@ -73,6 +73,8 @@ public sealed partial class SceneRenderer
             groups.EnsureCapacity(groups.Count + spareGroups.Count);
             spareGroups.EnsureCapacity(groups.Count + spareGroups.Count);
         }
+        // And for every group to be drawn in one frame (a crowd's far poses coming into view together).
+        liveGroups.EnsureCapacity(groups.Count + spareGroups.Count);
         unseenKeys.Clear();
     }
 
