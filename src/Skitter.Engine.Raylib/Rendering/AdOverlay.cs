@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Skitter.Engine.Raylib;
 
@@ -9,8 +11,33 @@ namespace Skitter.Engine.Raylib;
 /// as a box, the collapsible banner as a strip with a fold button. Reads <see cref="Ads"/>; a press on the
 /// close or fold button is handled by <see cref="HandlePointer"/>.
 /// </summary>
-public sealed class AdOverlay(TextRenderer text)
+public sealed class AdOverlay
 {
+    /// <summary>
+    /// Every raylib call the overlay makes. A native call's first use binds it, which allocates on the game's thread,
+    /// and the banner or the full-screen card first appears in play: bound when the overlay is made instead.
+    /// </summary>
+    internal static readonly MethodInfo[] NativeCalls =
+    [
+        ((Action<RlRect, RlColor>)DrawRectangleRec).Method,
+        ((Action<int, int, int, int, RlColor>)DrawRectangle).Method,
+        ((Action<RlRect, float, int, RlColor>)DrawRectangleRounded).Method,
+        ((Action<RlRect, float, int, float, RlColor>)DrawRectangleRoundedLinesEx).Method,
+        ((Action<int, int, int, int, RlColor, RlColor>)DrawRectangleGradientV).Method,
+        ((Action<RlRect, float, RlColor>)DrawRectangleLinesEx).Method,
+        ((Action<Vector2, float, RlColor>)DrawCircleV).Method,
+        ((Action<Vector2, float, RlColor>)DrawCircleLinesV).Method,
+        ((Action<Vector2, Vector2, float, RlColor>)DrawLineEx).Method,
+    ];
+
+    readonly TextRenderer text;
+
+    public AdOverlay(TextRenderer text)
+    {
+        this.text = text;
+        foreach (var call in NativeCalls) Marshal.Prelink(call);
+    }
+
     static readonly RlColor Backdrop = new(8, 6, 20, 200);
     static readonly RlColor CardTop = new(58, 36, 120, 255);
     static readonly RlColor CardBottom = new(24, 16, 56, 255);

@@ -2,7 +2,7 @@ namespace Skitter.Engine;
 
 public static partial class Input
 {
-    static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
     static readonly PressQueue keys = new(KeyCount);
 
     static bool ValidKey(KeyCode key) => key > KeyCode.None && (int)key < KeyCount;

@@ -35,15 +35,11 @@ public static class InputFeed
     public static void Touches(ReadOnlySpan<TouchPoint> down, bool canceled = false) => Input.FeedTouches(down, canceled);
 
     /// <summary>Lifts every key, button and finger (focus lost).</summary>
-    // Read once: every frame under a full-screen ad releases them all.
-    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
-
     public static void ReleaseAll()
     {
-        foreach (var key in AllKeys)
-        {
-            if (key != KeyCode.None) Input.FeedKey(key, false);
-        }
+        // Over the key numbers, not a list of them: every frame under a full-screen ad releases them all, the first
+        // of them in play, where making the list would allocate.
+        for (int key = (int)KeyCode.None + 1; key < Input.KeyCount; key++) Input.FeedKey((KeyCode)key, false);
         for (int b = 0; b < 3; b++) Input.FeedButton(b, false);
         Input.FeedTouches([], canceled: true);
     }

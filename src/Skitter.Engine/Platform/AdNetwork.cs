@@ -8,8 +8,8 @@ namespace Skitter.Engine;
 /// </summary>
 public abstract class AdNetwork : IAdNetwork
 {
-    /// <summary>Ad details kept per format: one per placement the game shows it under, a handful.</summary>
-    internal const int KeptInfos = 8;
+    /// <summary>Ad details kept per format: one per placement the game shows it under (a rewarded ad has a dozen).</summary>
+    internal const int KeptInfos = 32;
 
     readonly Dictionary<AdFormat, AdSlot> slots = [];
     Action? pendingInitialized;
@@ -72,6 +72,7 @@ public abstract class AdNetwork : IAdNetwork
         slot.State = AdSlotState.Loading;
         slot.AdUnitId = adUnitId ?? "";
         slot.BannerPaid = false;
+        slot.PreparedRevenue = null;
         BeginLoad(format, slot.AdUnitId);
     }
 
@@ -95,7 +96,10 @@ public abstract class AdNetwork : IAdNetwork
     /// </summary>
     protected void PrepareFill(AdFormat format, double revenue)
     {
-        if (StateOf(format) == AdSlotState.Loading) Info(format, "", revenue);
+        var slot = Slot(format);
+        if (slot.State != AdSlotState.Loading) return;
+        slot.PreparedRevenue = revenue;
+        Info(format, "", revenue);
     }
 
     protected void FailLoad(AdFormat format, AdErrorCode error)
@@ -141,6 +145,18 @@ public abstract class AdNetwork : IAdNetwork
         if (PaysRevenue) Raise(AdEventKind.RevenuePaid, format, AdErrorCode.None, info);
         Shown(FullScreen);
         return true;
+    }
+
+    public AdInfo? Details(AdFormat format, string placement)
+    {
+        var slot = Slot(format);
+        placement ??= "";
+        return slot.State switch
+        {
+            AdSlotState.Ready or AdSlotState.Showing => Info(format, placement),
+            AdSlotState.Loading when slot.PreparedRevenue is double revenue => Info(format, placement, revenue),
+            _ => null,
+        };
     }
 
     public void HideBanner(AdFormat format) => Slot(format).BannerWanted = false;

@@ -6,6 +6,8 @@ sealed class AdSlot
     public AdSlotState State;
     public string AdUnitId = "";
     public double Revenue;
+    /// <summary>The fill of the pending load, when the network knew it as the request went out.</summary>
+    public double? PreparedRevenue;
     public bool BannerWanted;
     public bool BannerPaid;
     public bool Collapsed;

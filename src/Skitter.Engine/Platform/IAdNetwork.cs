@@ -36,6 +36,13 @@ public interface IAdNetwork
     /// </summary>
     bool Show(AdFormat format, string placement);
 
+    /// <summary>
+    /// The details the loaded ad of the format carries when shown under <paramref name="placement"/>, the same object
+    /// its callbacks will carry; also of a pending load whose fill the network knew as the request went out. Null
+    /// while none is loaded or known. Made at the first ask, so the showing makes none.
+    /// </summary>
+    AdInfo? Details(AdFormat format, string placement);
+
     /// <summary>Takes a banner off screen and keeps it loaded.</summary>
     void HideBanner(AdFormat format);
 

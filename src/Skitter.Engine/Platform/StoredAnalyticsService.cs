@@ -3,11 +3,9 @@ namespace Skitter.Engine;
 /// <summary>The executable's analytics, attribution and crash reporting: every record goes to the <see cref="AnalyticsStore"/> as it happens.</summary>
 public sealed class StoredAnalyticsService(AnalyticsStore store, string crashLogPath) : IAnalyticsService, IAttributionService, ICrashReporter
 {
-    // A revenue report's parameters, filled again for each (the store writes them before it returns), and the
-    // revenues boxed once each: a format pays the same for every impression, and there are a few formats.
+    // A revenue report's parameters, filled again for each (the store writes them before it returns); the revenue
+    // comes boxed with its record.
     readonly KeyValuePair<string, object>[] revenueParameters = new KeyValuePair<string, object>[6];
-    readonly List<object> revenueBoxes = new(KeptRevenues);
-    const int KeptRevenues = 8;
 
     public AnalyticsStore Store => store;
 
@@ -28,24 +26,12 @@ public sealed class StoredAnalyticsService(AnalyticsStore store, string crashLog
         ArgumentNullException.ThrowIfNull(revenue);
         var p = revenueParameters;
         p[0] = new("source", revenue.Source);
-        p[1] = new("revenue", Boxed(revenue.Revenue));
+        p[1] = new("revenue", revenue.BoxedRevenue);
         p[2] = new("currency", revenue.Currency);
         p[3] = new("network", revenue.NetworkName);
         p[4] = new("ad_unit", revenue.AdUnitId);
         p[5] = new("placement", revenue.Placement);
         store.Append("attribution", "ad_revenue", p);
-    }
-
-    object Boxed(double revenue)
-    {
-        for (int i = 0; i < revenueBoxes.Count; i++)
-        {
-            if (((double)revenueBoxes[i]).Equals(revenue)) return revenueBoxes[i];
-        }
-        object box = revenue;
-        if (revenueBoxes.Count == KeptRevenues) revenueBoxes.RemoveAt(0);
-        revenueBoxes.Add(box);
-        return box;
     }
 
     /// <summary>The crash in the store and appended to the crash log, both before this returns.</summary>

@@ -12,11 +12,11 @@ public partial class MainAdsManager
     IAdNetwork Second => second ?? Ads.Second;
 
     /// <summary>Start-up: the bottom banner is loaded and stays hidden until <see cref="ShowApplovinBanner"/>.</summary>
-    public void InitializeBannerAdsMAX() => Mediation.Load(AdFormat.Banner, applovinbanneradunitId);
+    public void InitializeBannerAdsMAX() => LoadAndPrepare(AdFormat.Banner, applovinbanneradunitId);
 
     public void ShowApplovinBanner()
     {
-        Mediation.Load(AdFormat.Banner, applovinbanneradunitId);
+        LoadAndPrepare(AdFormat.Banner, applovinbanneradunitId);
         Mediation.Show(AdFormat.Banner, "");
     }
 
@@ -24,7 +24,8 @@ public partial class MainAdsManager
 
     void OnBannerEvent(AdEvent e)
     {
-        if (e.Kind == AdEventKind.RevenuePaid) OnAdRevenuePaidEvent(e.AdUnitId, e.Info!);
+        if (e.Kind == AdEventKind.Loaded) PrepareImpressions(e.Format, e.AdUnitId);
+        else if (e.Kind == AdEventKind.RevenuePaid) OnAdRevenuePaidEvent(e.AdUnitId, e.Info!);
     }
 
     /// <summary>The MREC at the bottom right; nothing in the game asks for it.</summary>

@@ -5,6 +5,8 @@ public partial class MainAdsManager
     const float BeforeShow = 0.25f;
     const float AfterShow = 0.1f;
 
+    const string AppOpenPlacement = "AppOpen";
+
     static readonly string[] InterstitialLoadFailed = AdErrorTexts.Prefixed(InterstitialLoadFailedPrefix);
     static readonly string[] InterstitialDisplayFailed = AdErrorTexts.Prefixed(InterstitialDisplayFailedPrefix);
     const string InterstitialLoadFailedPrefix = "Interstitial failed to load with error code: ";
@@ -15,7 +17,7 @@ public partial class MainAdsManager
     /// <summary>Start-up: the interstitial's callbacks go through the manager's one listener; loads the first ad.</summary>
     public void InitializeInterstitialAds() => LoadInterstitial();
 
-    void LoadInterstitial() => Mediation.Load(AdFormat.Interstitial, applovininterstitialadunitId);
+    void LoadInterstitial() => LoadAndPrepare(AdFormat.Interstitial, applovininterstitialadunitId);
 
     void OnInterstitialEvent(AdEvent e)
     {
@@ -23,6 +25,7 @@ public partial class MainAdsManager
         {
             case AdEventKind.Loaded:
                 interstitialRetryAttempt = 0;
+                PrepareImpressions(e.Format, e.AdUnitId);
                 Log.Info("Interstitial loaded Dorvik");
                 break;
             case AdEventKind.LoadFailed:
@@ -87,15 +90,16 @@ public partial class MainAdsManager
     /// <summary>The app-open ad if one is ready, else a load (nothing shown this time).</summary>
     public void ShowAppOpenAdMax()
     {
-        if (Mediation.IsReady(AdFormat.AppOpen)) Mediation.Show(AdFormat.AppOpen, "AppOpen");
+        if (Mediation.IsReady(AdFormat.AppOpen)) Mediation.Show(AdFormat.AppOpen, AppOpenPlacement);
         else LoadOpenAdMax();
     }
 
-    public void LoadOpenAdMax() => Mediation.Load(AdFormat.AppOpen, applovinappopenadunitId);
+    public void LoadOpenAdMax() => LoadAndPrepare(AdFormat.AppOpen, applovinappopenadunitId);
 
     void OnAppOpenEvent(AdEvent e)
     {
-        if (e.Kind == AdEventKind.Hidden) OnAppOpenDismissedEvent(e.AdUnitId, e.Info);
+        if (e.Kind == AdEventKind.Loaded) PrepareImpressions(e.Format, e.AdUnitId);
+        else if (e.Kind == AdEventKind.Hidden) OnAppOpenDismissedEvent(e.AdUnitId, e.Info);
     }
 
     /// <summary>App-open closed: load the next one and hide the loading overlay.</summary>

@@ -5,8 +5,8 @@
 /// </summary>
 public partial class MainAdsManager
 {
-    /// <summary>Kinds of impression kept: a format under each of its placements, a handful.</summary>
-    const int KeptImpressions = 16;
+    /// <summary>Kinds of impression kept: a format under each of its placements (a rewarded ad has a dozen).</summary>
+    const int KeptImpressions = 48;
 
     readonly List<PaidImpression> impressions = new(KeptImpressions);
     readonly Dictionary<string, string> interstitialNames = new(KeptImpressions);
@@ -20,6 +20,45 @@ public partial class MainAdsManager
         Attribution.Service.TrackAdRevenue(paid.Revenue);
         Analytics.LogEvent("ad_impression_quarvo_max", paid.Parameters);
         Analytics.LogEvent("ad_impression", paid.Parameters);
+    }
+
+    /// <summary>A load request; a network that knows the fill as the request goes out tells its details now.</summary>
+    void LoadAndPrepare(AdFormat format, string adUnitId)
+    {
+        Mediation.Load(format, adUnitId);
+        PrepareImpressions(format, adUnitId);
+    }
+
+    /// <summary>
+    /// A loaded (or known) ad's impressions under every placement it may be shown under, made now so that its paid event finds
+    /// them: the banner's and the app-open ad's one, the rewarded placements (named when the manager wakes) and the
+    /// interstitial placements asked for so far.
+    /// </summary>
+    void PrepareImpressions(AdFormat format, string adUnitId)
+    {
+        var network = Mediation;
+        switch (format)
+        {
+            case AdFormat.Banner:
+                Prepare(network, format, "", adUnitId);
+                break;
+            case AdFormat.AppOpen:
+                Prepare(network, format, AppOpenPlacement, adUnitId);
+                break;
+            case AdFormat.Interstitial:
+                foreach (var placement in interstitialNames.Keys) Prepare(network, format, placement, adUnitId);
+                break;
+            case AdFormat.RewardedVideo:
+                // The plain call shows under no placement.
+                Prepare(network, format, "", adUnitId);
+                foreach (var placement in rewardedNames.Keys) Prepare(network, format, placement, adUnitId);
+                break;
+        }
+    }
+
+    void Prepare(IAdNetwork network, AdFormat format, string placement, string adUnitId)
+    {
+        if (network.Details(format, placement) is { } info) Impression(adUnitId, info, network.CountryCode);
     }
 
     PaidImpression Impression(string adUnitId, AdInfo info, string country)

@@ -16,7 +16,7 @@ public partial class MainAdsManager
     /// <summary>Start-up: loads the first rewarded video.</summary>
     public void InitializeRewardedAdsMAX() => LoadRewardedAd();
 
-    void LoadRewardedAd() => Mediation.Load(AdFormat.RewardedVideo, applovinrewardedvideoadunitId);
+    void LoadRewardedAd() => LoadAndPrepare(AdFormat.RewardedVideo, applovinrewardedvideoadunitId);
 
     void OnRewardedEvent(AdEvent e)
     {
@@ -24,6 +24,7 @@ public partial class MainAdsManager
         {
             case AdEventKind.Loaded:
                 rewardedVideoRetryAttempt = 0;
+                PrepareImpressions(e.Format, e.AdUnitId);
                 break;
             case AdEventKind.LoadFailed:
                 rewardedVideoRetryAttempt++;

@@ -291,4 +291,20 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal(["Began", "Ended", "none"], reader.frames);
     }
+
+    [Fact]
+    public void ReleaseAll_LiftsEveryKeyFromTheFirstToTheLast_AndTheButtons()
+    {
+        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+        foreach (var key in keys) InputFeed.Key(key, true);
+        InputFeed.MouseButton(2, true);
+        host.Step(1 / 60.0);
+        Assert.Equal(keys, keys.Where(Input.GetKey));
+        Assert.True(Input.GetMouseButton(2));
+
+        InputFeed.ReleaseAll();
+        host.Step(1 / 60.0);
+        Assert.DoesNotContain(keys, Input.GetKey);
+        Assert.False(Input.anyKey);
+    }
 }

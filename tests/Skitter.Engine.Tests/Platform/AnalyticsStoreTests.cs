@@ -36,6 +36,19 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Equal(["Level_Failed_2"], reopened.Read(1, "Level_").Select(r => r.Name));
     }
 
+    /// <summary>A revenue record carries its revenue boxed for the report; a copy with another revenue reports its own.</summary>
+    [Fact]
+    public void A_revenue_report_writes_the_records_revenue_a_copys_changed_one_included()
+    {
+        using var store = Open();
+        var service = new StoredAnalyticsService(store, temp.File("crash.log"));
+        var paid = new AdRevenue("applovin_max_sdk", 0.5, "USD", "Net", "unit", "LevelFailAd");
+        service.TrackAdRevenue(paid);
+        service.TrackAdRevenue(paid with { Revenue = 0.25 });
+        Assert.Equal(["0.25", "0.5"], store.Read(2).Select(r => r.Parameters.Split("\"revenue\":")[1].Split(',')[0]));
+        Assert.Equal(paid, paid with { Revenue = 0.5 });
+    }
+
     [Fact]
     public void The_store_keeps_at_most_its_bound_dropping_the_oldest()
     {

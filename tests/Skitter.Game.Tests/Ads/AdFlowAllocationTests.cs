@@ -25,14 +25,24 @@ public sealed class AdFlowAllocationTests : IDisposable
     };
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "skitter-adflow-" + Guid.NewGuid().ToString("N"));
-    readonly AnalyticsStore store;
-    readonly AdRig rig;
+    AnalyticsStore store = null!;
+    AdRig rig = null!;
+    int opened;
     int grants;
 
     public AdFlowAllocationTests()
     {
         Directory.CreateDirectory(folder);
-        store = new AnalyticsStore(Path.Combine(folder, AnalyticsStore.DefaultFileName), static () => DateTimeOffset.UnixEpoch);
+        Open();
+    }
+
+    /// <summary>A new run: new networks, store and scene, the first loads asked for (and the last run's closed).</summary>
+    void Open()
+    {
+        rig?.Dispose();
+        store?.Dispose();
+        string file = Path.Combine(folder, opened++ + "-" + AnalyticsStore.DefaultFileName);
+        store = new AnalyticsStore(file, static () => DateTimeOffset.UnixEpoch);
         var stored = new StoredAnalyticsService(store, Path.Combine(folder, "crash.log"));
         rig = new AdRig(networks: (new SimulatedAdNetwork("HouseAds", Certain), new SimulatedAdNetwork("HouseAdsBackup", Certain)), stored: stored);
         GameManagers.OnRewardGranted += CountGrant;
@@ -80,6 +90,47 @@ public sealed class AdFlowAllocationTests : IDisposable
             """event ad_impression_quarvo_max {"ad_platform":"AppLovin","ad_source":"HouseAds","ad_unit_name":"","ad_format":"REWARDED","placement":"UpgradeChrRVAd","country_code":"US","value":0.015,"currency":"USD"}""",
             """event ad_impression {"ad_platform":"AppLovin","ad_source":"HouseAds","ad_unit_name":"","ad_format":"REWARDED","placement":"UpgradeChrRVAd","country_code":"US","value":0.015,"currency":"USD"}""",
         ], first);
+    }
+
+    /// <summary>
+    /// A run's first paid banner and first rewarded showing, once their ads have loaded: what they report was made
+    /// as the loads went out, so the showing makes nothing. Each try is a new run after one whole flow has run the
+    /// code; the lowest of a few, as above.
+    /// </summary>
+    [Theory]
+    [InlineData(AdFormat.Banner, """event ad_impression {"ad_platform":"AppLovin","ad_source":"HouseAds","ad_unit_name":"","ad_format":"BANNER","placement":"","country_code":"US","value":0.0004,"currency":"USD"}""")]
+    [InlineData(AdFormat.RewardedVideo, """event ad_impression {"ad_platform":"AppLovin","ad_source":"HouseAds","ad_unit_name":"","ad_format":"REWARDED","placement":"UpgradeChrRVAd","country_code":"US","value":0.015,"currency":"USD"}""")]
+    public void TheFirstShowingOfALoadedAd_AllocatesNothing(AdFormat format, string reported)
+    {
+        Pass();
+        ShowFirst(AdFormat.Banner);
+        long lowest = long.MaxValue;
+        for (int i = 0; i < 3 && lowest > 0; i++)
+        {
+            Open();
+            WaitUntilReady(format);
+            // Past the other formats' loads, so only the showing is measured.
+            rig.host.RunFor(0.5, Dt);
+            int granted = grants;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ShowFirst(format);
+            lowest = Math.Min(lowest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(format == AdFormat.RewardedVideo ? granted + 1 : granted, grants);
+            Assert.Equal(reported, Records()[^1]);
+        }
+        Assert.Equal(0, lowest);
+    }
+
+    void ShowFirst(AdFormat format)
+    {
+        if (format == AdFormat.Banner)
+        {
+            WaitUntilReady(AdFormat.Banner);
+            rig.ads.ShowApplovinBanner();
+            return;
+        }
+        RewardAdFilter.Request(AdFilterType.UpGradeChAd);
+        WatchAndClose(AdFormat.RewardedVideo);
     }
 
     /// <summary>The store's rows of the passes, oldest first, past the start-up's.</summary>
