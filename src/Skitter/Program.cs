@@ -236,7 +236,7 @@ static class Program
             var s = run.LastFrame;
             Console.WriteLine($"scene {sceneIndex} ({BuildList.Scenes[sceneIndex].Name}): {run.Frames} frames at {run.Width}x{run.Height} in {run.Seconds:F2} s: " +
                 $"{run.FramesPerSecond:F1} fps, {1000 * run.Seconds / Math.Max(1, run.Frames):F2} ms/frame; last frame {s.Renderers} renderers, " +
-                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced, {s.BatchedCalls} batched), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame");
+                $"{s.DrawCalls} draw calls ({s.InstancedCalls} instanced, {s.BatchedCalls} batched), {s.Vertices} vertices; {run.BytesPerFrame:F0} bytes allocated per frame ({run.BytesAllocated} B in all)");
             PrintPacing(settings.CullingBlock is null ? "" : "culling on: ", run.Pacing);
             if (settings.CullingBlock is not null)
                 PrintPacing("culling off: ", run.PacingUnculled);

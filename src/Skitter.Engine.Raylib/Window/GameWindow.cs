@@ -169,9 +169,8 @@ public static class GameWindow
         double seconds = clock.Elapsed.TotalSeconds;
         if (frames > warm)
             RecordFrame(options.CullingBlock, frames - 1, pacing, unculled, 1000 * (seconds - last), renderer.LastFrame.Vertices, stages, FrameCensus.Read().Since(lastCensus));
-        double bytesPerFrame = frames > warm
-            ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm) / (frames - warm)
-            : 0;
+        long bytesAllocated = frames > warm ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm : 0;
+        double bytesPerFrame = frames > warm ? (double)bytesAllocated / (frames - warm) : 0;
 
         if (options.ScreenshotPath is { } path)
         {
@@ -180,7 +179,7 @@ public static class GameWindow
             if (!target.SavePng(path))
                 throw new IOException($"Could not write the screenshot {path}.");
         }
-        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize(), unculled.Summarize());
+        return new GameWindowResult(frames, seconds, target.Width, target.Height, renderer.LastFrame, bytesPerFrame, pacing.Summarize(), unculled.Summarize(), bytesAllocated);
     }
 
     static void FeedDevices(InputPump input, WindowHost window, ReplaySystem? recording)
