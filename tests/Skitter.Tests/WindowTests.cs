@@ -34,6 +34,22 @@ public sealed class WindowTests : IDisposable
         Assert.True((sky & 0xFF) > (sky >> 16 & 0xFF), $"expected a blue sky at (270, 200), got #{sky:X6}");
     }
 
+    // A fresh process meets what a test host met in earlier tests: the first bind of a native call, the first use of
+    // a comparer or a cached lambda. Played by the bot with the real stores, ads and renderer, from just after the tap.
+    [SkippableTheory]
+    [InlineData("1", "Runner=4")]
+    [InlineData("3", "Race=0")]
+    public void A_level_played_in_the_window_allocates_nothing_after_its_start(string scene, string pref)
+    {
+        Skip.If(SkitterProcess.NoWindowReason is not null, SkitterProcess.NoWindowReason);
+
+        var (code, output) = SkitterProcess.Run(window: true, TimeSpan.FromSeconds(120),
+            "--scene", scene, "--pref", pref, "--tap-at", "30", "--bot", "--seed", "3", "--bench-frames", "900", "--bench-after", "40", "--data-dir", folder);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("bytes allocated per frame (0 B in all)", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void A_landscape_window_renders_the_runner_at_its_size_with_the_title_on_screen()
     {

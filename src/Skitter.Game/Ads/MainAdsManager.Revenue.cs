@@ -85,6 +85,16 @@ public partial class MainAdsManager
         foreach (var type in Enum.GetValues<AdFilterType>()) RewardedDisplayedName(RewardAdFilter.PlacementName(type));
     }
 
+    /// <summary>
+    /// The interstitial events of the level ends' placements, made at load: a loaded interstitial's impressions are then
+    /// made for each too, so the first one shown at a level's end makes nothing.
+    /// </summary>
+    void NameInterstitialPlacements()
+    {
+        foreach (var placement in (ReadOnlySpan<string>)[UIHandler.CompleteAdPlacement, UIHandler.FailAdPlacement, ConquestUiHandler.CompleteAdPlacement, ConquestUiHandler.FailAdPlacement])
+            InterstitialDisplayedName(placement);
+    }
+
     static string Named(Dictionary<string, string> names, string prefix, string? placement)
     {
         placement ??= "";

@@ -63,6 +63,7 @@ public partial class MainAdsManager : Behaviour
         isAdmobEvent = false;
         MakeSteps();
         NameRewardedPlacements();
+        NameInterstitialPlacements();
         Application.targetFrameRate = SystemInfo.systemMemorySize <= 3000 ? 30 : 60;
         if (adIDs is not null)
         {

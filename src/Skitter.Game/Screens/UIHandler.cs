@@ -9,6 +9,11 @@ using System.Globalization;
 /// </summary>
 public partial class UIHandler : Behaviour
 {
+    /// <summary>The interstitial placements of a runner level's end.</summary>
+    public const string CompleteAdPlacement = "LevelCompleteAd";
+
+    public const string FailAdPlacement = "LevelFailAd";
+
     public Mode Gamemode;
     public GameObject? homePanel;
     public GameObject? gamplayPanel;
@@ -131,7 +136,7 @@ public partial class UIHandler : Behaviour
         switch (step)
         {
             case 0:
-                MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelCompleteAd");
+                MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(CompleteAdPlacement);
                 stepDue = Time.time + 1.0;
                 break;
             case 1:
@@ -161,7 +166,7 @@ public partial class UIHandler : Behaviour
     {
         if (step == 0)
         {
-            MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement("LevelFailAd");
+            MainAdsManager.Instance?.ShowApplovinIntertialAdWithPlacement(FailAdPlacement);
             stepDue = Time.time + delay;
             return;
         }
