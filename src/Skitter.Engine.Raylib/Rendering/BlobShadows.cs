@@ -7,8 +7,8 @@ namespace Skitter.Engine.Raylib;
 /// </summary>
 public sealed class BlobShadows : IDisposable
 {
-    const int DiscVertices = GeometryBatch.SoftDiscVertices;
-    const int DiscIndices = GeometryBatch.SoftDiscIndices;
+    const int DiscVertices = GeometryBatch.SoftDiscSides * 2;
+    const int DiscIndices = (GeometryBatch.SoftDiscSides - 2) * 3 + GeometryBatch.SoftDiscSides * 6;
 
     readonly GeometryBatch batch;
 
@@ -53,7 +53,7 @@ public sealed class BlobShadows : IDisposable
     {
         if (Count == 0)
             return;
-        batch.Draw(shader, new LitMaterial(Vector4.One, Unlit: true, Transparent: true, Soft: true));
+        batch.Draw(shader, new LitMaterial(Vector4.One, Unlit: true, Transparent: true));
     }
 
     public void Dispose() => batch.Dispose();

@@ -2,7 +2,7 @@ namespace Skitter.Engine.Raylib;
 
 /// <summary>
 /// Per-frame geometry built on the CPU and drawn in one call: camera-facing particle quads
-/// (4 vertices each), soft discs (a quad each, faded round by the shader) and trail ribbons (2 vertices per
+/// (4 vertices each), soft discs (a ring, or a quad faded round by the shader) and trail ribbons (2 vertices per
 /// point). <see cref="Clear"/> it each frame, add shapes, then <see cref="Draw"/>. Shapes that no longer fit
 /// are dropped whole (Add* returns false).
 /// </summary>
@@ -10,11 +10,17 @@ public sealed unsafe class GeometryBatch : IDisposable
 {
     const int PositionBuffer = 0, UvBuffer = 1, ColourBuffer = 3, IndexBuffer = 6;
 
-    /// <summary>Vertices of a soft disc: one quad, its texture coordinates spanning it corner to corner.</summary>
-    public const int SoftDiscVertices = 4;
+    /// <summary>Sides of a soft disc's core and rim (vertices: twice this).</summary>
+    public const int SoftDiscSides = 8;
 
-    /// <summary>Indices of a soft disc: two triangles.</summary>
-    public const int SoftDiscIndices = 6;
+    // The share of a soft disc's radius drawn solid before the fade.
+    const float SoftDiscCore = LitMaterial.SoftCore;
+
+    /// <summary>Vertices of a soft quad: its texture coordinates span it corner to corner.</summary>
+    public const int SoftQuadVertices = 4;
+
+    /// <summary>Indices of a soft quad: two triangles.</summary>
+    public const int SoftQuadIndices = 6;
 
     // Where a shape that is not a soft disc reads the fade: the middle of the square, solid.
     static readonly Vector2 Solid = new(0.5f, 0.5f);
@@ -46,7 +52,7 @@ public sealed unsafe class GeometryBatch : IDisposable
 
     public ReadOnlySpan<RlColor> Colors => colours.AsSpan(0, VertexCount);
 
-    /// <summary>Texture coordinates: a soft disc's run 0 to 1 over its quad (see <see cref="LitMaterial.Soft"/>); every other shape's are the solid middle.</summary>
+    /// <summary>Texture coordinates: a soft quad's run 0 to 1 over it (see <see cref="LitMaterial.Soft"/>); every other shape's are the solid middle.</summary>
     public ReadOnlySpan<Vector2> TextureCoordinates => uvs.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
@@ -83,14 +89,48 @@ public sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>
-    /// A round, soft-edged disc of diameter <paramref name="size"/> facing the camera: one quad whose texture
-    /// coordinates a <see cref="LitMaterial.Soft"/> surface reads as a solid core fading to clear at the disc's rim,
-    /// so a puff of them blends instead of tiling. Two triangles instead of a ring of them: under software GL each
-    /// triangle costs more to set up than its fragments.
+    /// A round, soft-edged disc of diameter <paramref name="size"/> facing the camera: a solid core of
+    /// <see cref="SoftDiscSides"/> sides fading to clear at the rim, so a puff of them blends instead of tiling.
     /// </summary>
     public bool AddSoftDisc(Vector3 centre, float size, RlColor colour, Vector3 right, Vector3 up)
     {
-        if (!Fits(SoftDiscVertices, SoftDiscIndices))
+        const int n = SoftDiscSides;
+        if (!Fits(n * 2, (n - 2) * 3 + n * 6))
+            return false;
+        float outer = size * 0.5f, inner = outer * SoftDiscCore;
+        var clear = new RlColor(colour.R, colour.G, colour.B, (byte)0);
+        int v = VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * (MathF.Tau / n));
+            var d = right * cos + up * sin;
+            positions[v + i] = centre + d * inner;
+            positions[v + n + i] = centre + d * outer;
+            colours[v + i] = colour;
+            colours[v + n + i] = clear;
+            uvs[v + i] = Solid;
+            uvs[v + n + i] = Solid;
+        }
+        for (int i = 1; i < n - 1; i++)
+            AddIndices(v, v + i, v + i + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            AddIndices(v + i, v + n + i, v + n + next);
+            AddIndices(v + i, v + n + next, v + next);
+        }
+        VertexCount += n * 2;
+        return true;
+    }
+
+    /// <summary>
+    /// The same disc as <see cref="AddSoftDisc"/> as one quad whose texture coordinates a <see cref="LitMaterial.Soft"/>
+    /// surface reads as the solid core fading to clear at the rim: two triangles instead of a ring of them. Under
+    /// software GL a small disc (a particle) costs more in triangles than in fragments; a large one (a shadow) the other way.
+    /// </summary>
+    public bool AddSoftQuad(Vector3 centre, float size, RlColor colour, Vector3 right, Vector3 up)
+    {
+        if (!Fits(SoftQuadVertices, SoftQuadIndices))
             return false;
         float h = size * 0.5f;
         var r = right * h;
@@ -107,7 +147,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         colours.AsSpan(v, 4).Fill(colour);
         AddIndices(v, v + 1, v + 2);
         AddIndices(v, v + 2, v + 3);
-        VertexCount += SoftDiscVertices;
+        VertexCount += SoftQuadVertices;
         return true;
     }
 
@@ -173,7 +213,7 @@ public sealed unsafe class GeometryBatch : IDisposable
         var live = mesh;
         live.TriangleCount = IndexCount / 3;
         shader.BeginSurface(instancedDraw: false, material);
-        DrawMesh(live, shader.SingleMaterial, Matrix4x4.Identity);
+        DrawMesh(live, material.Soft ? shader.SoftMaterial : shader.SingleMaterial, Matrix4x4.Identity);
         LitShader.EndSurface(material);
     }
 

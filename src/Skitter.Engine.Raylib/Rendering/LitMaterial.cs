@@ -5,7 +5,7 @@ namespace Skitter.Engine.Raylib;
 /// is added after lighting; <see cref="Unlit"/> skips lighting (particles, shadows);
 /// <see cref="Transparent"/> blends without writing depth (draw such things after opaque ones); <see cref="Soft"/>
 /// fades each fragment by its texture coordinates into a round disc, solid to <see cref="SoftCore"/> of its radius
-/// and clear at the rim (the soft discs of <see cref="GeometryBatch"/>; its other shapes sit at the solid middle).
+/// and clear at the rim (the soft quads of <see cref="GeometryBatch"/>; its other shapes sit at the solid middle).
 /// </summary>
 public readonly record struct LitMaterial(Vector4 Color, Vector3 Emission = default, bool Unlit = false, bool Transparent = false, bool Soft = false)
 {

@@ -12,31 +12,37 @@ public sealed unsafe class LitShader : IDisposable
 {
     readonly Variant single;
     readonly Variant instanced;
+    readonly Variant soft;
     bool disposed;
 
-    LitShader(Variant single, Variant instanced)
+    LitShader(Variant single, Variant instanced, Variant soft)
     {
         this.single = single;
         this.instanced = instanced;
+        this.soft = soft;
     }
 
     public static LitShader Load()
     {
         var single = Variant.Load(instanced: false);
-        Variant instanced;
+        Variant? instanced = null;
         try
         {
             instanced = Variant.Load(instanced: true);
+            return new LitShader(single, instanced, Variant.Load(instanced: false, soft: true));
         }
         catch
         {
             single.Unload();
+            instanced?.Unload();
             throw;
         }
-        return new LitShader(single, instanced);
     }
 
     internal RlMaterial SingleMaterial => single.Material;
+
+    /// <summary>The program of <see cref="LitMaterial.Soft"/> surfaces (single draws only).</summary>
+    internal RlMaterial SoftMaterial => soft.Material;
 
     internal RlMaterial InstancedMaterial => instanced.Material;
 
@@ -54,6 +60,7 @@ public sealed unsafe class LitShader : IDisposable
         Rlgl.DisableBackfaceCulling();
         single.SetFrame(camera, lighting);
         instanced.SetFrame(camera, lighting);
+        soft.SetFrame(camera, lighting);
     }
 
     /// <summary>Back to raylib's 2D state for UI and labels.</summary>
@@ -68,7 +75,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Sets a draw's surface on the program about to draw; callers end with <see cref="EndSurface"/>.</summary>
     internal void BeginSurface(bool instancedDraw, in LitMaterial material)
     {
-        (instancedDraw ? instanced : single).SetSurface(material);
+        (instancedDraw ? instanced : material.Soft ? soft : single).SetSurface(material);
         if (material.Transparent)
             Rlgl.DisableDepthMask();
     }
@@ -86,22 +93,23 @@ public sealed unsafe class LitShader : IDisposable
         disposed = true;
         single.Unload();
         instanced.Unload();
+        soft.Unload();
     }
 
     sealed class Variant
     {
         RlMaterial material;
-        int viewProj, depthAxis, lightDir, lightColor, ambient, fogColor, fog, color, emission, unlit, soft;
+        int viewProj, depthAxis, lightDir, lightColor, ambient, fogColor, fog, color, emission, unlit;
         LitMaterial? lastSurface;
 
         public RlMaterial Material => material;
 
-        public static Variant Load(bool instanced)
+        public static Variant Load(bool instanced, bool soft = false)
         {
-            var shader = LoadShaderFromMemory(LitShaderSource.Vertex(instanced), LitShaderSource.Fragment);
+            var shader = LoadShaderFromMemory(LitShaderSource.Vertex(instanced, soft), LitShaderSource.Fragment(soft));
             // Raylib answers a failed compile with its default shader rather than an error.
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException($"The lit shader ({(instanced ? "instanced" : "single")}) did not compile; raylib's log above says why.");
+                throw new InvalidOperationException($"The lit shader ({(instanced ? "instanced" : soft ? "soft" : "single")}) did not compile; raylib's log above says why.");
             if (instanced)
             {
                 int loc = GetShaderLocationAttrib(shader, "instanceTransform");
@@ -126,7 +134,6 @@ public sealed unsafe class LitShader : IDisposable
             v.color = GetShaderLocation(shader, "u_color");
             v.emission = GetShaderLocation(shader, "u_emission");
             v.unlit = GetShaderLocation(shader, "u_unlit");
-            v.soft = GetShaderLocation(shader, "u_soft");
             return v;
         }
 
@@ -157,7 +164,6 @@ public sealed unsafe class LitShader : IDisposable
             SetShaderValue(shader, color, m.Color, ShaderUniformDataType.Vec4);
             SetShaderValue(shader, emission, m.Emission, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            SetShaderValue(shader, soft, m.Soft ? 1f : 0f, ShaderUniformDataType.Float);
         }
 
         // Unloading the material unloads its shader too.

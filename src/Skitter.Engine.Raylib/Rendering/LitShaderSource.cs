@@ -9,17 +9,20 @@ internal static class LitShaderSource
     /// <summary>Above raylib's fixed attribute slots (0..8), so instancing never overwrites a mesh attribute.</summary>
     public const int InstanceTransformLocation = 9;
 
-    public static string Vertex(bool instanced) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+    public static string Vertex(bool instanced, bool soft = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (soft ? "#define SOFT\n" : "") + VertexBody;
 
-    public static readonly string Fragment = """
-        #version 330
+    /// <summary>The fragment program; <paramref name="soft"/> adds the fade of soft quads (its own program, so every other fragment pays nothing for it).</summary>
+    public static string Fragment(bool soft = false) => "#version 330\n" + (soft ? "#define SOFT\n" : "") + FragmentBody;
+
+    static readonly string FragmentBody = """
         in vec4 v_color;
         in vec3 v_normal;
         in float v_depth;
+        #ifdef SOFT
         in vec2 v_uv;
+        #endif
         uniform vec4 u_color;
-        uniform float u_soft; // 1: fade round over the texture coordinates (soft discs)
         uniform vec3 u_emission;
         uniform float u_unlit;
         uniform vec3 u_lightDir;
@@ -31,9 +34,13 @@ internal static class LitShaderSource
         void main()
         {
             vec4 base = v_color * u_color;
-            // A uniform branch: meshes without texture coordinates never read them.
-            if (u_soft > 0.5)
-                base.a *= clamp((1.0 - length(v_uv * 2.0 - 1.0)) / (1.0 - SOFT_CORE), 0.0, 1.0);
+        #ifdef SOFT
+            float r = length(v_uv * 2.0 - 1.0);
+            // The quad's corners outside the disc blend nothing: left alone instead of written unchanged.
+            if (r >= 1.0)
+                discard;
+            base.a *= clamp((1.0 - r) / (1.0 - SOFT_CORE), 0.0, 1.0);
+        #endif
             vec3 n = normalize(v_normal);
             float diffuse = max(dot(n, -u_lightDir), 0.0);
             vec3 lit = base.rgb * (u_ambient + u_lightColor * diffuse);
@@ -48,7 +55,10 @@ internal static class LitShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef SOFT
         in vec2 vertexTexCoord;
+        out vec2 v_uv;
+        #endif
         #ifdef INSTANCED
         layout(location = 9) in mat4 instanceTransform;
         #else
@@ -59,7 +69,6 @@ internal static class LitShaderSource
         out vec4 v_color;
         out vec3 v_normal;
         out float v_depth;
-        out vec2 v_uv;
         void main()
         {
         #ifdef INSTANCED
@@ -70,7 +79,9 @@ internal static class LitShaderSource
             vec4 world = vec4(vertexPosition, 1.0) * model;
             v_normal = vertexNormal * mat3(model);
             v_color = vertexColor;
+        #ifdef SOFT
             v_uv = vertexTexCoord;
+        #endif
             v_depth = dot(world, u_depthAxis);
             gl_Position = world * u_viewProj;
         }

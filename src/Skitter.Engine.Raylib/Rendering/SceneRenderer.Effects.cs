@@ -2,7 +2,7 @@ namespace Skitter.Engine.Raylib;
 
 public sealed partial class SceneRenderer
 {
-    // Particles and trails glow in their own colours: unlit, blended, fogged like everything else; particles are soft discs.
+    // Particles and trails glow in their own colours: unlit, blended, fogged like everything else; particles are soft quads.
     static readonly LitMaterial EffectSurface = new(Vector4.One, Unlit: true, Transparent: true, Soft: true);
 
     Vector3[] trailPoints = new Vector3[65];
@@ -24,10 +24,10 @@ public sealed partial class SceneRenderer
                 if (colour.A == 0)
                     continue;
                 // Round and soft: square quads read as blocks once a puff overlaps itself.
-                if (!effects.AddSoftDisc(p.position, p.size, colour, matrices.Right, matrices.Up))
+                if (!effects.AddSoftQuad(p.position, p.size, colour, matrices.Right, matrices.Up))
                 {
                     Flush();
-                    effects.AddSoftDisc(p.position, p.size, colour, matrices.Right, matrices.Up);
+                    effects.AddSoftQuad(p.position, p.size, colour, matrices.Right, matrices.Up);
                 }
             }
         }

@@ -30,10 +30,10 @@ public sealed class BlobShadowsTests
             Assert.True(shadows.Add(c, 0.8f));
         Assert.False(shadows.Add(Vector3.Zero, 0.8f));
         Assert.Equal(3, shadows.Count);
-        Assert.Equal(3 * GeometryBatch.SoftDiscVertices, shadows.VertexCount);
+        Assert.Equal(3 * GeometryBatch.SoftDiscSides * 2, shadows.VertexCount);
 
         shadows.Clear();
         Assert.True(shadows.Add(centres[1], 0.8f));
-        Assert.Equal(GeometryBatch.SoftDiscVertices, shadows.VertexCount);
+        Assert.Equal(GeometryBatch.SoftDiscSides * 2, shadows.VertexCount);
     }
 }

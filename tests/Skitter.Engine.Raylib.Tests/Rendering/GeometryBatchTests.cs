@@ -35,17 +35,46 @@ public sealed class GeometryBatchTests
     [Theory]
     [InlineData(0f, 2f, -8f)]
     [InlineData(6f, 6f, 1f)]
-    public void Soft_discs_are_quads_in_the_camera_plane_whose_texture_coordinates_span_them_and_other_shapes_read_solid(float x, float y, float z)
+    public void Soft_discs_are_round_in_the_camera_plane_with_a_solid_core_and_a_clear_rim(float x, float y, float z)
+    {
+        var camera = Camera(new Vector3(x, y, z));
+        var batch = new GeometryBatch();
+        var centre = new Vector3(0.5f, 1f, -0.25f);
+
+        Assert.True(batch.AddSoftDisc(centre, 2f, Red, camera.Right, camera.Up));
+
+        const int n = GeometryBatch.SoftDiscSides;
+        var p = batch.Positions.ToArray();
+        var c = batch.Colors.ToArray();
+        Assert.Equal(n * 2, p.Length);
+        for (int i = 0; i < p.Length; i++)
+        {
+            Assert.Equal(0f, Vector3.Dot(p[i] - centre, camera.Forward), 1e-4f);
+            bool rim = i >= n;
+            Assert.Equal(rim ? 1f : Vector3.Distance(p[0], centre), Vector3.Distance(p[i], centre), 1e-4f);
+            Assert.Equal(rim ? 0 : 255, c[i].A);
+            Assert.Equal(255, c[i].R);
+        }
+        Assert.InRange(Vector3.Distance(p[0], centre), 0.2f, 0.8f);
+        // Core fan plus the fading ring, every index inside the disc.
+        Assert.Equal((n - 2) * 3 + n * 6, batch.IndexCount);
+        Assert.All(batch.Indices.ToArray(), i => Assert.InRange(i, 0, p.Length - 1));
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, -8f)]
+    [InlineData(6f, 6f, 1f)]
+    public void Soft_quads_lie_in_the_camera_plane_with_texture_coordinates_spanning_them_and_other_shapes_read_solid(float x, float y, float z)
     {
         var camera = Camera(new Vector3(x, y, z));
         var batch = new GeometryBatch();
         var centre = new Vector3(0.5f, 1f, -0.25f);
 
         Assert.True(batch.AddBillboard(centre, 1f, Red, camera));
-        Assert.True(batch.AddSoftDisc(centre, 2f, Red, camera.Right, camera.Up));
+        Assert.True(batch.AddSoftQuad(centre, 2f, Red, camera.Right, camera.Up));
         Assert.True(batch.AddRibbon([Vector3.Zero, Vector3.UnitX], 0.5f, 0.5f, Red, Red, camera.Position));
 
-        const int n = GeometryBatch.SoftDiscVertices;
+        const int n = GeometryBatch.SoftQuadVertices;
         var p = batch.Positions.Slice(4, n).ToArray();
         var uv = batch.TextureCoordinates.ToArray();
         Assert.Equal(4 + n + 4, uv.Length);
@@ -64,7 +93,7 @@ public sealed class GeometryBatchTests
         // The billboard and the ribbon sit at the fade's solid middle, so a soft surface leaves them whole.
         Assert.All(uv[..4], t => Assert.Equal(new Vector2(0.5f, 0.5f), t));
         Assert.All(uv[(4 + n)..], t => Assert.Equal(new Vector2(0.5f, 0.5f), t));
-        Assert.Equal(6 + GeometryBatch.SoftDiscIndices + 6, batch.IndexCount);
+        Assert.Equal(6 + GeometryBatch.SoftQuadIndices + 6, batch.IndexCount);
         Assert.All(batch.Indices.ToArray(), i => Assert.InRange(i, 0, uv.Length - 1));
     }
 
