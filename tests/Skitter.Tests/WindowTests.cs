@@ -37,6 +37,7 @@ public sealed class WindowTests : IDisposable
     // A fresh process meets what a test host met in earlier tests: the first bind of a native call, the first use of
     // a comparer or a cached lambda. Played by the bot with the real stores, ads and renderer, from just after the tap.
     [SkippableTheory]
+    [InlineData("1", "Runner=1")] // a rewarded booster's ad and the end's interstitial
     [InlineData("1", "Runner=4")]
     [InlineData("3", "Race=0")]
     public void A_level_played_in_the_window_allocates_nothing_after_its_start(string scene, string pref)

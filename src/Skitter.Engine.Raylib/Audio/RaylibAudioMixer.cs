@@ -102,7 +102,8 @@ public sealed class RaylibAudioMixer(AudioOutput output) : IAudioMixer
             output.PauseMusic();
         else
             output.ResumeMusic();
-        foreach (var sound in voices.Values)
+        // Over the pairs: the table's Values view is made at its first use, the first ad of a run.
+        foreach (var (_, sound) in voices)
         {
             if (paused)
                 sound.PauseAll();

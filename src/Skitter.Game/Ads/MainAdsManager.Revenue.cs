@@ -46,12 +46,12 @@ public partial class MainAdsManager
                 Prepare(network, format, AppOpenPlacement, adUnitId);
                 break;
             case AdFormat.Interstitial:
-                foreach (var placement in interstitialNames.Keys) Prepare(network, format, placement, adUnitId);
+                foreach (var (placement, _) in interstitialNames) Prepare(network, format, placement, adUnitId);
                 break;
             case AdFormat.RewardedVideo:
                 // The plain call shows under no placement.
                 Prepare(network, format, "", adUnitId);
-                foreach (var placement in rewardedNames.Keys) Prepare(network, format, placement, adUnitId);
+                foreach (var (placement, _) in rewardedNames) Prepare(network, format, placement, adUnitId);
                 break;
         }
     }
