@@ -45,26 +45,40 @@ public class ProgressionSystem : Behaviour
 
     public int CurrentSkin
     {
-        get => Prefs.GetInt("cSkin" + name);
-        set => Prefs.SetInt("cSkin" + name, value);
+        get => Prefs.GetInt(Keys.CurrentSkin);
+        set => Prefs.SetInt(Keys.CurrentSkin, value);
     }
 
     public int Progress
     {
-        get => Prefs.GetInt("Progress" + name);
-        set => Prefs.SetInt("Progress" + name, value);
+        get => Prefs.GetInt(Keys.Progress);
+        set => Prefs.SetInt(Keys.Progress, value);
     }
 
     public int FirstSkin
     {
-        get => Prefs.GetInt("FirstSkin" + name);
-        set => Prefs.SetInt("FirstSkin" + name, value);
+        get => Prefs.GetInt(Keys.FirstSkin);
+        set => Prefs.SetInt(Keys.FirstSkin, value);
     }
 
     public int ProgressCompleted
     {
-        get => Prefs.GetInt("pcomplete" + name);
-        set => Prefs.SetInt("pcomplete" + name, value);
+        get => Prefs.GetInt(Keys.Completed);
+        set => Prefs.SetInt(Keys.Completed, value);
+    }
+
+    // The save keys carry the object's name: made once per name, not at every read and write as the bar fills.
+    (string Name, string CurrentSkin, string Progress, string FirstSkin, string Completed) keys;
+
+    (string Name, string CurrentSkin, string Progress, string FirstSkin, string Completed) Keys
+    {
+        get
+        {
+            string current = name;
+            if (!ReferenceEquals(keys.Name, current))
+                keys = (current, "cSkin" + current, "Progress" + current, "FirstSkin" + current, "pcomplete" + current);
+            return keys;
+        }
     }
 
     /// <summary>Levels still to complete before the next skin unlocks.</summary>

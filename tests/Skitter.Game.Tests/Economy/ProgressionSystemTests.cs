@@ -88,6 +88,21 @@ public sealed class ProgressionSystemTests : IDisposable
     }
 
     [Fact]
+    public void ItsSavedValuesAreReadWithoutBuildingKeys_AndFollowARename()
+    {
+        _ = progression.Progress;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int read = progression.Progress + progression.CurrentSkin + progression.FirstSkin + progression.ProgressCompleted;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, read);
+
+        progression.gameObject.name = "Other";
+        progression.Progress = 3;
+        Assert.Equal(3, Prefs.GetInt("ProgressOther"));
+        Assert.Equal(0, Prefs.GetInt("ProgressSkins"));
+    }
+
+    [Fact]
     public void MidFillTheLabelShowsWholePercentagesRoundedDown()
     {
         CompleteALevel();
