@@ -210,7 +210,7 @@ static class CodeWarmUp
                     continue;
                 }
                 if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0) continue;
-                if ((method.Attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0) continue;
+                if ((method.Attributes & MethodAttributes.Abstract) != 0) continue;
                 if ((method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
                 methods.Add((module, MetadataTokens.GetToken(methodHandle)));
             }

@@ -188,10 +188,10 @@ static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         bool measuring = screenshot is not null || benchFrames is not null;
-        // A start at the loading scene compiles once its first frame is shown (keeping that frame early); a start
-        // straight into a level compiles while it builds, since its first tap may come at once.
         // The native binding too: its calls' marshalling stubs are made at their first call otherwise.
         var warmUpAssemblies = new[] { typeof(GameManagers).Assembly, typeof(BuildList).Assembly, typeof(EngineHost).Assembly, typeof(SceneRenderer).Assembly, typeof(Raylib_cs.Raylib).Assembly };
+        // A start at the loading scene compiles once its first frame is shown (keeping that frame early); a start
+        // straight into a level compiles while it builds, since its first tap may come at once.
         bool warmUpEarly = !settings.NoWarmUp && sceneIndex != BuildList.IndexOf(Skitter.Content.Scenes.LoadingScene.Name);
         if (warmUpEarly) _ = CodeWarmUp.StartCompiling(warmUpAssemblies);
         int? limit = benchFrames ?? (screenshot is not null ? settings.ScreenshotFrames : null);

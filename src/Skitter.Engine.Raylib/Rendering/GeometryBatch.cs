@@ -203,8 +203,12 @@ public sealed unsafe class GeometryBatch : IDisposable
             CreateGpuMesh();
         fixed (Vector3* p = positions)
             UpdateMeshBuffer(mesh, PositionBuffer, p, VertexCount * sizeof(Vector3), 0);
-        fixed (Vector2* t = uvs)
-            UpdateMeshBuffer(mesh, UvBuffer, t, VertexCount * sizeof(Vector2), 0);
+        // Only a soft surface reads texture coordinates (blob shadows, 512 discs a frame in a crowd, do not).
+        if (material.Soft)
+        {
+            fixed (Vector2* t = uvs)
+                UpdateMeshBuffer(mesh, UvBuffer, t, VertexCount * sizeof(Vector2), 0);
+        }
         fixed (RlColor* c = colours)
             UpdateMeshBuffer(mesh, ColourBuffer, c, VertexCount * sizeof(RlColor), 0);
         fixed (ushort* i = indices)

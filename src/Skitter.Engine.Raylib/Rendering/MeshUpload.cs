@@ -8,20 +8,11 @@ namespace Skitter.Engine.Raylib;
 /// </summary>
 internal sealed class MeshUpload
 {
-    // Room for the small meshes first shown in play (a popup's, an effect's) beside what the scene's renderers reserve.
+    // Room for the meshes first shown in play (a popup's, an effect's); a larger one grows it once.
     const int RoomAtStart = 1024;
 
     Vector3[] normals = new Vector3[RoomAtStart];
     Vector4[] colours = new Vector4[RoomAtStart];
-
-    /// <summary>Scratch room for meshes of up to <paramref name="vertices"/> vertices, so uploading one in play allocates nothing.</summary>
-    public void Reserve(int vertices)
-    {
-        if (normals.Length < vertices)
-            normals = new Vector3[vertices];
-        if (colours.Length < vertices)
-            colours = new Vector4[vertices];
-    }
 
     public void Upload(GpuMesh gpu, Mesh mesh)
     {

@@ -50,11 +50,6 @@ public sealed partial class SceneRenderer
         preparedRenderers = registry.Renderers.Count;
         if (newScene)
             meshes.Reserve(SpareMeshes);
-        // Upload room for the largest first: meshes go to the GPU below, and may be swapped for others later.
-        int largest = 0;
-        foreach (var renderer in registry.Renderers.AsSpan())
-            largest = Math.Max(largest, renderer.mesh?.vertexCount ?? 0);
-        upload.Reserve(largest);
         foreach (var renderer in registry.Renderers.AsSpan())
         {
             var mesh = renderer.mesh;
